@@ -1,0 +1,3 @@
+namespace Modiste;
+
+internal static class GameAssembly { }

@@ -1,0 +1,3 @@
+namespace Modiste.Platform.Raylib;
+
+internal static class BackendAssembly { }

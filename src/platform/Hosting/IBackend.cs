@@ -1,0 +1,23 @@
+namespace Modiste.Platform.Hosting;
+
+/// <summary>What a host gives the engine: a screen of some size, raw input, drawing and reading back pixels.
+/// The desktop backend draws through a native window; the headless one draws nothing.</summary>
+public interface IBackend : IDisposable
+{
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+    /// <summary>The window was asked to close (or the host decided to stop).</summary>
+    bool CloseRequested { get; }
+    /// <summary>Reads the devices for the coming frame; null when there are none.</summary>
+    RawInput? PollInput();
+    /// <summary>Draws the loaded scenes: cameras, lights, renderers, then the interface on top.</summary>
+    void Render(Engine engine);
+    /// <summary>Pixels of the last drawn frame inside the rectangle (origin bottom left), as RGBA rows bottom to top.</summary>
+    Rendering.Texture2D ReadScreen(RectInt area);
+    /// <summary>Drop GPU copies of textures and meshes that were released.</summary>
+    void ReleaseGpuResources(Rendering.AssetRegistry assets);
+    void RequestClose();
+}
+
+/// <summary>A pixel rectangle; origin at the bottom left.</summary>
+public readonly record struct RectInt(int x, int y, int width, int height);

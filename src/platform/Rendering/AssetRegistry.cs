@@ -1,0 +1,54 @@
+namespace Modiste.Platform.Rendering;
+
+/// <summary>Tracks the textures and meshes made at run time, so that a sweep can free what nothing uses any more
+/// and the backend can drop GPU copies of what was released.</summary>
+public sealed class AssetRegistry
+{
+    readonly List<WeakReference<Texture2D>> textures = new();
+    readonly List<int> releasedTextures = new();
+    readonly List<int> releasedMeshes = new();
+    readonly object gate = new();
+
+    /// <summary>Reports which textures are still in use (materials, UI images); set by the layers that hold textures.</summary>
+    public readonly List<Func<IEnumerable<Texture2D>>> usageSources = new();
+
+    public int unloadRequests { get; private set; }
+
+    internal void Track(Texture2D t) { lock (gate) textures.Add(new WeakReference<Texture2D>(t)); }
+
+    internal void Released(Texture2D t) { lock (gate) releasedTextures.Add(t.id); }
+    internal void Released(Mesh m) { lock (gate) releasedMeshes.Add(m.id); }
+
+    /// <summary>Ids of GPU copies to drop, emptied by the call.</summary>
+    public (int[] textures, int[] meshes) TakeReleased()
+    {
+        lock (gate)
+        {
+            var r = (releasedTextures.ToArray(), releasedMeshes.ToArray());
+            releasedTextures.Clear(); releasedMeshes.Clear();
+            return r;
+        }
+    }
+
+    public int LiveTextureCount
+    {
+        get { lock (gate) { textures.RemoveAll(w => !w.TryGetTarget(out var t) || t.released); return textures.Count; } }
+    }
+
+    /// <summary>Frees every run-time texture that no usage source reports (resource textures are kept).</summary>
+    public int UnloadUnusedAssets()
+    {
+        unloadRequests++;
+        var used = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        foreach (var source in usageSources) foreach (var t in source()) if (t != null) used.Add(t);
+        List<Texture2D> candidates = new();
+        lock (gate)
+        {
+            foreach (var w in textures) if (w.TryGetTarget(out var t) && !t.released && !t.fromResources && !used.Contains(t) && !t.keepAlive) candidates.Add(t);
+        }
+        foreach (var t in candidates) t.Release();
+        return candidates.Count;
+    }
+
+    internal void SceneChanged() => UnloadUnusedAssets();
+}

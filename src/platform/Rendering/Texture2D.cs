@@ -1,0 +1,116 @@
+namespace Modiste.Platform.Rendering;
+
+public enum TextureFormat { RGBA32, RGB24 }
+public enum FilterMode { Point, Bilinear, Trilinear }
+public enum TextureWrapMode { Repeat, Clamp }
+
+/// <summary>A texture held in memory as 8-bit RGBA rows, bottom row first. Changes reach the GPU copy after
+/// <see cref="Apply"/>; <see cref="Release"/> frees both (the backend drops its copy at the end of the frame).</summary>
+public class Texture2D
+{
+    Color32[] pixels;
+    public string name { get; set; } = "";
+    public int width { get; private set; }
+    public int height { get; private set; }
+    public TextureFormat format { get; }
+    public bool mipmaps { get; }
+    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Repeat;
+    /// <summary>Grows on every <see cref="Apply"/>; the backend uploads when it differs from its copy's.</summary>
+    public int version { get; private set; } = 1;
+    public bool released { get; private set; }
+    /// <summary>Textures from the read-only resources are never released by the run-time release paths.</summary>
+    public bool fromResources { get; internal set; }
+    /// <summary>Kept by the unused-asset sweep even when no usage source reports it (UI atlases, render targets).</summary>
+    public bool keepAlive { get; set; }
+    /// <summary>Handle for the backend's GPU copy.</summary>
+    public int id { get; }
+    static int nextId;
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipmaps = false)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+        this.width = width; this.height = height; this.format = format; this.mipmaps = mipmaps;
+        pixels = new Color32[width * height];
+        id = Interlocked.Increment(ref nextId);
+        Hosting.Engine.CurrentOrNull?.assets.Track(this);
+    }
+
+    /// <summary>The pixel buffer itself (rows bottom to top), for fast whole-texture work; call <see cref="Apply"/> after writing.</summary>
+    public Color32[] RawPixels => pixels;
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        x = Wrap(x, width); y = Wrap(y, height);
+        return pixels[y * width + x];
+    }
+
+    public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
+
+    public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, c.ToColor32());
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        pixels[y * width + x] = format == TextureFormat.RGB24 ? c with { a = 255 } : c;
+    }
+
+    /// <summary>Bilinear sample at normalised coordinates (0..1, wrapping or clamping per <see cref="wrapMode"/>).</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = u * width - 0.5f, fy = v * height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        var c00 = GetPixel(x0, y0); var c10 = GetPixel(x0 + 1, y0);
+        var c01 = GetPixel(x0, y0 + 1); var c11 = GetPixel(x0 + 1, y0 + 1);
+        return Color.Lerp(Color.Lerp(c00, c10, tx), Color.Lerp(c01, c11, tx), ty);
+    }
+
+    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+    public Color[] GetPixels() => Array.ConvertAll(pixels, p => p.ToColor());
+
+    public void SetPixels32(Color32[] source)
+    {
+        if (source.Length != pixels.Length) throw new ArgumentException($"Expected {pixels.Length} pixels for {width} x {height}, got {source.Length}.");
+        Array.Copy(source, pixels, pixels.Length);
+    }
+
+    public void SetPixels(Color[] source)
+    {
+        if (source.Length != pixels.Length) throw new ArgumentException($"Expected {pixels.Length} pixels for {width} x {height}, got {source.Length}.");
+        for (int i = 0; i < source.Length; i++) pixels[i] = source[i].ToColor32();
+    }
+
+    public void Fill(Color32 c) => Array.Fill(pixels, c);
+
+    /// <summary>Copies a rectangle of pixels into this texture at (dx, dy).</summary>
+    public void CopyFrom(Texture2D src, int sx, int sy, int w, int h, int dx, int dy)
+    {
+        for (int y = 0; y < h; y++)
+            Array.Copy(src.pixels, (sy + y) * src.width + sx, pixels, (dy + y) * width + dx, w);
+    }
+
+    /// <summary>Replaces size and contents at once (resize).</summary>
+    public void Reinitialize(int newWidth, int newHeight, Color32[]? contents = null)
+    {
+        width = newWidth; height = newHeight;
+        pixels = contents ?? new Color32[newWidth * newHeight];
+        if (pixels.Length != newWidth * newHeight) throw new ArgumentException("Contents do not match the new size.");
+        version++;
+    }
+
+    public void Apply() => version++;
+
+    /// <summary>Frees the texture; its GPU copy goes at the end of the frame. Resource textures refuse (they belong to the resources).</summary>
+    public bool Release()
+    {
+        if (fromResources || released) return false;
+        released = true;
+        pixels = Array.Empty<Color32>();
+        Hosting.Engine.CurrentOrNull?.assets.Released(this);
+        return true;
+    }
+
+    static int Wrap(int v, int n) => v < 0 ? 0 : v >= n ? n - 1 : v;
+
+    public override string ToString() => $"Texture2D '{name}' {width}x{height}";
+}
