@@ -103,6 +103,7 @@ public sealed class Engine : IDisposable
         scenes.EndOfFrame();
         if (hadLoad && !scenes.HasPendingLoad) foreach (var s in systems) s.SceneChanged(this);
         backend.ReleaseGpuResources(assets);
+        backend.EndFrame();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>

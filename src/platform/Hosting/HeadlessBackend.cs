@@ -27,5 +27,6 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
 
     public void ReleaseGpuResources(AssetRegistry assets) => assets.TakeReleased();
     public void RequestClose() => CloseRequested = true;
+    public void EndFrame() { }
     public void Dispose() { }
 }

@@ -17,6 +17,8 @@ public interface IBackend : IDisposable
     /// <summary>Drop GPU copies of textures and meshes that were released.</summary>
     void ReleaseGpuResources(Rendering.AssetRegistry assets);
     void RequestClose();
+    /// <summary>The frame is over (after end-of-frame routines and destruction): present it.</summary>
+    void EndFrame();
 }
 
 /// <summary>A pixel rectangle; origin at the bottom left.</summary>

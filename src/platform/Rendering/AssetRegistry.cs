@@ -14,7 +14,22 @@ public sealed class AssetRegistry
 
     public int unloadRequests { get; private set; }
 
+    readonly List<WeakReference<Material>> materials = new();
+
     internal void Track(Texture2D t) { lock (gate) textures.Add(new WeakReference<Texture2D>(t)); }
+    internal void TrackMaterial(Material m) { lock (gate) materials.Add(new WeakReference<Material>(m)); }
+
+    /// <summary>Textures that some live material points at.</summary>
+    IEnumerable<Texture2D> MaterialTextures()
+    {
+        List<Material> live = new();
+        lock (gate)
+        {
+            materials.RemoveAll(w => !w.TryGetTarget(out _));
+            foreach (var w in materials) if (w.TryGetTarget(out var m)) live.Add(m);
+        }
+        foreach (var m in live) foreach (var kv in m.Textures) if (kv.Value != null) yield return kv.Value;
+    }
 
     internal void Released(Texture2D t) { lock (gate) releasedTextures.Add(t.id); }
     internal void Released(Mesh m) { lock (gate) releasedMeshes.Add(m.id); }
@@ -40,6 +55,7 @@ public sealed class AssetRegistry
     {
         unloadRequests++;
         var used = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        foreach (var t in MaterialTextures()) used.Add(t);
         foreach (var source in usageSources) foreach (var t in source()) if (t != null) used.Add(t);
         List<Texture2D> candidates = new();
         lock (gate)

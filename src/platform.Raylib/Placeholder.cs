@@ -1,3 +1,0 @@
-namespace Modiste.Platform.Raylib;
-
-internal static class BackendAssembly { }
