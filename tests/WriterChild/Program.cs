@@ -8,6 +8,8 @@ if (args.Length < 2 || !int.TryParse(args[1], out int size) || size <= 0)
     Console.Error.WriteLine("usage: WriterChild PATH SIZE");
     return 2;
 }
+// Stop when the test goes away (its end of standard input closes), so that no writer outlives its test.
+new Thread(() => { while (Console.In.ReadLine() != null) { } Environment.Exit(0); }) { IsBackground = true }.Start();
 var contents = new[] { Content(0, size), Content(1, size) };
 for (long n = 0; ; n++)
 {
