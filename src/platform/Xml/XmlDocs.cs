@@ -56,8 +56,18 @@ public static class XmlDocs
                 : ex.Message.Contains("MaxCharacters", StringComparison.Ordinal)
                     ? $"the document is larger than the limit of {maxCharacters} characters."
                     : ex.Message;
-            throw new XmlDocumentException(documentName, ex.LineNumber, ex.LinePosition, reason, ex);
+            int line = ex.LineNumber, position = ex.LinePosition;
+            if (line == 0 && text != null && text.IndexOf("<!DOCTYPE", StringComparison.OrdinalIgnoreCase) is var at and >= 0)
+                (line, position) = LineAndColumn(text, at);
+            throw new XmlDocumentException(documentName, line, position, reason, ex);
         }
+    }
+
+    static (int line, int column) LineAndColumn(string text, int index)
+    {
+        int line = 1, start = 0;
+        for (int i = 0; i < index; i++) if (text[i] == '\n') { line++; start = i + 1; }
+        return (line, index - start + 1);
     }
 
     static XmlDocumentException TooLarge(string documentName, long max) =>
