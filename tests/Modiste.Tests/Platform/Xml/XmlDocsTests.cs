@@ -37,6 +37,17 @@ public class XmlDocsTests
         Assert.True(ex.position > 0);
     }
 
+    [Theory]
+    [InlineData("iso-8859-1")]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    public void Bytes_are_read_in_the_encoding_they_declare(string encoding)
+    {
+        var e = System.Text.Encoding.GetEncoding(encoding);
+        var bytes = e.GetPreamble().Concat(e.GetBytes($"<?xml version=\"1.0\" encoding=\"{encoding}\"?><a v=\"caf\u00e9\"/>")).ToArray();
+        Assert.Equal("caf\u00e9", XmlDocs.Parse(bytes, "Latin.xml").Root!.RequiredAttribute("v"));
+    }
+
     const string Doc = "<models>\n  <model name=\"A\" size=\"3\" scale=\"1.5\" shown=\"true\" />\n  <model size=\"x\" scale=\"1,5\" shown=\"yes\" />\n</models>";
 
     [Theory]
