@@ -34,6 +34,8 @@ public abstract class Renderer : Behaviour
     }
 
     public int materialCount => _materials.Length;
+    /// <summary>The slots themselves, for the backend's per-frame walk (no copy).</summary>
+    internal ReadOnlySpan<Material?> slots => _materials;
 
     Material? MaterialAt(int i)
     {
