@@ -96,18 +96,18 @@ public sealed class ParticleSystem : Renderer
             i++;
         }
         if (!playing) return;
-        playTime += dt;
-        if (!loop && playTime >= duration)
+        if (loop)
         {
-            // Emission up to the end of the duration, then the system stops once its particles are gone.
-            float left = dt - (playTime - duration);
-            if (left > 0) EmitFor(left);
-            playTime = duration;
-            if (alive == 0) playing = false;
+            playTime += dt;
+            if (duration > 0) playTime %= duration;
+            EmitFor(dt);
             return;
         }
-        if (loop && duration > 0) playTime %= duration;
-        EmitFor(dt);
+        // A one-shot system emits up to the end of its duration, then stops once its particles are gone.
+        float before = playTime;
+        playTime = MathF.Min(playTime + dt, duration);
+        if (playTime > before) EmitFor(playTime - before);
+        else if (alive == 0) playing = false;
     }
 
     void EmitFor(float dt)

@@ -133,37 +133,49 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         return sum / n;
     }
 
-    [DisplayFact]
-    public void Lit_scene_is_drawn_the_right_way_round()
+    void Open(Action build)
     {
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
         backend = new RaylibBackend(Width, Height, msaa: true);
         engine = new Engine(backend);
-        Showcase s = null!;
-        engine.scenes.Register(new SceneDefinition(0, "Showcase", _ => s = Build()));
+        engine.scenes.Register(new SceneDefinition(0, "Window test", _ => build()));
         engine.scenes.LoadSceneImmediate(0);
+    }
 
+    /// <summary>Runs <paramref name="frames"/> frames and reads the whole screen inside the last one.</summary>
+    Texture2D Capture(int frames)
+    {
         Texture2D? shot = null;
         bool capture = false;
-        backend.DrawOverlay = _ => { if (capture) shot = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight)); };
+        backend!.DrawOverlay = _ => { if (capture) shot = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight)); };
+        engine!.Run(frames - 1);
+        capture = true;
+        engine.Step(1f / 60f);
+        backend.DrawOverlay = null;
+        return shot ?? throw new InvalidOperationException("The overlay hook did not run.");
+    }
+
+    [DisplayFact]
+    public void Lit_scene_is_drawn_the_right_way_round()
+    {
+        Showcase s = null!;
+        Open(() => s = Build());
 
         int saved = Application.targetFrameRate;
         Application.targetFrameRate = 0;
         try
         {
-            engine.Run(30);
+            engine!.Run(30);
             var sw = Stopwatch.StartNew();
             const int timed = 60;
             engine.Run(timed);
-            output.WriteLine($"frame {sw.Elapsed.TotalMilliseconds / timed:F2} ms ({backend.scene.drawCalls} draws, {backend.scene.triangles} triangles)");
-            capture = true;
-            engine.Step(1f / 60f);
+            output.WriteLine($"frame {sw.Elapsed.TotalMilliseconds / timed:F2} ms ({backend!.scene.drawCalls} draws, {backend.scene.triangles} triangles)");
         }
         finally { Application.targetFrameRate = saved; }
+        var shot = Capture(1);
 
-        Assert.NotNull(shot);
-        Assert.Equal((Width, Height), (shot!.width, shot.height));
+        Assert.Equal((Width, Height), (shot.width, shot.height));
         var path = Path.Combine(AppContext.BaseDirectory, "scene-window.png");
         TestPng.Write(shot, path);
         output.WriteLine($"screenshot: {path}");
@@ -182,8 +194,74 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(litLuma > darkLuma + 30, $"the light side ({litLuma:F0}) should be clearly brighter than the far side ({darkLuma:F0})");
 
         // The mirrored cube shows its own colour (its front faces), not the floor or background behind it.
-        var cubeAt = shot.GetPixel32((int)s.camera.WorldToScreenPoint(s.cube.position).X, (int)s.camera.WorldToScreenPoint(s.cube.position).Y);
+        var c = s.camera.WorldToScreenPoint(s.cube.position);
+        var cubeAt = shot.GetPixel32((int)c.X, (int)c.Y);
         Assert.True(cubeAt.b > cubeAt.r + 20, $"the mirrored cube should be blue where it stands, got {cubeAt}");
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    /// <summary>A quad facing the camera (at the origin, looking along +Z), u to the right and v up.</summary>
+    static Mesh FacingQuad(float half)
+    {
+        var m = new Mesh
+        {
+            name = "Quad",
+            vertices = [new(-half, -half, 0), new(-half, half, 0), new(half, half, 0), new(half, -half, 0)],
+            normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
+        };
+        m.triangles = [0, 1, 2, 0, 2, 3];
+        m.RecalculateTangents();
+        return m;
+    }
+
+    static Texture2D Tilted(Vector3 n)
+    {
+        n = Vector3.Normalize(n);
+        var t = new Texture2D(4, 4);
+        t.Fill(new Color32((byte)((n.X * 0.5f + 0.5f) * 255), (byte)((n.Y * 0.5f + 0.5f) * 255), (byte)((n.Z * 0.5f + 0.5f) * 255)));
+        t.Apply();
+        return t;
+    }
+
+    [DisplayFact]
+    public void Normal_maps_tilt_towards_their_texture_directions_even_when_mirrored()
+    {
+        // Light from the upper right, in front: a normal tilted towards +u (right) or +v (up) catches more of it.
+        var cases = new (string name, Vector3 tilt, Vector3 at, bool mirrored)[]
+        {
+            ("+u", new(0.6f, 0, 0.8f), new(-0.6f, 0.6f, 3), false), ("-u", new(-0.6f, 0, 0.8f), new(0.6f, 0.6f, 3), false),
+            ("+v", new(0, 0.6f, 0.8f), new(-0.6f, -0.6f, 3), false), ("-v", new(0, -0.6f, 0.8f), new(0.6f, -0.6f, 3), false),
+            // Mirrored in x, the quad's u runs to the left: +u now faces away from the light.
+            ("+u mirrored", new(0.6f, 0, 0.8f), new(-0.6f, -1.6f, 3), true), ("-u mirrored", new(-0.6f, 0, 0.8f), new(0.6f, -1.6f, 3), true),
+        };
+        Camera cam = null!;
+        Open(() =>
+        {
+            RenderSettings.ambientLight = new Color(0.05f, 0.05f, 0.05f, 1);
+            cam = new SceneObject("Camera").AddComponent<Camera>();
+            cam.backgroundColor = Color.black;
+            var light = new SceneObject("Light").AddComponent<Light>();
+            light.transform.forward = -Vector3.Normalize(new Vector3(0.5f, 0.5f, -0.7f));
+            var quad = FacingQuad(0.25f);
+            foreach (var (name, tilt, at, mirrored) in cases)
+            {
+                var m = new Material("StandardSpecularSetup") { name = name };
+                m.SetColor("_SpecColor", Color.black);
+                m.SetFloat("_Glossiness", 0);
+                m.SetTexture("_BumpMap", Tilted(tilt));
+                var go = Primitives.CreateObject(name, quad, m);
+                go.transform.position = at;
+                if (mirrored) go.transform.localScale = new Vector3(-1, 1, 1);
+            }
+        });
+        var shot = Capture(3);
+        TestPng.Write(shot, Path.Combine(AppContext.BaseDirectory, "normal-map-directions.png"));
+        var luma = cases.ToDictionary(c => c.name, c => MeanLuma(shot, cam.WorldToScreenPoint(c.at)));
+        output.WriteLine(string.Join(", ", luma.Select(kv => $"{kv.Key} {kv.Value:F0}")));
+        Assert.True(luma["+u"] > luma["-u"] + 40, "a normal tilted along +u should face the light on the right");
+        Assert.True(luma["+v"] > luma["-v"] + 40, "a normal tilted along +v should face the light above");
+        Assert.True(luma["-u mirrored"] > luma["+u mirrored"] + 40, "mirroring in x turns +u to the left, away from the light");
         Assert.Equal(0, Log.ErrorCount);
     }
 }
