@@ -30,6 +30,9 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         public Transform sphere = null!;
         public float sphereRadius;
         public Transform cube = null!;
+        public ProceduralMaterial skin = null!;
+        public Camera inset = null!;
+        public Renderer badge = null!;
     }
 
     static Material Lit(Color c, float gloss, string shader = "StandardSpecularSetup")
@@ -41,23 +44,34 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         return m;
     }
 
-    /// <summary>A normal map of round dimples, so the sphere's light side shows relief.</summary>
-    static Texture2D Dimples(int size = 128, int cells = 8)
+    /// <summary>Makes a normal map of round dimples ("_BumpMap"), so the sphere's light side shows relief.</summary>
+    sealed class DimpleGenerator : IProceduralGenerator
     {
-        var t = new Texture2D(size, size, mipmaps: true) { name = "Dimples" };
-        var px = t.RawPixels;
-        float cell = size / (float)cells;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
+        public string name => "Dimples";
+        public IReadOnlyList<ProceduralInput> inputs { get; } = [new("cells", ProceduralInputKind.Vector, new Vector4(8, 0, 0, 0))];
+
+        public void Generate(ProceduralInputs inputs, ProceduralOutputs outputs, CancellationToken cancel)
+        {
+            const int size = 128;
+            int cells = Math.Max(1, (int)inputs.GetVector("cells").X);
+            var px = new Color32[size * size];
+            float cell = size / (float)cells;
+            for (int y = 0; y < size; y++)
             {
-                float u = (x + 0.5f) % cell / cell - 0.5f, v = (y + 0.5f) % cell / cell - 0.5f;
-                float r2 = u * u + v * v;
-                var n = r2 < 0.16f ? Vector3.Normalize(new Vector3(-u * 2.2f, -v * 2.2f, 1)) : Vector3.UnitZ;
-                px[y * size + x] = new Color32((byte)((n.X * 0.5f + 0.5f) * 255), (byte)((n.Y * 0.5f + 0.5f) * 255), (byte)((n.Z * 0.5f + 0.5f) * 255));
+                cancel.ThrowIfCancellationRequested();
+                for (int x = 0; x < size; x++)
+                {
+                    float u = (x + 0.5f) % cell / cell - 0.5f, v = (y + 0.5f) % cell / cell - 0.5f;
+                    var n = u * u + v * v < 0.16f ? Vector3.Normalize(new Vector3(-u * 2.2f, -v * 2.2f, 1)) : Vector3.UnitZ;
+                    px[y * size + x] = new Color32((byte)((n.X * 0.5f + 0.5f) * 255), (byte)((n.Y * 0.5f + 0.5f) * 255), (byte)((n.Z * 0.5f + 0.5f) * 255));
+                }
             }
-        t.Apply();
-        return t;
+            outputs.Set("_BumpMap", size, size, px);
+        }
     }
+
+    /// <summary>Stands in for the interface's canvas: renderers under it are left out of the camera passes.</summary>
+    sealed class Canvas : Behaviour { }
 
     static Showcase Build()
     {
@@ -85,9 +99,13 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
 
         Primitives.CreateObject("Floor", Primitives.Plane(8, 4), Lit(new Color(0.9f, 0.84f, 0.86f, 1), 0.2f));
 
-        var skin = Lit(new Color(0.86f, 0.3f, 0.45f, 1), 0.8f);
-        skin.SetTexture("_BumpMap", Dimples());
+        var skin = new ProceduralMaterial("StandardSpecularSetup", new DimpleGenerator()) { name = "Skin" };
+        skin.color = new Color(0.86f, 0.3f, 0.45f, 1);
+        skin.SetColor("_SpecColor", new Color(0.3f, 0.3f, 0.3f, 1));
+        skin.SetFloat("_Glossiness", 0.8f);
         skin.SetTextureScale("_BumpMap", new Vector2(4, 2));
+        skin.RebuildTextures();
+        s.skin = skin;
         var sphere = Primitives.CreateObject("Sphere", Primitives.Sphere(48, 24), skin);
         s.sphereRadius = 0.6f;
         sphere.transform.position = new Vector3(-0.35f, 1.2f, 0);
@@ -120,6 +138,27 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         ps.emissionRate = 40; ps.startSpeed = 1.6f; ps.startLifetime = 1.2f; ps.startSize = 0.09f; ps.gravityModifier = 0.15f;
         ps.startColor = new Color(1, 0.85f, 0.3f, 1);
         ps.colorOverLifetime = Gradient.Between(Color.white, new Color(1, 0.3f, 0.2f, 0));
+
+        // A second camera in the top right corner, drawn after the main one, looking at the sphere close up.
+        var insetObj = new SceneObject("Inset Camera");
+        s.inset = insetObj.AddComponent<Camera>();
+        s.inset.depth = 1;
+        s.inset.rect = new Rect(0.62f, 0.8f, 0.34f, 0.17f);
+        s.inset.backgroundColor = new Color(0.2f, 0.25f, 0.3f, 1);
+        s.inset.fieldOfView = 30;
+        insetObj.transform.position = new Vector3(-0.35f, 1.2f, -2.4f);
+        insetObj.transform.LookAt(sphere.transform.position);
+
+        // An interface badge: under a canvas, so only the overlay call draws it, in screen pixels.
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var badgeLook = Lit(new Color(0.2f, 0.75f, 0.35f, 1), 0.2f);
+        badgeLook.SetColor("_SpecColor", new Color(0.05f, 0.05f, 0.05f, 1));
+        var badge = Primitives.CreateObject("Badge", Primitives.Cube(), badgeLook, canvas.transform);
+        badge.transform.position = new Vector3(70, 70, 0);
+        badge.transform.localScale = new Vector3(80);
+        badge.transform.eulerAngles = new Vector3(20, 30, 0);
+        s.badge = badge.GetComponent<MeshRenderer>()!;
         return s;
     }
 
@@ -144,11 +183,15 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Runs <paramref name="frames"/> frames and reads the whole screen inside the last one.</summary>
-    Texture2D Capture(int frames)
+    Texture2D Capture(int frames, Action? overlay = null)
     {
         Texture2D? shot = null;
         bool capture = false;
-        backend!.DrawOverlay = _ => { if (capture) shot = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight)); };
+        backend!.DrawOverlay = _ =>
+        {
+            overlay?.Invoke();
+            if (capture) shot = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight));
+        };
         engine!.Run(frames - 1);
         capture = true;
         engine.Step(1f / 60f);
@@ -162,6 +205,13 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         Showcase s = null!;
         Open(() => s = Build());
 
+        void Overlay() => backend!.scene.DrawRendererOverlay(s.badge, backend.ScreenWidth, backend.ScreenHeight);
+        // The pattern is generated on a worker and shows up a few frames later.
+        var waited = Stopwatch.StartNew();
+        while (s.skin.isProcessing && waited.Elapsed < TimeSpan.FromSeconds(10)) engine!.Step(1f / 60f);
+        Assert.False(s.skin.isProcessing, "the dimple pattern was not generated");
+        Assert.NotNull(s.skin.GetTexture("_BumpMap"));
+
         int saved = Application.targetFrameRate;
         Application.targetFrameRate = 0;
         try
@@ -170,10 +220,10 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
             var sw = Stopwatch.StartNew();
             const int timed = 60;
             engine.Run(timed);
-            output.WriteLine($"frame {sw.Elapsed.TotalMilliseconds / timed:F2} ms ({backend!.scene.drawCalls} draws, {backend.scene.triangles} triangles)");
+            output.WriteLine($"frame {sw.Elapsed.TotalMilliseconds / timed:F2} ms ({backend!.scene.drawCalls} draws, {backend.scene.triangles} triangles, MSAA 4x)");
         }
         finally { Application.targetFrameRate = saved; }
-        var shot = Capture(1);
+        var shot = Capture(1, Overlay);
 
         Assert.Equal((Width, Height), (shot.width, shot.height));
         var path = Path.Combine(AppContext.BaseDirectory, "scene-window.png");
@@ -197,6 +247,17 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         var c = s.camera.WorldToScreenPoint(s.cube.position);
         var cubeAt = shot.GetPixel32((int)c.X, (int)c.Y);
         Assert.True(cubeAt.b > cubeAt.r + 20, $"the mirrored cube should be blue where it stands, got {cubeAt}");
+
+        // The inset camera cleared its own corner to its colour and drew the sphere over the middle of it.
+        var insetBg = s.inset.backgroundColor.ToColor32();
+        var corner = shot.GetPixel32((int)(0.96f * Width) - 3, (int)(0.97f * Height) - 3);
+        Assert.True(Math.Abs(corner.r - insetBg.r) + Math.Abs(corner.g - insetBg.g) + Math.Abs(corner.b - insetBg.b) < 12, $"inset corner {corner}");
+        var middle = shot.GetPixel32((int)(0.79f * Width), (int)(0.885f * Height));
+        Assert.True(middle.r > middle.b + 40, $"the inset should show the pink sphere in its middle, got {middle}");
+
+        // The badge is drawn once, by the overlay call, at its pixel position.
+        var badge = shot.GetPixel32(70, 70);
+        Assert.True(badge.g > badge.r + 40 && badge.g > badge.b + 40, $"the overlay badge should be green at (70, 70), got {badge}");
         Assert.Equal(0, Log.ErrorCount);
     }
 
