@@ -34,7 +34,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     bool anyMaskedLight;
     Vector3 viewPosition, viewForward;
     bool viewOrthographic;
-    Matrix4x4 viewMatrix;
+    Matrix4x4 viewMatrix, projectionMatrix;
 
     struct Item
     {
@@ -67,7 +67,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
             if (!Begin(cam, screenWidth, screenHeight, clear: true)) continue;
             PrepareLights();
             opaque.Clear(); transparent.Clear();
-            var viewProjection = viewMatrix * CurrentProjection;
+            var viewProjection = viewMatrix * projectionMatrix;
             foreach (var r in renderers)
             {
                 if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
@@ -108,7 +108,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
         const float depth = 100000f;
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         viewMatrix = Matrix4x4.CreateScale(1, 1, -1);
-        CurrentProjection = GlSpace.Orthographic(0, screenWidth, 0, screenHeight, -depth, depth);
+        projectionMatrix = GlSpace.Orthographic(0, screenWidth, 0, screenHeight, -depth, depth);
         viewPosition = new Vector3(screenWidth / 2f, screenHeight / 2f, -depth);
         viewForward = Vector3.UnitZ;
         viewOrthographic = true;
@@ -134,8 +134,6 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     }
 
     // ---- passes ----
-
-    Matrix4x4 CurrentProjection;
 
     void Collect(Engine engine)
     {
@@ -185,7 +183,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
         }
         viewMatrix = GlSpace.View(cam);
-        CurrentProjection = GlSpace.Projection(cam, w / (float)h);
+        projectionMatrix = GlSpace.Projection(cam, w / (float)h);
         viewForward = cam.transform.forward;
         viewOrthographic = cam.orthographic;
         // An orthographic view looks from far away along its forward, so highlights do not depend on position.
@@ -196,7 +194,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
 
     void Load3D()
     {
-        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(CurrentProjection));
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projectionMatrix));
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(viewMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

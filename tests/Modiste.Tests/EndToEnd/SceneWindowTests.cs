@@ -33,6 +33,8 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         public ProceduralMaterial skin = null!;
         public Camera inset = null!;
         public Renderer badge = null!;
+        public Renderer pin = null!;
+        public Transform glass = null!;
     }
 
     static Material Lit(Color c, float gloss, string shader = "StandardSpecularSetup")
@@ -73,6 +75,21 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
     /// <summary>Stands in for the interface's canvas: renderers under it are left out of the camera passes.</summary>
     sealed class Canvas : Behaviour { }
 
+    /// <summary>Every triangle with its own three vertices (still smooth normals): 68,544 of them for the showcase sphere,
+    /// more than one 16-bit mesh holds, at a modest triangle count.</summary>
+    static Mesh Unwelded(Mesh m)
+    {
+        var t = m.triangles;
+        var u = new Mesh
+        {
+            name = m.name + " (unwelded)",
+            vertices = t.Select(i => m.vertices[i]).ToArray(), normals = t.Select(i => m.normals[i]).ToArray(),
+            tangents = t.Select(i => m.tangents[i]).ToArray(), uv = t.Select(i => m.uv[i]).ToArray(),
+        };
+        u.triangles = Enumerable.Range(0, t.Length).ToArray();
+        return u;
+    }
+
     static Showcase Build()
     {
         var s = new Showcase();
@@ -106,7 +123,7 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         skin.SetTextureScale("_BumpMap", new Vector2(4, 2));
         skin.RebuildTextures();
         s.skin = skin;
-        var sphere = Primitives.CreateObject("Sphere", Primitives.Sphere(48, 24), skin);
+        var sphere = Primitives.CreateObject("Sphere", Unwelded(Primitives.Sphere(96, 120)), skin);
         s.sphereRadius = 0.6f;
         sphere.transform.position = new Vector3(-0.35f, 1.2f, 0);
         sphere.transform.localScale = new Vector3(1.2f);
@@ -159,6 +176,20 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         badge.transform.localScale = new Vector3(80);
         badge.transform.eulerAngles = new Vector3(20, 30, 0);
         s.badge = badge.GetComponent<MeshRenderer>()!;
+
+        // A pin of a camera-space canvas: in the world behind the sphere, but drawn over it by the interface.
+        var pin = Primitives.CreateObject("Pin", Primitives.Sphere(16, 8), badgeLook, canvas.transform);
+        pin.transform.position = new Vector3(-0.35f, 1.2f, 1.5f);
+        pin.transform.localScale = new Vector3(0.3f);
+        s.pin = pin.GetComponent<MeshRenderer>()!;
+
+        // Half-transparent glass in front of the cube: drawn after it, so the cube shows through.
+        var glassLook = Lit(new Color(1, 1, 1, 0.35f), 0.9f);
+        glassLook.renderQueue = 3000;
+        var glass = Primitives.CreateObject("Glass", Primitives.Cube(), glassLook);
+        glass.transform.position = new Vector3(1.0f, 0.35f, -0.5f);
+        glass.transform.localScale = new Vector3(0.5f, 0.5f, 0.05f);
+        s.glass = glass.transform;
         return s;
     }
 
@@ -205,7 +236,11 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         Showcase s = null!;
         Open(() => s = Build());
 
-        void Overlay() => backend!.scene.DrawRendererOverlay(s.badge, backend.ScreenWidth, backend.ScreenHeight);
+        void Overlay()
+        {
+            backend!.scene.DrawRendererOverlay(s.badge, backend.ScreenWidth, backend.ScreenHeight);
+            backend.scene.DrawRendererWithCamera(s.pin, s.camera, backend.ScreenWidth, backend.ScreenHeight);
+        }
         // The pattern is generated on a worker and shows up a few frames later.
         var waited = Stopwatch.StartNew();
         while (s.skin.isProcessing && waited.Elapsed < TimeSpan.FromSeconds(10)) engine!.Step(1f / 60f);
@@ -220,11 +255,12 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
             var sw = Stopwatch.StartNew();
             const int timed = 60;
             engine.Run(timed);
-            output.WriteLine($"frame {sw.Elapsed.TotalMilliseconds / timed:F2} ms ({backend!.scene.drawCalls} draws, {backend.scene.triangles} triangles, MSAA 4x)");
+            output.WriteLine($"frame {sw.Elapsed.TotalMilliseconds / timed:F2} ms ({backend!.scene.drawCalls} draws, {backend.scene.triangles} triangles)");
         }
         finally { Application.targetFrameRate = saved; }
         var shot = Capture(1, Overlay);
 
+        Assert.True(s.sphere.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount > GpuMeshCache.MaxChunkVertices);
         Assert.Equal((Width, Height), (shot.width, shot.height));
         var path = Path.Combine(AppContext.BaseDirectory, "scene-window.png");
         TestPng.Write(shot, path);
@@ -258,6 +294,13 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         // The badge is drawn once, by the overlay call, at its pixel position.
         var badge = shot.GetPixel32(70, 70);
         Assert.True(badge.g > badge.r + 40 && badge.g > badge.b + 40, $"the overlay badge should be green at (70, 70), got {badge}");
+        var pinAt = s.camera.WorldToScreenPoint(s.pin.transform.position);
+        var pin = shot.GetPixel32((int)pinAt.X, (int)pinAt.Y);
+        Assert.True(pin.g > pin.r + 40, $"the pin should be drawn over the sphere, got {pin}");
+
+        var glassAt = s.camera.WorldToScreenPoint(s.glass.position);
+        var throughGlass = shot.GetPixel32((int)glassAt.X, (int)glassAt.Y);
+        Assert.True(throughGlass.b > throughGlass.r + 10, $"the cube should show through the glass, got {throughGlass}");
         Assert.Equal(0, Log.ErrorCount);
     }
 
