@@ -132,7 +132,8 @@ public sealed class AnimationCurve
         if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return t >= b.time ? b.value : a.value;
         float s = Mathf.Clamp01((t - a.time) / dt);
         float s2 = s * s, s3 = s2 * s;
-        float h00 = 2 * s3 - 3 * s2 + 1, h10 = s3 - 2 * s2 + s, h01 = -2 * s3 + 3 * s2, h11 = s3 - s2;
-        return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
+        float h10 = s3 - 2 * s2 + s, h01 = -2 * s3 + 3 * s2, h11 = s3 - s2;
+        // a + h01 (b - a) rather than h00 a + h01 b: a flat segment then gives its value exactly.
+        return a.value + h01 * (b.value - a.value) + (h10 * a.outTangent + h11 * b.inTangent) * dt;
     }
 }

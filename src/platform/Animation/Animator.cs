@@ -140,7 +140,7 @@ public sealed class Animator : Behaviour
         var state = FindState(stateName);
         if (state == null) return;
         if (seconds <= 0 || EnsureState() == null) { Play(stateName); return; }
-        Begin(new AnimatorStateTransition(state) { duration = seconds, offset = state.cycleOffset });
+        Begin(new AnimatorStateTransition(state) { duration = seconds });
     }
 
     AnimatorState? FindState(string name)
@@ -266,7 +266,7 @@ public sealed class Animator : Behaviour
         }
         float start = t.offset;
         if (t.mirrorProgress && current?.cursor is { } src) start = 1 - Mathf.Clamp01(src.normalizedTime);
-        var entered = Enter(t.destinationState, start);
+        var entered = Enter(t.destinationState, t.destinationState.cycleOffset + start);
         if (t.duration <= 0) { current = entered; next = null; fading = null; }
         else { next = entered; fading = t; fadeElapsed = 0; }
     }

@@ -13,7 +13,7 @@ public sealed class AnimatorStateTransition(AnimatorState destination)
     public float exitTime = 1;
     /// <summary>Seconds of cross-fade; 0 cuts.</summary>
     public float duration;
-    /// <summary>Normalized time the destination starts at.</summary>
+    /// <summary>Normalized time the destination starts at, added to its own cycle offset.</summary>
     public float offset;
     /// <summary>Start the destination at the source's remaining share (1 − its normalized progress), so a closing clip
     /// that mirrors the opening one takes over from where the opening had got to.</summary>

@@ -114,7 +114,7 @@ sealed class PoseBinder(SceneObject root)
         int channel;
         if (part == null)
         {
-            if (a.channels != 1) return (-1, -1, $"{type}.{member} has {a.channels} parts: animate them one by one, as '{member}.x' or '{member}.r'");
+            if (a.channels != 1) return (-1, -1, $"{type}.{member} has {a.channels} parts: animate them one by one, as '{member}.{(a.ChannelOf("r") == 0 ? "r" : "x")}'");
             channel = 0;
         }
         else

@@ -14,7 +14,7 @@ class Probe : Behaviour
     public Color tint = Color.white;
     public Vector2 offset { get; set; }
     public bool flag = false;
-    public readonly string note = "";
+    public string note = "";
     public readonly List<string> calls = new();
 
     public void Ping() => calls.Add("Ping");

@@ -10,12 +10,14 @@ namespace Modiste.Tests.Platform.Animation;
 /// that cannot be bound is reported without stopping the others.</summary>
 public class ClipBindingTests : EngineTest
 {
-    readonly SceneObject root = new("Panel");
-    readonly SceneObject title = new("Title");
+    readonly SceneObject root;
+    readonly SceneObject title;
     readonly Probe probe;
 
     public ClipBindingTests()
     {
+        title = new("Title");
+        root = new("Panel");
         var body = new SceneObject("Body");
         body.transform.SetParent(root.transform);
         title.transform.SetParent(body.transform);
@@ -75,7 +77,8 @@ public class ClipBindingTests : EngineTest
             Assert.Contains(warnings, w => w.Contains("no object at 'Body/Missing'"));
             Assert.Contains(warnings, w => w.Contains("'Title' has no Camera"));
             Assert.Contains(warnings, w => w.Contains("no field or property 'nothing'"));
-            Assert.Contains(warnings, w => w.Contains("'tint.r'") || w.Contains("tint.x"));
+            Assert.Contains(warnings, w => w.Contains("Probe.note is a String"));
+            Assert.Contains(warnings, w => w.Contains("as 'tint.r'"));
             Assert.Equal(0, Log.ErrorCount);
         }
         finally { Log.Written -= listen; }
