@@ -18,6 +18,7 @@ public sealed class Animation : Behaviour
     public bool useUnscaledTime;
 
     List<AnimationState> _states = new();
+    List<AnimationState> playing = new();   // reused each frame; callbacks may change the states meanwhile
     PoseBinder? binder;
 
     /// <summary>A clip that plays once reached its end (after its events).</summary>
@@ -124,8 +125,9 @@ public sealed class Animation : Behaviour
     /// <summary>Advances the playing clips by <paramref name="deltaTime"/> seconds, applies them and fires their events.</summary>
     public void Advance(float deltaTime)
     {
-        if (!_states.Exists(s => s.enabled)) return;
-        var playing = _states.Where(s => s.enabled).ToArray();
+        playing.Clear();
+        foreach (var s in _states) if (s.enabled) playing.Add(s);
+        if (playing.Count == 0) return;
         foreach (var s in playing)
         {
             if (s.fadeRate > 0)
@@ -166,6 +168,7 @@ public sealed class Animation : Behaviour
         var from = (Animation)source;
         binder = null;
         _states = new List<AnimationState>();
+        playing = new List<AnimationState>();
         foreach (var s in from._states)
         {
             var copy = AddClip(s.clip, s.name);

@@ -211,12 +211,15 @@ public sealed class Animator : Behaviour
         }
         ApplyPose();
 
-        foreach (var p in b == null ? [a] : new[] { a, b })
-        {
-            if (p.cursor == null) continue;
-            p.cursor.FireEvents(gameObject);
-            if (p.cursor.justEnded) onStateEnd?.Invoke(Info(p));
-        }
+        Finish(a);
+        if (b != null) Finish(b);
+    }
+
+    void Finish(Playing p)
+    {
+        if (p.cursor == null) return;
+        p.cursor.FireEvents(gameObject);
+        if (p.cursor.justEnded) onStateEnd?.Invoke(Info(p));
     }
 
     AnimatorStateTransition? FindTransition()
