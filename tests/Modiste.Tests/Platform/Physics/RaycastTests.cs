@@ -112,12 +112,12 @@ public class RaycastTests : EngineTest
         MeshObject("Model", Primitives.Cube(), new Vector3(0, 0, 9)).layer = 9;
     }
 
-    static int Mask(string spec) => spec switch
+    static int Mask(string which) => which switch
     {
         "default" => Physics.DefaultRaycastLayers,
         "all" => Physics.AllLayers,
         "not accessory" => Physics.DefaultRaycastLayers & ~LayerMask.GetMask("Accessory"),
-        _ => LayerMask.GetMask(spec.Split(',')),
+        _ => LayerMask.GetMask(which.Split(',')),
     };
 
     [Theory]
