@@ -72,11 +72,16 @@ public sealed class MeshCollider : Collider
         builtFrom = mesh;
         builtVersion = mesh?.version ?? 0;
         if (mesh == null || mesh.vertexCount == 0) { data = null; return; }
-        var indices = mesh.subMeshCount == 1 ? (int[])mesh.triangles.Clone() : mesh.triangles;
-        var uv = (Vector2[])mesh.uv.Clone();
-        if (data != null && data.vertexCount == mesh.vertexCount && data.indices.AsSpan().SequenceEqual(indices) && data.Refit(mesh.vertices, uv))
-            return;
-        data = MeshBvh.Build(mesh.vertices, indices, uv, mesh.name);
+        // Copies, so edits to the mesh's arrays cannot change the tree behind its back; compared first, so a new pose
+        // on the same triangles (the common skinned case) copies nothing.
+        var indices = mesh.subMeshCount == 1 ? mesh.GetTriangles(0) : mesh.triangles;
+        var uv = mesh.uv;
+        if (data != null && data.vertexCount == mesh.vertexCount && data.indices.AsSpan().SequenceEqual(indices))
+        {
+            var keptUv = data.uv.AsSpan().SequenceEqual(uv) ? data.uv : (Vector2[])uv.Clone();
+            if (data.Refit(mesh.vertices, keptUv)) return;
+        }
+        data = MeshBvh.Build(mesh.vertices, mesh.subMeshCount == 1 ? (int[])indices.Clone() : indices, (Vector2[])uv.Clone(), mesh.name);
     }
 
     internal override QueryShape ComputeWorldShape()

@@ -123,7 +123,12 @@ public sealed class PhysicsWorld : EngineSystem
             entries[m++] = new Entry { minX = b.min.X, maxX = b.max.X, collider = c };
             anyTrigger |= c.isTrigger;
         }
-        if (!anyTrigger) return;
+        if (anyTrigger) Sweep(m);
+        Array.Clear(entries, 0, m);
+    }
+
+    void Sweep(int m)
+    {
         Array.Sort(entries, 0, m, EntryOrder.Instance);
         for (int i = 0; i < m; i++)
         {
@@ -138,7 +143,6 @@ public sealed class PhysicsWorld : EngineSystem
                 Found(a, b);
             }
         }
-        Array.Clear(entries, 0, m);
     }
 
     sealed class EntryOrder : IComparer<Entry>
