@@ -33,22 +33,17 @@ public static partial class Parser
             Log.Info($"No save list at {path}; starting with none.");
             return;
         }
-        XElement root;
-        try
+        // A damaged list is moved aside by the reader (NAME.damaged), so the next save cannot overwrite it.
+        var read = SafeFile.Read(path, Parses);
+        if (read.data == null)
         {
-            var bytes = SafeFile.ReadAllBytes(path, Parses)
-                ?? throw new XmlDocumentException(path, 0, 0, "neither the file nor its backup could be read");
-            root = XmlDocs.Parse(bytes, path).Root!;
-        }
-        catch (XmlDocumentException ex)
-        {
-            var aside = KeepAside(path);
-            saveListNotice = aside == null
-                ? $"Your list of saved designs could not be read ({ex.reason}). It starts empty."
-                : $"Your list of saved designs could not be read ({ex.reason}). It was kept as {Path.GetFileName(aside)} and a new list starts.";
-            Log.Error($"Save list {path} is damaged: {ex.Message}");
+            saveListNotice = "Your list of saved designs could not be read. It was kept as "
+                + Path.GetFileName(path) + SafeFile.DamagedSuffix + " and a new list starts.";
+            Log.Error($"Save list {path} is damaged and has no usable backup; it was kept as {path}{SafeFile.DamagedSuffix}.");
             return;
         }
+        if (read.mainDamaged) Log.Warning($"Save list {path} was damaged; its backup was read instead.");
+        var root = XmlDocs.Parse(read.data, path).Root!;
         ParseSaveItem(root);
     }
 
@@ -56,22 +51,6 @@ public static partial class Parser
     {
         try { XmlDocs.Parse(b, SaveListName); return true; }
         catch (XmlDocumentException) { return false; }
-    }
-
-    static string? KeepAside(string path)
-    {
-        try
-        {
-            var aside = Path.Combine(Path.GetDirectoryName(path)!, $"{SaveListName}.damaged-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.xml");
-            if (File.Exists(path)) File.Move(path, aside);
-            if (File.Exists(SafeFile.BackupPath(path))) File.Move(SafeFile.BackupPath(path), aside + ".bak");
-            return aside;
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"Could not keep the damaged save list aside: {ex.Message}");
-            return null;
-        }
     }
 
     /// <summary>Appends each entry in document order, unless its owner_index preference reads "deleted" or it is malformed.</summary>
