@@ -92,7 +92,7 @@ public static class PngCodec
                 int predictor = f switch { 0 => 0, 1 => a, 2 => b, 3 => (a + b) >> 1, _ => Paeth(a, b, cc) };
                 byte v = (byte)(raw[i] - predictor);
                 c[i + 1] = v;
-                sum += Math.Abs((sbyte)v);
+                sum += Math.Abs((int)(sbyte)v); // widen first: Abs of sbyte -128 overflows
                 if (sum >= bestSum) break;
             }
             if (sum < bestSum) { bestSum = sum; best = f; }

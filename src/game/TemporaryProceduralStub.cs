@@ -1,4 +1,0 @@
-namespace Modiste.Platform.Rendering;
-
-// Stand-in until the engine's procedural materials land; removed with that merge.
-public class ProceduralMaterial(string shader) : Material(shader);
