@@ -1,6 +1,5 @@
 using Modiste.Platform.Audio;
 using Modiste.Platform.Hosting;
-using RL = Raylib_cs.Raylib;
 using Sound = Raylib_cs.Sound;
 
 namespace Modiste.Platform.Raylib.Audio;
@@ -31,12 +30,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         try
         {
-            if (!RL.IsAudioDeviceReady())
+            if (!Rl.IsAudioDeviceReady())
             {
-                RL.InitAudioDevice();
+                Rl.InitAudioDevice();
                 ownsDevice = true;
             }
-            isReady = RL.IsAudioDeviceReady();
+            isReady = Rl.IsAudioDeviceReady();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -56,7 +55,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         set
         {
             _master = Mathf.Clamp01(value);
-            if (isReady) RL.SetMasterVolume(_master);
+            if (isReady) Rl.SetMasterVolume(_master);
         }
     }
 
@@ -65,11 +64,11 @@ public sealed class RaylibAudioDevice : IAudioDevice
         if (!isReady || disposed || clip == null || clip.samples == 0) return 0;
         // Raylib takes at most two channels through its WAV reader.
         if (clip.channels > 2) { Log.Warning($"Sound '{clip.name}' has {clip.channels} channels; only mono and stereo play."); return 0; }
-        var wave = RL.LoadWaveFromMemory(".wav", clip.ToWav());
-        if (!RL.IsWaveValid(wave)) { Log.Warning($"Sound '{clip.name}' could not be read by raylib."); return 0; }
-        var sound = RL.LoadSoundFromWave(wave);
-        RL.UnloadWave(wave);
-        if (!RL.IsSoundValid(sound)) { Log.Warning($"Sound '{clip.name}' could not be uploaded."); return 0; }
+        var wave = Rl.LoadWaveFromMemory(".wav", clip.ToWav());
+        if (!Rl.IsWaveValid(wave)) { Log.Warning($"Sound '{clip.name}' could not be read by raylib."); return 0; }
+        var sound = Rl.LoadSoundFromWave(wave);
+        Rl.UnloadWave(wave);
+        if (!Rl.IsSoundValid(sound)) { Log.Warning($"Sound '{clip.name}' could not be uploaded."); return 0; }
         clips[++nextClip] = sound;
         return nextClip;
     }
@@ -78,16 +77,16 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         if (!clips.Remove(clip, out var sound)) return;
         foreach (var (id, v) in voices.Where(kv => kv.Value.clip == clip).ToArray()) Free(id, v);
-        RL.UnloadSound(sound);
+        Rl.UnloadSound(sound);
     }
 
     public int Play(int clip, float volume, float pitch, bool loop)
     {
         if (!isReady || disposed || !clips.TryGetValue(clip, out var sound)) return 0;
-        var alias = RL.LoadSoundAlias(sound);
-        RL.SetSoundVolume(alias, Mathf.Clamp01(volume));
-        RL.SetSoundPitch(alias, MathF.Max(0.01f, pitch));
-        RL.PlaySound(alias);
+        var alias = Rl.LoadSoundAlias(sound);
+        Rl.SetSoundVolume(alias, Mathf.Clamp01(volume));
+        Rl.SetSoundPitch(alias, MathF.Max(0.01f, pitch));
+        Rl.PlaySound(alias);
         voices[++nextVoice] = new Voice(clip, alias, loop);
         return nextVoice;
     }
@@ -101,36 +100,36 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         if (!voices.TryGetValue(voice, out var v) || v.paused == paused) return;
         v.paused = paused;
-        if (paused) RL.PauseSound(v.alias); else RL.ResumeSound(v.alias);
+        if (paused) Rl.PauseSound(v.alias); else Rl.ResumeSound(v.alias);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (voices.TryGetValue(voice, out var v)) RL.SetSoundVolume(v.alias, Mathf.Clamp01(volume));
+        if (voices.TryGetValue(voice, out var v)) Rl.SetSoundVolume(v.alias, Mathf.Clamp01(volume));
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (voices.TryGetValue(voice, out var v)) RL.SetSoundPitch(v.alias, MathF.Max(0.01f, pitch));
+        if (voices.TryGetValue(voice, out var v)) Rl.SetSoundPitch(v.alias, MathF.Max(0.01f, pitch));
     }
 
-    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && !v.paused && RL.IsSoundPlaying(v.alias);
+    public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && !v.paused && Rl.IsSoundPlaying(v.alias);
 
     public void Update()
     {
         if (voices.Count == 0) return;
         foreach (var (id, v) in voices.ToArray())
         {
-            if (v.paused || RL.IsSoundPlaying(v.alias)) continue;
-            if (v.loop) RL.PlaySound(v.alias);
+            if (v.paused || Rl.IsSoundPlaying(v.alias)) continue;
+            if (v.loop) Rl.PlaySound(v.alias);
             else Free(id, v);
         }
     }
 
     void Free(int id, Voice v)
     {
-        RL.StopSound(v.alias);
-        RL.UnloadSoundAlias(v.alias);
+        Rl.StopSound(v.alias);
+        Rl.UnloadSoundAlias(v.alias);
         voices.Remove(id);
     }
 
@@ -140,8 +139,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
         disposed = true;
         if (!isReady) return;   // nothing came up, so there is nothing to close
         foreach (var (id, v) in voices.ToArray()) Free(id, v);
-        foreach (var s in clips.Values) RL.UnloadSound(s);
+        foreach (var s in clips.Values) Rl.UnloadSound(s);
         clips.Clear();
-        if (ownsDevice) RL.CloseAudioDevice();
+        if (ownsDevice) Rl.CloseAudioDevice();
     }
 }
