@@ -1,6 +1,8 @@
 using Modiste.Platform;
+using Modiste.Platform.Audio;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Raylib;
+using Modiste.Platform.Raylib.Audio;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.Storage;
 
@@ -20,9 +22,15 @@ public static class Backends
     public static void Wire(Engine engine, IBackend backend)
     {
         NativeMessages.Install(engine);
+        if (backend is RaylibBackend) AudioSystem.device = new RaylibAudioDevice();
     }
 
-    public static void Shutdown(Engine engine) => PlayerPrefs.Save();
+    public static void Shutdown(Engine engine)
+    {
+        PlayerPrefs.Save();
+        if (AudioSystem.device is IDisposable d) d.Dispose();
+        AudioSystem.device = new NullAudioDevice();
+    }
 
     static string? WriteScreenshot(Texture2D texture, string path)
     {
