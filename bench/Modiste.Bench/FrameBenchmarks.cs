@@ -18,13 +18,13 @@ public class FrameBenchmarks
     sealed class Mover : Behaviour
     {
         public float phase;
-        protected override void Update()
+        protected internal override void Update()
         {
             phase += Time.deltaTime;
             transform.localPosition = new Vector3(MathF.Sin(phase), 0, MathF.Cos(phase));
         }
-        protected override void LateUpdate() => transform.Rotate(new Vector3(0, 1, 0));
-        protected override void FixedUpdate() => _ = transform.position;
+        protected internal override void LateUpdate() => transform.Rotate(new Vector3(0, 1, 0));
+        protected internal override void FixedUpdate() => _ = transform.position;
     }
 
     [GlobalSetup]

@@ -52,7 +52,7 @@ public sealed class Driver : Behaviour
 
     static void DontDestroyOnLoad(SceneObject go) => SceneObject.DontDestroyOnLoad(go);
 
-    static void Validate(Line l)
+    internal static void Validate(Line l)
     {
         int want = l.verb switch
         {
