@@ -263,7 +263,7 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(s.sphere.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount > GpuMeshCache.MaxChunkVertices);
         Assert.Equal((Width, Height), (shot.width, shot.height));
         var path = Path.Combine(AppContext.BaseDirectory, "scene-window.png");
-        TestPng.Write(shot, path);
+        File.WriteAllBytes(path, PngCodec.Encode(shot));
         output.WriteLine($"screenshot: {path}");
 
         var bg = s.camera.backgroundColor.ToColor32();
@@ -360,7 +360,7 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
             }
         });
         var shot = Capture(3);
-        TestPng.Write(shot, Path.Combine(AppContext.BaseDirectory, "normal-map-directions.png"));
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "normal-map-directions.png"), PngCodec.Encode(shot));
         var luma = cases.ToDictionary(c => c.name, c => MeanLuma(shot, cam.WorldToScreenPoint(c.at)));
         output.WriteLine(string.Join(", ", luma.Select(kv => $"{kv.Key} {kv.Value:F0}")));
         Assert.True(luma["+u"] > luma["-u"] + 40, "a normal tilted along +u should face the light on the right");
