@@ -32,6 +32,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     readonly FrameLighting sharedLights = new();
     int sharedStamp, stamp;
     bool anyMaskedLight;
+    int lightsFrame = -1;
     Vector3 viewPosition, viewForward;
     bool viewOrthographic;
     Matrix4x4 viewMatrix, projectionMatrix;
@@ -58,6 +59,8 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
         drawCalls = 0; triangles = 0;
+        textures.Sweep();
+        meshes.Sweep();
         Collect(engine);
         if (cameras.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -77,8 +80,6 @@ public sealed partial class RaylibSceneRenderer : IDisposable
             DrawItems();
         }
         End2D(proj, view);
-        textures.Sweep();
-        meshes.Sweep();
     }
 
     /// <summary>Draws one renderer seen through <paramref name="camera"/> (a camera-space canvas's camera), depth-tested only
@@ -137,6 +138,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
 
     void Collect(Engine engine)
     {
+        lightsFrame = engine.time.frameCount;
         renderers.Clear(); cameras.Clear(); lights.Clear();
         foreach (var o in engine.scenes.AllObjects(false))
             foreach (var c in o.Components)
@@ -152,10 +154,12 @@ public sealed partial class RaylibSceneRenderer : IDisposable
         anyMaskedLight = lights.Any(l => l.cullingMask != -1);
     }
 
+    /// <summary>The interface's single-renderer draws reuse the lights of this frame's main pass.</summary>
     void CollectLights(Engine? engine)
     {
+        if (engine == null || engine.time.frameCount == lightsFrame) return;
+        lightsFrame = engine.time.frameCount;
         lights.Clear();
-        if (engine == null) return;
         lights.AddRange(Light.All(engine));
         anyMaskedLight = lights.Any(l => l.cullingMask != -1);
     }
