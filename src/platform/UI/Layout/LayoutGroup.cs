@@ -112,12 +112,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     protected override int SettingsSignature() =>
         HashCode.Combine(spacing, childControlWidth, childControlHeight, childForceExpandWidth, childForceExpandHeight, reverseArrangement);
 
-    (float min, float pref, float flex) ChildSizes(RectTransform child, int axis, bool control, bool expand)
+    (float min, float pref, float flex) ChildSizes(RectTransform child, int axis, bool control, bool expand, float childWidth = -1)
     {
         float min, pref, flex;
         if (control)
         {
-            var s = LayoutUtility.GetSizes(child, axis, axis == 1 ? child.rect.width : -1);
+            var s = LayoutUtility.GetSizes(child, axis, axis == 1 ? (childWidth >= 0 ? childWidth : child.rect.width) : -1);
             (min, pref, flex) = (s.min, s.preferred, s.flexible);
         }
         else
@@ -139,12 +139,22 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float min = 0, pref = 0, flex = 0;
         foreach (var c in rectChildren)
         {
-            var (cmin, cpref, cflex) = ChildSizes(c, axis, control, expand);
+            var (cmin, cpref, cflex) = ChildSizes(c, axis, control, expand, axis == 1 ? WidthFor(c, crossSize) : -1);
             if (main) { min += cmin; pref += cpref; flex += cflex; }
             else { min = MathF.Max(min, cmin); pref = MathF.Max(pref, cpref); flex = MathF.Max(flex, cflex); }
         }
         if (main && rectChildren.Count > 1) { min += spacing * (rectChildren.Count - 1); pref += spacing * (rectChildren.Count - 1); }
         return new LayoutSizes(min + pad, pref + pad, flex);
+    }
+
+    /// <summary>The width a child will get when the group is <paramref name="groupWidth"/> wide (a wrapped text's height depends on it).</summary>
+    float WidthFor(RectTransform child, float groupWidth)
+    {
+        if (!childControlWidth) return LayoutUtility.UncontrolledSize(child, 0);
+        var (min, pref, flex) = ChildSizes(child, 0, true, childForceExpandWidth);
+        if (!vertical || groupWidth < 0) return pref;
+        float inner = groupWidth - padding.horizontal;
+        return MathF.Max(min, MathF.Min(inner, flex > 0 ? inner : pref));
     }
 
     protected override void ArrangeChildren(Rect r)
