@@ -45,6 +45,8 @@ public sealed class Belt : GarmentModel
         return sheet;
     }
 
+    public override (float girth, float vMax) UvLayout() { var s = Band(Lod.Thumbnail, y0, y1); return (s.Girth, s.VMax); }
+
     protected override MeshBuilder Build(Lod lod)
     {
         var mb = new MeshBuilder();

@@ -21,6 +21,9 @@ public abstract class GarmentModel
 
     protected abstract MeshBuilder Build(Lod lod);
 
+    /// <summary>Metres per uv unit and the highest v the mesh uses: the frame its maps are drawn in.</summary>
+    public abstract (float girth, float vMax) UvLayout();
+
     /// <summary>Heights (metres, outwards positive) of folds, seams and stitching over the part's uv square.</summary>
     public abstract void PaintRelief(Relief relief);
 

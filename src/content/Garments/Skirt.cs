@@ -92,6 +92,8 @@ public sealed class Skirt : GarmentModel
         return sheet;
     }
 
+    public override (float girth, float vMax) UvLayout() { var s = Sheet(Lod.Thumbnail); return (s.Girth, s.VMax); }
+
     protected override MeshBuilder Build(Lod lod)
     {
         var mb = new MeshBuilder();

@@ -143,8 +143,7 @@ public sealed class Sleeve : GarmentModel
         return left ? mb : mb.MirroredX();
     }
 
-    /// <summary>Girth and the highest v of this sleeve's uv layout.</summary>
-    public (float girth, float vMax) Layout()
+    public override (float girth, float vMax) UvLayout()
     {
         var (_, uv, girth) = Sheet(Lod.Thumbnail);
         float vMax = 0;

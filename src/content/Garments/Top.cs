@@ -68,6 +68,12 @@ public sealed class Top : GarmentModel
         return sheet;
     }
 
+    public override (float girth, float vMax) UvLayout()
+    {
+        var src = style.MirrorOf != null ? new Top(style.MirrorOf, field) : this;
+        return (src.Girth, 1f);
+    }
+
     protected override MeshBuilder Build(Lod lod)
     {
         var src = style.MirrorOf != null ? new Top(style.MirrorOf, field) : this;

@@ -53,7 +53,8 @@ sealed class SoftwarePreview
     }
 
     /// <summary>Draws the mesh (all sub-meshes, or one) in a colour; returns the draw index that <see cref="owner"/> records.</summary>
-    public int Draw(Mesh mesh, Vector3 albedo, int submesh = -1, float gloss = 0.25f)
+    public int Draw(Mesh mesh, Vector3 albedo, int submesh = -1, float gloss = 0.25f, Texture2D? normalMap = null, Texture2D? occlusion = null,
+                    Texture2D? diffuse = null, float diffuseTile = 1)
     {
         int id = drawCount++;
         var view = mesh.vertices.Select(ToView).ToArray();
@@ -89,6 +90,21 @@ sealed class SoftwarePreview
                         depth[k] = z;
                         owner[k] = id;
                         var n = Vector3.Normalize(RotateNormal(w0 * mesh.normals[i0] + w1 * mesh.normals[i1] + w2 * mesh.normals[i2]));
+                        var uvp = w0 * mesh.uv[i0] + w1 * mesh.uv[i1] + w2 * mesh.uv[i2];
+                        var surfaceColour = albedo;
+                        float ao = 1;
+                        if (normalMap != null)
+                        {
+                            var t4 = w0 * mesh.tangents[i0] + w1 * mesh.tangents[i1] + w2 * mesh.tangents[i2];
+                            var t = RotateNormal(new Vector3(t4.X, t4.Y, t4.Z));
+                            t = Vector3.Normalize(t - n * Vector3.Dot(n, t));
+                            var bt = Vector3.Cross(n, t) * (mesh.tangents[i0].W < 0 ? -1 : 1);
+                            var nc = SampleWrapped(normalMap, uvp.X, uvp.Y);
+                            var nt = new Vector3(nc.X * 2 - 1, nc.Y * 2 - 1, nc.Z * 2 - 1);
+                            n = Vector3.Normalize(t * nt.X + bt * nt.Y + n * nt.Z);
+                        }
+                        if (occlusion != null) ao = SampleWrapped(occlusion, uvp.X, uvp.Y).X;
+                        if (diffuse != null) surfaceColour *= SampleWrapped(diffuse, uvp.X * diffuseTile, uvp.Y * diffuseTile);
                         var wp = w0 * mesh.vertices[i0] + w1 * mesh.vertices[i1] + w2 * mesh.vertices[i2];
                         var toEye = Vector3.Normalize(new Vector3(0, 0, -1));
                         float diff = MathF.Max(0, Vector3.Dot(n, light));
@@ -96,12 +112,21 @@ sealed class SoftwarePreview
                         var h = Vector3.Normalize(light + toEye);
                         float spec = MathF.Pow(MathF.Max(0, Vector3.Dot(n, h)), 40) * gloss;
                         float rim = MathF.Pow(1 - MathF.Max(0, Vector3.Dot(n, toEye)), 3) * 0.25f;
-                        colour[k] = albedo * (0.28f + 0.75f * diff + 0.22f * diff2) + new Vector3(spec + rim);
+                        colour[k] = surfaceColour * (0.28f * ao + (0.75f * diff + 0.22f * diff2) * (0.6f + 0.4f * ao)) + new Vector3(spec + rim) * ao;
                         _ = wp;
                     }
             }
         }
         return id;
+    }
+
+    static Vector3 SampleWrapped(Texture2D t, float u, float v)
+    {
+        float fx = (u - MathF.Floor(u)) * t.width - 0.5f, fy = (v - MathF.Floor(v)) * t.height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float ax = fx - x0, ay = fy - y0;
+        Vector3 P(int x, int y) { var c = t.RawPixels[((y % t.height + t.height) % t.height) * t.width + ((x % t.width + t.width) % t.width)]; return new Vector3(c.r, c.g, c.b) / 255f; }
+        return Vector3.Lerp(Vector3.Lerp(P(x0, y0), P(x0 + 1, y0), ax), Vector3.Lerp(P(x0, y0 + 1), P(x0 + 1, y0 + 1), ax), ay);
     }
 
     /// <summary>Pixels won by draw <paramref name="id"/>.</summary>
