@@ -90,10 +90,10 @@ public sealed class SceneManager
     {
         var p = pending;
         if (p?.op == null || p.built) return;
-        p.steps ??= p.def.build(p.scene).GetEnumerator();
         building = p.scene;
         try
         {
+            p.steps ??= p.def.build(p.scene).GetEnumerator();
             if (p.steps.MoveNext()) p.op.progress = Math.Clamp(p.steps.Current, 0f, 1f) * 0.9f;
             else { p.built = true; p.op.progress = 0.9f; }
         }
@@ -111,9 +111,12 @@ public sealed class SceneManager
 
     void BuildAll(PendingLoad p)
     {
-        p.steps ??= p.def.build(p.scene).GetEnumerator();
         building = p.scene;
-        try { while (p.steps.MoveNext()) { } }
+        try
+        {
+            p.steps ??= p.def.build(p.scene).GetEnumerator();
+            while (p.steps.MoveNext()) { }
+        }
         finally { building = null; }
         p.built = true;
     }
