@@ -5,6 +5,7 @@ using Modiste.Platform.Raylib;
 using Modiste.Platform.Raylib.Audio;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.Storage;
+using Modiste.Platform.UI;
 
 namespace Modiste.App;
 
@@ -22,6 +23,8 @@ public static class Backends
     public static void Wire(Engine engine, IBackend backend)
     {
         NativeMessages.Install(engine);
+        if (ScreenLocator.locators.Count == 0)
+            ScreenLocator.locators.Add(o => o.GetComponent<RectTransform>() != null && UiLocator.TryGetScreenCenter(o, out var p) ? p : null);
         if (backend is RaylibBackend) AudioSystem.device = new RaylibAudioDevice();
     }
 

@@ -29,7 +29,12 @@ namespace Modiste.App
             using var engine = new Engine(backend);
             Backends.Wire(engine, backend);
             SceneRegistry.RegisterAll(engine);
-            engine.scenes.LoadSceneImmediate(0);
+            if (options.Showcase)
+            {
+                engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
+                engine.scenes.LoadSceneImmediate(EngineShowcase.BuildIndex);
+            }
+            else engine.scenes.LoadSceneImmediate(0);
 
             Driver? driver = null;
             if (script != null)
