@@ -14,6 +14,10 @@ public sealed class AssetRegistry
 
     public int unloadRequests { get; private set; }
 
+    /// <summary>Collects garbage before a sweep, so materials of objects that are gone (a replaced scene) stop holding
+    /// their textures. Costs a full collection; benchmarks of the sweep itself may turn it off.</summary>
+    public bool collectBeforeSweep { get; set; } = true;
+
     readonly List<WeakReference<Material>> materials = new();
 
     internal void Track(Texture2D t) { lock (gate) textures.Add(new WeakReference<Texture2D>(t)); }
@@ -54,6 +58,12 @@ public sealed class AssetRegistry
     public int UnloadUnusedAssets()
     {
         unloadRequests++;
+        if (collectBeforeSweep)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
         var used = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         foreach (var t in MaterialTextures()) used.Add(t);
         foreach (var source in usageSources) foreach (var t in source()) if (t != null) used.Add(t);

@@ -40,8 +40,10 @@ public sealed class SceneManager
     /// <summary>Objects created now go into the scene being built, else the active scene, else the persistent one.</summary>
     internal Scene SceneForNewObjects => building ?? active ?? persistent;
 
+    /// <summary>The loaded scenes, and while a scene is being built that one first, so that its builder finds what it made.</summary>
     public IEnumerable<Scene> LoadedScenes()
     {
+        if (building != null) yield return building;
         if (active != null) yield return active;
         yield return persistent;
     }
@@ -90,10 +92,10 @@ public sealed class SceneManager
     {
         var p = pending;
         if (p?.op == null || p.built) return;
-        p.steps ??= p.def.build(p.scene).GetEnumerator();
         building = p.scene;
         try
         {
+            p.steps ??= p.def.build(p.scene).GetEnumerator();
             if (p.steps.MoveNext()) p.op.progress = Math.Clamp(p.steps.Current, 0f, 1f) * 0.9f;
             else { p.built = true; p.op.progress = 0.9f; }
         }
@@ -111,9 +113,12 @@ public sealed class SceneManager
 
     void BuildAll(PendingLoad p)
     {
-        p.steps ??= p.def.build(p.scene).GetEnumerator();
         building = p.scene;
-        try { while (p.steps.MoveNext()) { } }
+        try
+        {
+            p.steps ??= p.def.build(p.scene).GetEnumerator();
+            while (p.steps.MoveNext()) { }
+        }
         finally { building = null; }
         p.built = true;
     }
