@@ -33,7 +33,7 @@ public sealed class RibbonShape : AccessoryModel
     static MeshBuilder Butterfly(Lod lod, float size)
     {
         var mb = new MeshBuilder();
-        int seg = lod.Segments(20, 8), across = lod.Segments(5, 3);
+        int seg = lod.Segments(14, 8), across = lod.Segments(3, 2);
         float w = size * 0.24f;
         foreach (var ang in new[] { 0.42f, MathF.PI - 0.42f })
             Sweep.Strip(mb, 0, Bow.Loop(size * 0.52f, w, ang, size * 0.16f, seg), across, Thick, size);
@@ -46,7 +46,7 @@ public sealed class RibbonShape : AccessoryModel
     static MeshBuilder Streamer(Lod lod, float size)
     {
         var mb = new MeshBuilder();
-        int seg = lod.Segments(24, 10), across = lod.Segments(5, 3);
+        int seg = lod.Segments(16, 8), across = lod.Segments(3, 2);
         float w = size * 0.2f;
         foreach (var ang in new[] { 0.3f, MathF.PI - 0.3f })
             Sweep.Strip(mb, 0, Bow.Loop(size * 0.3f, w, ang, size * 0.1f, seg), across, Thick, size);
@@ -59,7 +59,7 @@ public sealed class RibbonShape : AccessoryModel
     static MeshBuilder Rose(Lod lod, float size)
     {
         var mb = new MeshBuilder();
-        int seg = lod.Segments(90, 36), across = lod.Segments(5, 3);
+        int seg = lod.Segments(56, 28), across = lod.Segments(3, 2);
         float turns = 2.6f, r0 = size * 0.03f, r1 = size * 0.36f, w = size * 0.30f;
         var pts = new List<Sweep.StripPoint>();
         for (int i = 0; i <= seg; i++)
@@ -107,7 +107,7 @@ public sealed class RibbonShape : AccessoryModel
             new Vector3(-0.22f, 0.80f, -0.08f), new Vector3(-0.24f, 0.40f, -0.07f), new Vector3(-0.04f, -0.02f, -0.06f),
             new Vector3(0.20f, -0.45f, -0.05f), new Vector3(0.46f, -0.95f, -0.02f),
         }.Select(v => v * s).ToArray();
-        int seg = lod.Segments(60, 24);
+        int seg = lod.Segments(40, 20);
         var pts = new List<Sweep.StripPoint>();
         for (int i = 0; i <= seg; i++)
         {
@@ -124,7 +124,7 @@ public sealed class RibbonShape : AccessoryModel
             side = Vector3.Normalize(side * MathF.Cos(tw) + Vector3.Cross(tan, side) * MathF.Sin(tw));
             pts.Add(new Sweep.StripPoint(p, side, size * 0.2f));
         }
-        Sweep.Strip(mb, 0, pts, lod.Segments(5, 3), Thick, size, endNotch: size * 0.07f);
+        Sweep.Strip(mb, 0, pts, lod.Segments(3, 2), Thick, size, endNotch: size * 0.07f);
         return mb;
     }
 

@@ -26,11 +26,11 @@ public sealed class BodyField
         rows = (int)MathF.Round((Y1 - Y0) / Step) + 1;
         hull = new float[rows * Angles];
         centreZ = new float[rows];
-        var pts = new List<Vector2>(256);
-        for (int r = 0; r < rows; r++)
+        // Rows are independent: filled side by side.
+        Parallel.For(0, rows, r =>
         {
+            var pts = new List<Vector2>(256);
             float y = Y0 + r * Step;
-            pts.Clear();
             float cz = body.Torso.Centre(Math.Clamp((y - 0.79f) / (1.63f - 0.79f), 0, 1)).Z;
             centreZ[r] = cz;
             if (y > 0.79f && y < 1.63f)
@@ -44,11 +44,7 @@ public sealed class BodyField
                 }
             }
             foreach (var leg in new[] { body.LeftLeg, body.RightLeg }) AddLegSection(leg, y, pts);
-            if (pts.Count < 3)
-            {
-                for (int a = 0; a < Angles; a++) hull[r * Angles + a] = 0;
-                continue;
-            }
+            if (pts.Count < 3) return;
             var h = ConvexHull(pts);
             var c = new Vector2(0, cz);
             for (int a = 0; a < Angles; a++)
@@ -56,7 +52,7 @@ public sealed class BodyField
                 float ang = MathUtil.Tau * a / Angles;
                 hull[r * Angles + a] = RayToPolygon(c, new Vector2(MathF.Cos(ang), MathF.Sin(ang)), h);
             }
-        }
+        });
     }
 
     static void AddLegSection(Tube leg, float y, List<Vector2> pts)
@@ -140,21 +136,16 @@ public sealed class BodyField
 
     float[] BuildDrape(float below, float above)
     {
-        var t = new float[hull.Length];
+        // max over k of hull[k] - slope * |y - y_k| is a max-plus convolution with a cone; it separates into a pass
+        // carrying wide places downwards (losing `below` per metre) and one carrying them upwards (losing `above`).
+        var t = (float[])hull.Clone();
         for (int a = 0; a < Angles; a++)
-            for (int r = 0; r < rows; r++)
-            {
-                float best = hull[r * Angles + a];
-                for (int k = 0; k < rows; k++)
-                {
-                    float h = hull[k * Angles + a];
-                    if (h <= best) continue;
-                    float dy = (k - r) * Step;
-                    float v = dy > 0 ? h - below * dy : h + above * dy;
-                    if (v > best) best = v;
-                }
-                t[r * Angles + a] = best;
-            }
+        {
+            for (int r = rows - 2; r >= 0; r--)
+                t[r * Angles + a] = MathF.Max(t[r * Angles + a], t[(r + 1) * Angles + a] - below * Step);
+            for (int r = 1; r < rows; r++)
+                t[r * Angles + a] = MathF.Max(t[r * Angles + a], t[(r - 1) * Angles + a] - above * Step);
+        }
         return t;
     }
 

@@ -318,14 +318,14 @@ public sealed class Mannequin
     public Mesh BuildMesh(string name = "Mannequin")
     {
         var mb = new MeshBuilder();
-        Torso.AddSurface(mb, 0, Torso.EvenRows(46, -MathF.PI / 2), 44, MathF.PI / 2, 0.8f, mb.NewGroup());
-        Head.AddSurface(mb, 0, Head.EvenRows(20), 28, -MathF.PI / 2, 0.5f, mb.NewGroup());
-        foreach (var arm in new[] { LeftArm, RightArm }) arm.AddSurface(mb, 0, arm.EvenRows(34), 18, MathF.PI, 0.3f, mb.NewGroup());
-        foreach (var h in new[] { LeftHand, RightHand }) h.AddSurface(mb, 0, h.EvenRows(14), 14, MathF.PI, 0.2f, mb.NewGroup());
+        Torso.AddSurface(mb, 0, Torso.EvenRows(40, -MathF.PI / 2), 36, MathF.PI / 2, 0.8f, mb.NewGroup());
+        Head.AddSurface(mb, 0, Head.EvenRows(16), 24, -MathF.PI / 2, 0.5f, mb.NewGroup());
+        foreach (var arm in new[] { LeftArm, RightArm }) arm.AddSurface(mb, 0, arm.EvenRows(28), 16, MathF.PI, 0.3f, mb.NewGroup());
+        foreach (var h in new[] { LeftHand, RightHand }) h.AddSurface(mb, 0, h.EvenRows(12), 12, MathF.PI, 0.2f, mb.NewGroup());
         foreach (var h in new[] { LeftThumb, RightThumb }) h.AddSurface(mb, 0, h.EvenRows(7), 8, MathF.PI, 0.1f, mb.NewGroup());
-        foreach (var leg in new[] { LeftLeg, RightLeg }) leg.AddSurface(mb, 0, leg.EvenRows(40), 26, MathF.PI, 0.4f, mb.NewGroup());
-        foreach (var foot in new[] { LeftFoot, RightFoot }) foot.AddSurface(mb, 0, foot.EvenRows(14), 14, MathF.PI, 0.2f, mb.NewGroup());
-        Stand.Add(mb, 1, 64);
+        foreach (var leg in new[] { LeftLeg, RightLeg }) leg.AddSurface(mb, 0, leg.EvenRows(32), 20, MathF.PI, 0.4f, mb.NewGroup());
+        foreach (var foot in new[] { LeftFoot, RightFoot }) foot.AddSurface(mb, 0, foot.EvenRows(12), 12, MathF.PI, 0.2f, mb.NewGroup());
+        Stand.Add(mb, 1, 48);
         return mb.Build(name);
     }
 

@@ -35,7 +35,7 @@ public sealed class Belt : GarmentModel
 
     TorsoSheet Band(Lod lod, float ya, float yb, Func<float, float, float>? wrinkle = null)
     {
-        int rows = lod.Segments(shape == Shape.Wide ? 8 : 5, 3), cols = lod.Segments(72, 32);
+        int rows = lod.Segments(shape == Shape.Wide ? 6 : 4, 3), cols = lod.Segments(60, 28);
         var sheet = new TorsoSheet(rows, cols, (f, a) =>
         {
             float y = MathUtil.Lerp(ya, yb, f);
@@ -112,7 +112,7 @@ public sealed class Belt : GarmentModel
         // Hip-slung: lower at the front, higher at the back.
         const int links = 46;
         float linkLen = 0.024f, linkW = 0.013f, wire = 0.0021f;
-        int per = lod.Segments(3, 1), ring = lod.Segments(5, 3);
+        int per = lod == Lod.Full ? 0 : -1, ring = lod == Lod.Full ? 4 : 3;
         float Height(float a) => 1.052f + 0.018f * MathF.Sin(a);
         for (int i = 0; i < links; i++)
         {

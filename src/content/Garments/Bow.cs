@@ -63,7 +63,7 @@ public static class Bow
     public static MeshBuilder Classic(float size, Lod lod, float tailLength, float thickness)
     {
         var mb = new MeshBuilder();
-        int seg = lod.Segments(20, 8), across = lod.Segments(6, 3);
+        int seg = lod.Segments(14, 8), across = lod.Segments(4, 2);
         float w = size * 0.26f, loopLen = size * 0.5f, depth = size * 0.18f;
         foreach (var ang in new[] { 0.22f, MathF.PI - 0.22f })
             Sweep.Strip(mb, 0, Loop(loopLen, w, ang, depth, seg), across, thickness, size);

@@ -80,7 +80,7 @@ public sealed class Skirt : GarmentModel
     internal TorsoSheet Sheet(Lod lod)
     {
         int rows = lod.Segments(style.Rows, 8), cols = lod.Segments(style.Cols, 24);
-        if (style.Pleats > 0) cols = style.Pleats * (lod == Lod.Full ? 5 : 3);
+        if (style.Pleats > 0) cols = style.Pleats * (lod == Lod.Full ? 4 : 2);
         var sheet = new TorsoSheet(rows, cols, (f, a) =>
         {
             // Rows closer together near the waist, where the body curves most.
@@ -127,12 +127,12 @@ public sealed class Skirt : GarmentModel
             new Skirt(new Style("MiniSkirt", 0.80f)
             {
                 Silhouette = Flare(hip + 0.01f, 0.195f, d => d * 0.55f),
-                FoldCount = 7, FoldDepth = y => 0.008f * MathUtil.Smooth(hip + 0.02f, 0.80f, y), Rows = 14, Cols = 60, AO = 0.7f,
+                FoldCount = 7, FoldDepth = y => 0.008f * MathUtil.Smooth(hip + 0.02f, 0.80f, y), Rows = 12, Cols = 48, AO = 0.7f,
                 Relief = (r, s) => { r.VerticalSeam(0.25f, 0, r.VMax); r.VerticalSeam(0.75f, 0, r.VMax); },
             }, field),
             new Skirt(new Style("PencilSkirt", 0.50f)
             {
-                FallBelow = 0.09f, Rows = 22, Cols = 56, AO = 0.75f,
+                FallBelow = 0.09f, Rows = 18, Cols = 48, AO = 0.75f,
                 Relief = (r, s) =>
                 {
                     // Back vent, side seams and front darts.
@@ -145,20 +145,20 @@ public sealed class Skirt : GarmentModel
             new Skirt(new Style("ALineSkirt", 0.44f)
             {
                 Silhouette = Flare(0.95f, 0.195f, d => d * 0.40f),
-                FoldCount = 9, FoldDepth = y => 0.016f * MathUtil.Smooth(0.90f, 0.44f, y), Rows = 22, Cols = 72, AO = 0.85f,
+                FoldCount = 9, FoldDepth = y => 0.016f * MathUtil.Smooth(0.90f, 0.44f, y), Rows = 18, Cols = 60, AO = 0.85f,
                 Relief = (r, s) => r.Folds(18, 0.0012f, v => MathUtil.Smooth(r.VMax * 0.7f, 0, v), 21),
             }, field),
             new Skirt(new Style("PleatedSkirt", 0.40f)
             {
                 Silhouette = Flare(0.94f, 0.195f, d => d * 0.30f),
-                Pleats = 18, PleatDepth = 0.012f, Rows = 18, AO = 0.9f,
+                Pleats = 18, PleatDepth = 0.012f, Rows = 15, AO = 0.9f,
                 Relief = (r, s) => r.Pleats(18, 0.002f, 0, r.VMax - r.Uv(0.06f)),
             }, field),
             new Skirt(new Style("MermaidSkirt", 0.012f)
             {
                 FallBelow = 0.10f,
                 Silhouette = Flare(0.58f, 0.12f, d => MathF.Pow(d / 0.58f, 1.5f) * 0.36f),
-                FoldCount = 10, FoldDepth = y => 0.030f * MathUtil.Smooth(0.45f, 0.02f, y), Rows = 34, Cols = 72, AO = 0.9f,
+                FoldCount = 10, FoldDepth = y => 0.030f * MathUtil.Smooth(0.45f, 0.02f, y), Rows = 26, Cols = 60, AO = 0.9f,
                 Relief = (r, s) =>
                 {
                     // Princess seams meeting the godets of the flare.
@@ -169,7 +169,7 @@ public sealed class Skirt : GarmentModel
             new Skirt(new Style("BallGown", 0.012f)
             {
                 Silhouette = Flare(0.97f, 0.19f, d => 0.40f * MathF.Pow(d / 0.96f, 0.85f)),
-                FoldCount = 13, FoldDepth = y => 0.032f * MathUtil.Smooth(0.95f, 0.05f, y), Rows = 34, Cols = 96, AO = 1f,
+                FoldCount = 13, FoldDepth = y => 0.032f * MathUtil.Smooth(0.95f, 0.05f, y), Rows = 24, Cols = 72, AO = 1f,
                 Relief = (r, s) =>
                 {
                     // Gathers at the waist fading into the skirt's big folds.

@@ -77,10 +77,10 @@ public sealed class Sleeve : GarmentModel
 
     internal (Vector3[,] p, Vector2[,] uv, float girth) Sheet(Lod lod)
     {
-        int cols = lod.Segments(28, 12);
-        int capRows = lod.Segments(6, 3);
+        int cols = lod.Segments(22, 12);
+        int capRows = lod.Segments(5, 3);
         float len = style.End - CapEnd;
-        int armRows = Math.Max(2, (int)MathF.Ceiling(len / (lod == Lod.Full ? 0.018f : 0.04f)) + 1);
+        int armRows = Math.Max(2, (int)MathF.Ceiling(len / (lod == Lod.Full ? 0.024f : 0.05f)) + 1);
         int rows = capRows + armRows - 1;
         var p = new Vector3[rows, cols + 1];
         var body = field.BodyShape;

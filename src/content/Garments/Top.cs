@@ -49,7 +49,7 @@ public sealed class Top : GarmentModel
 
     TorsoSheet Bodice(Lod lod)
     {
-        int rows = lod.Segments(26, 10), cols = lod.Segments(72, 28);
+        int rows = lod.Segments(20, 8), cols = lod.Segments(56, 24);
         var sheet = new TorsoSheet(rows, cols, (f, a) =>
         {
             float top = style.Neckline.AtRadians(a);
@@ -122,7 +122,7 @@ public sealed class Top : GarmentModel
 
     void AddStrap(MeshBuilder mb, Strap strap, Lod lod, ref float vStart)
     {
-        int along = lod.Segments(22, 8), across = lod.Segments(6, 3);
+        int along = lod.Segments(16, 7), across = lod.Segments(4, 2);
         // Centre line on the surface, densely sampled through the path keys.
         var keys = strap.Path.Select(k => surface.Point(k.y, k.deg * MathF.PI / 180, StrapOffset)).ToList();
         var centre = new Vector3[along];
@@ -163,7 +163,7 @@ public sealed class Top : GarmentModel
 
     void AddNeckBand(MeshBuilder mb, float y0, float y1, Lod lod, ref float vStart)
     {
-        int rows = lod.Segments(6, 3), cols = lod.Segments(40, 16);
+        int rows = lod.Segments(5, 3), cols = lod.Segments(32, 16);
         float v0 = vStart;
         var sheet = new TorsoSheet(rows, cols, (f, a) => (MathUtil.Lerp(y0, y1, f), 0), field);
         for (int r = 0; r < rows; r++)

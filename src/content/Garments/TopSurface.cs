@@ -29,12 +29,12 @@ sealed class TopSurface
         var c = field.Centre(p.Y);
         float angle = MathF.Atan2(p.Z - c.Z, p.X - c.X);
         float best = float.MaxValue, bestY = p.Y;
-        for (float y = p.Y - 0.08f; y <= p.Y + 0.08f; y += 0.002f)
+        for (float y = p.Y - 0.07f; y <= p.Y + 0.07f; y += 0.005f)
         {
             float d = Vector3.DistanceSquared(Point(y, angle, offset), p);
             if (d < best) { best = d; bestY = y; }
         }
-        for (float step = 0.001f; step > 0.0001f; step *= 0.5f)
+        for (float step = 0.0025f; step > 0.0001f; step *= 0.5f)
             foreach (var y in new[] { bestY - step, bestY + step })
             {
                 float d = Vector3.DistanceSquared(Point(y, angle, offset), p);

@@ -6,7 +6,7 @@ namespace Modiste.Content.Garments;
 
 /// <summary>A sheet of fabric around the trunk's vertical axis: columns by angle (u = 0 and 1 at the centre back seam,
 /// u growing towards the mannequin's left on its front), rows from the lower edge upwards (v grows upwards, so
-/// patterns stand upright). v is arc length divided by the garment's mean girth, so pattern repeats keep their aspect.</summary>
+/// patterns stand upright). v is arc length over the local girth, so pattern repeats keep their aspect.</summary>
 sealed class TorsoSheet
 {
     public readonly int Rows, Cols;
@@ -38,22 +38,36 @@ sealed class TorsoSheet
                 Points[r, c] = field.Centre(y) + rad * new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             }
         }
+        // v advances by arc length over the local ring's girth: a print keeps its aspect on a flared skirt (smaller
+        // near the waist, larger at the hem, as cut cloth does). Long pieces are squeezed to stay inside one v repeat.
+        var ring = new float[rows];
         float perimeter = 0;
         for (int r = 0; r < rows; r++)
-            for (int c = 0; c < cols; c++) perimeter += Vector3.Distance(Points[r, c], Points[r, c + 1]);
+        {
+            for (int c = 0; c < cols; c++) ring[r] += Vector3.Distance(Points[r, c], Points[r, c + 1]);
+            perimeter += ring[r];
+        }
         Girth = perimeter / rows;
-        float girth = Girth;
         for (int c = 0; c <= cols; c++)
         {
             float v = 0;
             for (int r = 0; r < rows; r++)
             {
-                if (r > 0) v += Vector3.Distance(Points[r, c], Points[r - 1, c]) / girth;
+                if (r > 0) v += Vector3.Distance(Points[r, c], Points[r - 1, c]) * 2 / (ring[r] + ring[r - 1]);
                 Uv[r, c] = new Vector2(c / (float)cols, v);
                 VMax = MathF.Max(VMax, v);
             }
         }
+        if (VMax > MaxV)
+        {
+            float k = MaxV / VMax;
+            for (int r = 0; r < rows; r++) for (int c = 0; c <= cols; c++) Uv[r, c].Y *= k;
+            VMax = MaxV;
+        }
     }
+
+    /// <summary>Highest v a sheet uses, short of the maps' own repeat.</summary>
+    public const float MaxV = 0.97f;
 
     /// <summary>Moves every point out of the listed body parts by at least <paramref name="clearance"/>.</summary>
     public void KeepOutside(Mannequin body, float clearance, IReadOnlyList<Tube>? parts = null)

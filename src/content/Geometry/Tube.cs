@@ -90,6 +90,32 @@ public sealed class Tube
 
     public float Radius(float t, float angle) => MathF.Max(0, radius(Math.Clamp(t, 0, 1), angle));
 
+    (Vector3 min, Vector3 max)? box;
+    /// <summary>Axis-aligned box round the surface, so far-away points skip the spine search.</summary>
+    (Vector3 min, Vector3 max) Box
+    {
+        get
+        {
+            if (box is { } b) return b;
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            for (int i = 0; i <= Samples; i++)
+            {
+                float t = i / (float)Samples, r = 0;
+                for (int k = 0; k < 16; k++) r = MathF.Max(r, Radius(t, MathUtil.Tau * k / 16));
+                min = Vector3.Min(min, centres[i] - new Vector3(r)); max = Vector3.Max(max, centres[i] + new Vector3(r));
+            }
+            box = (min, max);
+            return (min, max);
+        }
+    }
+
+    bool Near(Vector3 p, float margin)
+    {
+        var (min, max) = Box;
+        return p.X >= min.X - margin && p.Y >= min.Y - margin && p.Z >= min.Z - margin
+            && p.X <= max.X + margin && p.Y <= max.Y + margin && p.Z <= max.Z + margin;
+    }
+
     void Frame(float t, out Vector3 c, out Vector3 tan, out Vector3 n, out Vector3 b)
     {
         float f = Math.Clamp(t, 0, 1) * Samples;
@@ -157,6 +183,7 @@ public sealed class Tube
     /// <summary>How far the point is inside the surface (negative outside), measured in the ring plane.</summary>
     public float Depth(Vector3 p)
     {
+        if (!Near(p, 0.05f)) return -0.05f;
         Locate(p, out float t, out float angle, out float d);
         if (!IsLathe && (t <= 0 || t >= 1))
         {
@@ -175,6 +202,7 @@ public sealed class Tube
     /// its ring direction to exactly that clearance. Returns whether it moved.</summary>
     public bool PushOutside(ref Vector3 p, float clearance)
     {
+        if (!Near(p, clearance)) return false;
         Locate(p, out float t, out float angle, out float d);
         if (t <= 0 || t >= 1) return false;
         float r = Radius(t, angle);

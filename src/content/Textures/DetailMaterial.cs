@@ -39,9 +39,9 @@ public sealed class DetailMaterial
     public Texture2D NormalMap(string name) => Relief().ToNormalMap(name, 1f);
 
     /// <summary>The map lit from the upper left on light grey, two repeats across.</summary>
-    public Texture2D Preview(string name)
+    public Texture2D Preview(string name, Texture2D? normalMap = null)
     {
-        var nm = NormalMap(name + "_source");
+        var nm = normalMap ?? NormalMap(name + "_source");
         var tex = new Texture2D(PreviewSize, PreviewSize, TextureFormat.RGBA32) { name = name };
         var light = Vector3.Normalize(new Vector3(-0.5f, 0.6f, 0.65f));
         var half = Vector3.Normalize(light + Vector3.UnitZ);
@@ -67,7 +67,7 @@ public sealed class DetailMaterial
                 tex.SetPixel(i, j, new Color(g, g, g, 1));
             }
         tex.Apply();
-        nm.Release();
+        if (normalMap == null) nm.Release();
         return tex;
     }
 

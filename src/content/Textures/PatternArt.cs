@@ -54,24 +54,32 @@ public sealed class PatternArt
         return tex;
     }
 
-    /// <summary>A swatch for the list: two repeats across, in the pattern's default colours.</summary>
-    public Texture2D Preview(string name)
+    /// <summary>A swatch for the list: two repeats across, in the pattern's default colours, made from the channel map.</summary>
+    public Texture2D Preview(string name, Texture2D channelMap)
     {
-        var cols = DefaultColours.Select(n => Palette.Fabric[Palette.FabricId(n)].Color).ToArray();
+        var cols = new Color[3];
+        for (int k = 0; k < 3; k++) cols[k] = Palette.Fabric[Palette.FabricId(DefaultColours[Math.Min(k, Colours - 1)])].Color;
         var tex = new Texture2D(PreviewSize, PreviewSize, TextureFormat.RGBA32) { name = name };
+        var src = channelMap.RawPixels;
+        int n = channelMap.width, step = n * 2 / PreviewSize;
         var px = tex.RawPixels;
-        const int ss = 4;
         for (int j = 0; j < PreviewSize; j++)
             for (int i = 0; i < PreviewSize; i++)
             {
+                // Average the block of the map under this pixel (the map wraps for the second repeat).
                 float r = 0, g = 0, b = 0;
-                for (int sy = 0; sy < ss; sy++)
-                    for (int sx = 0; sx < ss; sx++)
+                for (int sy = 0; sy < step; sy++)
+                    for (int sx = 0; sx < step; sx++)
                     {
-                        int k = Math.Clamp(Region(2f * (i + (sx + 0.5f) / ss) / PreviewSize, 2f * (j + (sy + 0.5f) / ss) / PreviewSize), 0, Colours - 1);
-                        r += cols[k].r; g += cols[k].g; b += cols[k].b;
+                        var c = src[((j * step + sy) % n) * n + (i * step + sx) % n];
+                        r += c.r; g += c.g; b += c.b;
                     }
-                px[j * PreviewSize + i] = new Color(r / (ss * ss), g / (ss * ss), b / (ss * ss), 1).ToColor32();
+                float inv = 1f / (255f * step * step);
+                r *= inv; g *= inv; b *= inv;
+                px[j * PreviewSize + i] = new Color(
+                    r * cols[0].r + g * cols[1].r + b * cols[2].r,
+                    r * cols[0].g + g * cols[1].g + b * cols[2].g,
+                    r * cols[0].b + g * cols[1].b + b * cols[2].b, 1).ToColor32();
             }
         tex.Apply();
         return tex;

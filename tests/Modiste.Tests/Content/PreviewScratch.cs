@@ -115,7 +115,7 @@ public class TextureScratch
     public void Patterns()
     {
         var pats = Modiste.Content.Textures.PatternArt.Catalogue();
-        Sheet("patterns", pats.Select(p => p.Preview(p.Name)).ToList());
+        Sheet("patterns", pats.Select(p => p.Preview(p.Name, p.ChannelMap(p.Name))).ToList());
         Sheet("channels", pats.Select(p => p.ChannelMap(p.Name)).ToList());
         var det = Modiste.Content.Textures.DetailMaterial.Catalogue();
         Sheet("details", det.Select(d => d.Preview(d.Name)).ToList());
