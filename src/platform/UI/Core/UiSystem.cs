@@ -66,9 +66,11 @@ public sealed class UiSystem : EngineSystem
     {
         ordered.Clear();
         foreach (var c in canvases) if (c.isActiveAndEnabled && c.isRootCanvas) ordered.Add(c);
-        if (ordered.Count > 1) ordered.Sort(CompareCanvases);
+        if (ordered.Count > 1) ordered.Sort(canvasOrder);
         return ordered;
     }
+
+    static readonly Comparison<Canvas> canvasOrder = CompareCanvases;
 
     static int CompareCanvases(Canvas a, Canvas b)
     {

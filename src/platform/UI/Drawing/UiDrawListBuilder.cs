@@ -18,8 +18,10 @@ internal sealed class UiDrawListBuilder
     {
         list.Clear();
         now = Engine.CurrentOrNull?.time.unscaledTime ?? 0;
-        foreach (var c in ui.CanvasesInDrawOrder())
+        var canvases = ui.CanvasesInDrawOrder();
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             canvas = c;
             space = CanvasSpace.Of(c);
             var area = space.ScreenArea(screenWidth, screenHeight);

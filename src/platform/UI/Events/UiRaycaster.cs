@@ -21,8 +21,10 @@ internal sealed class UiRaycaster
         all?.Clear();
         top = default;
         depth = 0;
-        foreach (var c in ui.CanvasesInDrawOrder())
+        var canvases = ui.CanvasesInDrawOrder();
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             canvas = c;
             space = CanvasSpace.Of(c);
             if (space.camera != null && !space.camera.pixelRect.Contains(screen)) continue;

@@ -32,8 +32,8 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         {
             var o = cs[i].gameObject;
             if (!o.activeSelf) continue;
+            // (A child's ignoreLayout is noticed by its own layout element.)
             h.Add(RuntimeHelpers.GetHashCode(o));
-            if (o.GetComponent<LayoutElement>() is { } le && le.isActiveAndEnabled && le.ignoreLayout) h.Add(1);
         }
         int sig = h.ToHashCode();
         if (sig == seenSignature) return false;
