@@ -56,7 +56,7 @@ public static class EngineShowcase
         row.spacing = 14; row.childControlWidth = true; row.childControlHeight = true; row.childForceExpandWidth = true;
         int next = 0;
         var label = Ui.CreateText("Status", panel, "Tap a colour", 22, Ink);
-        label.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -186), new Vector2(460, 30));
+        label.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -176), new Vector2(460, 30));
         void Paint(int i)
         {
             var (n, c) = Swatches[i % Swatches.Length];
@@ -67,7 +67,7 @@ public static class EngineShowcase
         Ui.CreateButton("Reset", buttons, "Reset", new Color(0.5f, 0.42f, 0.55f, 1), () => { next = 0; Paint(0); });
 
         var slider = Ui.CreateSlider("Speed", panel, 0, 120, spin.degreesPerSecond, new Color(0.88f, 0.8f, 0.84f, 1), Rose, Color.white);
-        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -236), new Vector2(440, 40));
+        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -212), new Vector2(440, 40));
         slider.onValueChanged.AddListener(v => spin.degreesPerSecond = v);
 
         var list = Ui.CreateScrollView("Swatches", panel, horizontal: true, new Color(0.95f, 0.9f, 0.92f, 1), spacing: 10, padding: 10);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.UI;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
+using RlApi = Raylib_cs.Raylib;
 
 namespace Modiste.Platform.Raylib.Ui;
 
@@ -50,10 +50,10 @@ public sealed class RaylibUiRenderer : IDisposable
                     {
                         int x0 = (int)MathF.Floor(cmd.clip.xMin), x1 = (int)MathF.Ceiling(cmd.clip.xMax);
                         int y0 = (int)MathF.Floor(cmd.clip.yMin), y1 = (int)MathF.Ceiling(cmd.clip.yMax);
-                        RL.BeginScissorMode(x0, screenHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                        RlApi.BeginScissorMode(x0, screenHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                         scissor = true;
                     }
-                    else if (scissor) { RL.EndScissorMode(); scissor = false; }
+                    else if (scissor) { RlApi.EndScissorMode(); scissor = false; }
                     break;
                 case UiDrawKind.Triangles:
                     DrawTriangles(list.Vertices(cmd), cmd.texture == null ? 0 : textures.Get(cmd.texture));
@@ -76,7 +76,7 @@ public sealed class RaylibUiRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
-        if (scissor) RL.EndScissorMode();
+        if (scissor) RlApi.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -165,8 +165,8 @@ public sealed class RaylibUiRenderer : IDisposable
 
     unsafe void DrawBuiltIn(UiAffine a, TextGlyph g, Color32 color, float shear)
     {
-        var def = RL.GetFontDefault();
-        int i = RL.GetGlyphIndex(def, g.codepoint < 127 ? g.codepoint : '?');
+        var def = RlApi.GetFontDefault();
+        int i = RlApi.GetGlyphIndex(def, g.codepoint < 127 ? g.codepoint : '?');
         var rec = def.Recs[i];
         float s = g.size / def.BaseSize;
         float top = g.y + 0.8f * g.size, left = g.x;
