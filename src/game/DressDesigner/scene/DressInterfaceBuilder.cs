@@ -33,6 +33,10 @@ public static class DressInterfaceBuilder
         label.rectTransform.Stretch();
         next.gameObject.AddComponent<LoadShoeSceneOnEnable>();
         next.gameObject.SetActive(false);
+        var fps = Ui.CreateText("FrameRate", canvas, "", 18, Ink, TextAnchor.UpperLeft);
+        fps.rectTransform.Place(new Vector2(0, 1), new Vector2(8, -8), new Vector2(120, 24));
+        fps.gameObject.AddComponent<Modiste.Utilities.FrameRateDisplay>();
+        fps.gameObject.tag = "DebugMode";
         if (menus != null) menus.CurrentMenu = main;
         return canvas;
     }
