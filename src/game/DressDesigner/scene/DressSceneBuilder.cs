@@ -111,10 +111,13 @@ public static class DressSceneBuilder
         var materials = names.Select(n => n == "Buckle"
             ? Lit("Buckle", new Color(0.85f, 0.7f, 0.35f, 1), 0.85f, 0.8f)
             : Lit(n, Color.white, 0.5f, 0.2f, bothFaces ? "StandardSpecularSetupCullOff" : "StandardSpecularSetup")).ToArray();
-        Renderable(o, content.Mesh(part.Name), materials);
-        o.AddComponent<MeshCollider>();
+        // Parts stay active; a hidden part has its renderer and collider switched off.
+        var skinned = o.AddComponent<SkinnedMeshRenderer>();
+        skinned.sharedMesh = content.Mesh(part.Name);
+        skinned.sharedMaterials = materials;
+        skinned.enabled = false;
+        o.AddComponent<MeshCollider>().enabled = false;
         o.AddComponent<SkinnedCollisionHelper>();
-        o.SetActive(false);
     }
 
     static void BuildThumbnails(DressContent content, Transform model)
