@@ -15,6 +15,8 @@ if (options.DriveScript != null)
     catch (Exception ex) { Console.Error.WriteLine($"Cannot read the script '{options.DriveScript}': {ex.Message}"); return 2; }
 }
 
+if (options.ContentSheetDir != null) return ContentSheet.Write(options.ContentSheetDir, options.Msaa);
+
 return GameHost.Run(options, script);
 
 namespace Modiste.App
