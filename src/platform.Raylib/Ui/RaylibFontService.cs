@@ -133,8 +133,8 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
         int px = Math.Clamp((int)MathF.Round(emPixels * face.SpanEm), 6, 256);
         if (atlases.TryGetValue((face, px), out var a)) return a;
         a = new Atlas(face) { pixelSize = px, ascentPx = (int)(face.ascender * (px / (float)(face.ascender - face.descender))) };
-        // Faces with Latin letters get the common European letters at once, to avoid reloading for each new accent.
-        if (face.Has('a') && face.Has(0x0416))
+        // European faces get the common Latin, Greek and Cyrillic letters at once, to avoid a reload for each new accent.
+        if (face.Has('a') && face.Has(0x0416) && !face.Has(0x4E00))
         {
             for (int c = 32; c < 127; c++) a.wanted.Add(c);
             for (int c = 160; c < 384; c++) if (face.Has(c)) a.wanted.Add(c);
