@@ -1,1 +1,64 @@
-return 0;
+using System.Diagnostics;
+using Modiste.App;
+using Modiste.Platform;
+using Modiste.Platform.Hosting;
+
+Options options;
+try { options = Options.Parse(args); }
+catch (Options.HelpRequested) { Console.WriteLine(Options.Usage); return 0; }
+catch (ArgumentException ex) { Console.Error.WriteLine(ex.Message); Console.Error.WriteLine(Options.Usage); return 2; }
+
+string? script = null;
+if (options.DriveScript != null)
+{
+    try { script = File.ReadAllText(options.DriveScript); }
+    catch (Exception ex) { Console.Error.WriteLine($"Cannot read the script '{options.DriveScript}': {ex.Message}"); return 2; }
+}
+
+return GameHost.Run(options, script);
+
+namespace Modiste.App
+{
+    /// <summary>Wires the game to a backend and runs the frame loop until the window closes or a script ends it.</summary>
+    public static class GameHost
+    {
+        public static int Run(Options options, string? script)
+        {
+            Backends.PrepareProcess(options);
+            using var backend = options.Headless ? new HeadlessBackend(options.Width, options.Height) : Backends.CreateWindow(options);
+            using var engine = new Engine(backend);
+            Backends.Wire(engine, backend);
+            SceneRegistry.RegisterAll(engine);
+            if (options.Showcase)
+            {
+                engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
+                engine.scenes.LoadSceneImmediate(EngineShowcase.BuildIndex);
+            }
+            else engine.scenes.LoadSceneImmediate(0);
+
+            Driver? driver = null;
+            if (script != null)
+            {
+                try { driver = Driver.Start(script, options.DriveScript ?? "script"); }
+                catch (FormatException ex) { Console.Error.WriteLine($"{options.DriveScript}: {ex.Message}"); return 2; }
+            }
+
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            int frames = 0;
+            while (!backend.CloseRequested)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                // Scripts run on a steady clock so that they play the same on a slow software renderer.
+                float dt = options.Headless || driver != null ? 1f / 60f : (float)(now - last);
+                last = now;
+                engine.Step(dt);
+                if (driver is { failure: not null }) break;
+                if (options.MaxFrames is { } max && ++frames >= max) break;
+            }
+            engine.Quit();
+            Backends.Shutdown(engine);
+            return driver?.exitCode ?? 0;
+        }
+    }
+}

@@ -5,21 +5,330 @@ using Modiste.Platform.Rendering;
 namespace Modiste.Platform.Raylib;
 
 /// <summary>Draws the 3D part of a frame: every enabled camera in depth order with the scene's lights and renderers.</summary>
-public sealed class RaylibSceneRenderer : IDisposable
+/// <remarks>Per camera: clear as the camera asks inside its viewport, then opaque draws (by queue, then shader), then
+/// transparent ones (queue ≥ 3000 or a transparent shader) back to front without depth writes. Meshes and textures are
+/// uploaded on first use and refreshed when their version changes.</remarks>
+public sealed partial class RaylibSceneRenderer : IDisposable
 {
+    const int CullFront = 0, CullBack = 1;
+
+    public readonly GpuTextureCache textures = new();
+    public readonly GpuMeshCache meshes = new();
+    readonly ShaderCache shaders = new();
+
+    /// <summary>Renderers the interface draws itself (those under a canvas) and the main pass leaves out.
+    /// The interface layer replaces the default check (a component of type name "Canvas" on the object or an ancestor).</summary>
+    public Func<Renderer, bool> IsUiRenderer { get; set; } = HasCanvasAncestor;
+
+    /// <summary>Draw calls and triangles of the last frame (all passes).</summary>
+    public int drawCalls { get; private set; }
+    public int triangles { get; private set; }
+
+    readonly List<Renderer> renderers = new();
+    readonly List<Camera> cameras = new();
+    readonly List<Light> lights = new();
+    readonly List<Item> opaque = new(), transparent = new();
+    readonly Dictionary<int, (FrameLighting set, int stamp)> lightsByLayer = new();
+    readonly FrameLighting sharedLights = new();
+    int sharedStamp, stamp;
+    bool anyMaskedLight;
+    int lightsFrame = -1;
+    Vector3 viewPosition, viewForward;
+    bool viewOrthographic;
+    Matrix4x4 viewMatrix, projectionMatrix;
+
+    struct Item
+    {
+        public Renderer renderer;
+        public Material material;
+        public ShaderProgram program;
+        public GpuMeshCache.Chunk[]? chunks;
+        public int queue;
+        public float distance;
+    }
+
+    public static bool HasCanvasAncestor(Renderer r)
+    {
+        for (var t = r.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.Components)
+                if (c.GetType().Name == "Canvas") return true;
+        return false;
+    }
+
     /// <summary>Draws all cameras of the loaded scenes (renderers that belong to an interface canvas are left to the interface).</summary>
-    public void Draw(Engine engine, int screenWidth, int screenHeight) { }
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        drawCalls = 0; triangles = 0;
+        textures.Sweep();
+        meshes.Sweep();
+        Collect(engine);
+        if (cameras.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+        foreach (var cam in cameras)
+        {
+            if (!Begin(cam, screenWidth, screenHeight, clear: true)) continue;
+            PrepareLights();
+            opaque.Clear(); transparent.Clear();
+            var viewProjection = viewMatrix * projectionMatrix;
+            foreach (var r in renderers)
+            {
+                if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+                if (GlSpace.Outside(r.bounds, viewProjection)) continue;
+                AddItems(r);
+            }
+            DrawItems();
+        }
+        End2D(proj, view);
+    }
 
     /// <summary>Draws one renderer seen through <paramref name="camera"/> (a camera-space canvas's camera), depth-tested only
     /// against itself, on top of what is drawn so far.</summary>
-    public void DrawRendererWithCamera(Renderer renderer, Camera camera, int screenWidth, int screenHeight) { }
+    public void DrawRendererWithCamera(Renderer renderer, Camera camera, int screenWidth, int screenHeight)
+    {
+        if (!renderer.isActiveAndEnabled) return;
+        Rlgl.DrawRenderBatchActive();
+        var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+        CollectLights(Engine.CurrentOrNull);
+        if (Begin(camera, screenWidth, screenHeight, clear: false))
+        {
+            ClearDepth();
+            DrawSingle(renderer);
+        }
+        End2D(proj, view);
+    }
 
     /// <summary>Draws one renderer of a screen-overlay canvas, whose world units are screen pixels (origin bottom left),
     /// with an orthographic projection over the whole screen.</summary>
-    public void DrawRendererOverlay(Renderer renderer, int screenWidth, int screenHeight) { }
+    public void DrawRendererOverlay(Renderer renderer, int screenWidth, int screenHeight)
+    {
+        if (!renderer.isActiveAndEnabled || screenWidth <= 0 || screenHeight <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+        CollectLights(Engine.CurrentOrNull);
+        const float depth = 100000f;
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        viewMatrix = Matrix4x4.CreateScale(1, 1, -1);
+        projectionMatrix = GlSpace.Orthographic(0, screenWidth, 0, screenHeight, -depth, depth);
+        viewPosition = new Vector3(screenWidth / 2f, screenHeight / 2f, -depth);
+        viewForward = Vector3.UnitZ;
+        viewOrthographic = true;
+        Load3D();
+        ClearDepth();
+        DrawSingle(renderer);
+        End2D(proj, view);
+    }
+
+    void DrawSingle(Renderer renderer)
+    {
+        PrepareLights();
+        opaque.Clear(); transparent.Clear();
+        AddItems(renderer);
+        DrawItems();
+    }
 
     /// <summary>Frees GPU copies of released textures and meshes.</summary>
-    public void Release(int[] textureIds, int[] meshIds) { }
+    public void Release(int[] textureIds, int[] meshIds)
+    {
+        foreach (var id in textureIds) textures.Release(id);
+        foreach (var id in meshIds) meshes.Release(id);
+    }
 
-    public void Dispose() { }
+    // ---- passes ----
+
+    void Collect(Engine engine)
+    {
+        lightsFrame = engine.time.frameCount;
+        renderers.Clear(); cameras.Clear(); lights.Clear();
+        foreach (var o in engine.scenes.AllObjects(false))
+            foreach (var c in o.Components)
+                switch (c)
+                {
+                    case Camera cam when cam.isActiveAndEnabled: cameras.Add(cam); break;
+                    case Light l when l.isActiveAndEnabled: lights.Add(l); break;
+                    case Renderer r when r.isActiveAndEnabled && !IsUiRenderer(r): renderers.Add(r); break;
+                }
+        // Stable: cameras of equal depth keep scene order.
+        var ordered = cameras.OrderBy(c => c.depth).ToArray();
+        cameras.Clear(); cameras.AddRange(ordered);
+        anyMaskedLight = lights.Any(l => l.cullingMask != -1);
+    }
+
+    /// <summary>The interface's single-renderer draws reuse the lights of this frame's main pass.</summary>
+    void CollectLights(Engine? engine)
+    {
+        if (engine == null || engine.time.frameCount == lightsFrame) return;
+        lightsFrame = engine.time.frameCount;
+        lights.Clear();
+        lights.AddRange(Light.All(engine));
+        anyMaskedLight = lights.Any(l => l.cullingMask != -1);
+    }
+
+    /// <summary>Sets viewport, matrices and clear for one camera; false when its viewport is empty.</summary>
+    bool Begin(Camera cam, int screenWidth, int screenHeight, bool clear)
+    {
+        var r = cam.rect;
+        int x0 = (int)MathF.Round(Math.Clamp(r.x, 0, 1) * screenWidth), y0 = (int)MathF.Round(Math.Clamp(r.y, 0, 1) * screenHeight);
+        int x1 = (int)MathF.Round(Math.Clamp(r.x + r.width, 0, 1) * screenWidth), y1 = (int)MathF.Round(Math.Clamp(r.y + r.height, 0, 1) * screenHeight);
+        int w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0) return false;
+        Rlgl.Viewport(x0, y0, w, h);
+        if (clear && cam.clearFlags != CameraClearFlags.Nothing)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, w, h);
+            if (cam.clearFlags == CameraClearFlags.Depth) ClearDepth();
+            else
+            {
+                var c = cam.backgroundColor.ToColor32();
+                Rlgl.ClearColor(c.r, c.g, c.b, 255);
+                Rlgl.ClearScreenBuffers();
+            }
+            Rlgl.DisableScissorTest();
+        }
+        viewMatrix = GlSpace.View(cam);
+        projectionMatrix = GlSpace.Projection(cam, w / (float)h);
+        viewForward = cam.transform.forward;
+        viewOrthographic = cam.orthographic;
+        // An orthographic view looks from far away along its forward, so highlights do not depend on position.
+        viewPosition = cam.orthographic ? cam.transform.position - viewForward * 10000f : cam.transform.position;
+        Load3D();
+        return true;
+    }
+
+    void Load3D()
+    {
+        Rlgl.SetMatrixProjection(GlSpace.ToRaylib(projectionMatrix));
+        Rlgl.SetMatrixModelView(GlSpace.ToRaylib(viewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        stamp++;
+    }
+
+    static void ClearDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>Back to raylib's 2D state for the interface.</summary>
+    static void End2D(Matrix4x4 projection, Matrix4x4 modelview)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
+        Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+    }
+
+    // ---- lights ----
+
+    void PrepareLights()
+    {
+        sharedLights.Collect(lights, viewPosition);
+        sharedStamp = stamp;
+        lightsByLayer.Clear();
+    }
+
+    (FrameLighting set, int stamp) LightsFor(int layer)
+    {
+        if (!anyMaskedLight) return (sharedLights, sharedStamp);
+        if (lightsByLayer.TryGetValue(layer, out var e)) return e;
+        var set = new FrameLighting();
+        set.Collect(lights.Where(l => (l.cullingMask & (1 << layer)) != 0), viewPosition);
+        e = (set, ++stamp);
+        lightsByLayer[layer] = e;
+        return e;
+    }
+
+    // ---- draw items ----
+
+    void AddItems(Renderer r)
+    {
+        float distance = (r.bounds.center - viewPosition).LengthSquared();
+        if (viewOrthographic) distance = Vector3.Dot(r.bounds.center - viewPosition, viewForward);
+        var slots = r.slots;
+        if (r is MeshRenderer or SkinnedMeshRenderer)
+        {
+            var mesh = r.DrawnMesh;
+            if (mesh == null) return;
+            var subs = meshes.Get(mesh);
+            if (subs.Length == 0) return;
+            int n = Math.Max(subs.Length, slots.Length);
+            for (int i = 0; i < n; i++)
+            {
+                // Extra materials draw the last sub-mesh again; extra sub-meshes without a material are not drawn.
+                var m = i < slots.Length ? slots[i] : null;
+                if (m == null) continue;
+                Add(r, m, subs[Math.Min(i, subs.Length - 1)], distance);
+            }
+            return;
+        }
+        AddImmediate(r, slots.Length > 0 ? slots[0] : null, distance);
+    }
+
+    void Add(Renderer r, Material m, GpuMeshCache.Chunk[]? chunks, float distance)
+    {
+        var program = shaders.Get(m.shader.name);
+        var item = new Item { renderer = r, material = m, program = program, chunks = chunks, queue = m.renderQueue, distance = distance };
+        if (IsTransparent(item)) transparent.Add(item); else opaque.Add(item);
+    }
+
+    static bool IsTransparent(in Item d) => d.queue >= 3000 || d.program.source.transparent || d.material.shader.transparent;
+
+    void DrawItems()
+    {
+        opaque.Sort(static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue)
+            : a.program != b.program ? a.program.GetHashCode().CompareTo(b.program.GetHashCode())
+            : a.material.id.CompareTo(b.material.id));
+        transparent.Sort(static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue)
+            : a.renderer.sortingOrder != b.renderer.sortingOrder ? a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder)
+            : b.distance.CompareTo(a.distance));
+        Rlgl.EnableDepthMask();
+        foreach (var d in opaque) DrawItem(d, blend: false);
+        Rlgl.DisableDepthMask();
+        foreach (var d in transparent) DrawItem(d, blend: true);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawItem(in Item d, bool blend)
+    {
+        if (d.chunks == null) { DrawImmediate(d, blend); return; }
+        var r = d.renderer;
+        var p = d.program;
+        var world = r.transform.localToWorldMatrix;
+        bool mirrored = world.GetDeterminant() < 0;
+        var (set, lightStamp) = LightsFor(r.gameObject.layer);
+        p.SetFrame(set, lightStamp);
+        p.SetMaterial(d.material, textures);
+        p.SetDrawState(frontIsCcw: mirrored, alphaBlend: blend);
+        if (p.source.doubleSided || d.material.shader.doubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            // Front faces wind clockwise on screen, which GL calls back faces; a mirrored transform reverses that.
+            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        }
+        var model = GlSpace.ToRaylib(world);
+        foreach (var c in d.chunks)
+        {
+            Rl.DrawMesh(c.mesh, p.material, model);
+            drawCalls++;
+            triangles += c.mesh.TriangleCount;
+        }
+    }
+
+    public void Dispose()
+    {
+        shaders.Dispose();
+        textures.Dispose();
+        meshes.Dispose();
+    }
 }

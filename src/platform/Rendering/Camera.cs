@@ -110,7 +110,8 @@ public sealed class Camera : Behaviour
         var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
         var fwd = transform.forward;
         float along = Vector3.Dot(ray.direction, fwd);
-        return ray.origin + ray.direction * (orthographic ? screen.Z : screen.Z / MathF.Max(along, 1e-6f));
+        // An orthographic ray starts on the near plane; a perspective one at the eye.
+        return ray.origin + ray.direction * (orthographic ? screen.Z - nearClipPlane : screen.Z / MathF.Max(along, 1e-6f));
     }
 
     public Ray ScreenPointToRay(Vector2 screen) => ViewportPointToRay(new Vector2((screen.X - pixelRect.x) / pixelRect.width, (screen.Y - pixelRect.y) / pixelRect.height));

@@ -33,6 +33,9 @@ public class Material
         Track();
     }
 
+    /// <summary>A copy of the same kind (renderers make their private copies through this).</summary>
+    public virtual Material Clone() => new(this);
+
     void Track() => Hosting.Engine.CurrentOrNull?.assets.TrackMaterial(this);
 
     public Shader shader { get => _shader; set { _shader = value ?? throw new ArgumentNullException(nameof(value)); version++; } }

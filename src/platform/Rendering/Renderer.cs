@@ -34,13 +34,16 @@ public abstract class Renderer : Behaviour
     }
 
     public int materialCount => _materials.Length;
+    /// <summary>The slots themselves, for the backend's per-frame walk (no copy).</summary>
+    internal ReadOnlySpan<Material?> slots => _materials;
 
     Material? MaterialAt(int i)
     {
         if (i >= _materials.Length || _materials[i] == null) return null;
         if (!_instanced[i])
         {
-            var copy = new Material(_materials[i]!) { name = _materials[i]!.name + " (Instance)" };
+            var copy = _materials[i]!.Clone();
+            copy.name = _materials[i]!.name + " (Instance)";
             _materials[i] = copy;
             _instanced[i] = true;
         }
@@ -64,6 +67,12 @@ public abstract class Renderer : Behaviour
         _materials = (Material?[])src._materials.Clone();
         _instanced = new bool[_materials.Length];
         for (int i = 0; i < _materials.Length; i++)
-            if (src._instanced[i] && _materials[i] != null) { _materials[i] = new Material(_materials[i]!) { name = src._materials[i]!.name }; _instanced[i] = true; }
+            if (src._instanced[i] && _materials[i] != null)
+            {
+                var copy = _materials[i]!.Clone();
+                copy.name = src._materials[i]!.name;
+                _materials[i] = copy;
+                _instanced[i] = true;
+            }
     }
 }

@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Modiste.App;
+
+/// <summary>Command-line options of the game.</summary>
+public sealed record Options
+{
+    public string? DriveScript { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public bool Msaa { get; init; } = true;
+    public int? MaxFrames { get; init; }
+    public string? ContentSheetDir { get; init; }
+    public bool Showcase { get; init; }
+
+    public const string Usage = """
+        Usage: Modiste [options]
+          --drive FILE        play an automation script (wait, waitfor, click, tap, drag, key, screenshot, quit)
+          --size WxH          window size in pixels (default 540x960)
+          --data-dir DIR      keep saves and preferences in DIR (also MODISTE_DATA_DIR)
+          --no-msaa           draw without multisampling (faster on software renderers)
+          --headless          run without a window (scripts and checks; screenshots are blank)
+          --frames N          stop after N frames
+          --content-sheet DIR write review pictures of the content to DIR and exit
+          --showcase          open the engine showcase (3D scene, animated panel, buttons, slider, list)
+          --help              show this text
+        """;
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            switch (args[i])
+            {
+                case "--drive": o = o with { DriveScript = Next() }; break;
+                case "--size":
+                {
+                    var v = Next();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 64 || h < 64 || w > 8192 || h > 8192)
+                        throw new ArgumentException($"--size takes WIDTHxHEIGHT between 64 and 8192, not '{v}'.");
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                case "--data-dir": o = o with { DataDir = Next() }; break;
+                case "--no-msaa": o = o with { Msaa = false }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--frames":
+                    o = o with { MaxFrames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException("--frames takes a positive number.") };
+                    break;
+                case "--content-sheet": o = o with { ContentSheetDir = Next() }; break;
+                case "--showcase": o = o with { Showcase = true }; break;
+                case "--help" or "-h": throw new HelpRequested();
+                default: throw new ArgumentException($"Unknown option '{args[i]}'.");
+            }
+        }
+        return o;
+    }
+
+    public sealed class HelpRequested : Exception;
+}

@@ -1,0 +1,178 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Modiste.Content.Body;
+using Modiste.Content.Catalogue;
+using Modiste.Content.Garments;
+using Modiste.Content.Textures;
+using Modiste.Platform;
+using Modiste.Platform.Rendering;
+using Modiste.Platform.Storage;
+
+namespace Modiste.Content;
+
+/// <summary>The dress designer's content for the game: meshes of the mannequin, every dress part and accessory (made when
+/// this is created), their list thumbnails, the catalogue documents, and the textures by resource path — read from a
+/// baked folder when one is given and the file is there, otherwise drawn on first use and kept.</summary>
+public sealed class DressContent
+{
+    public const string MannequinName = "Mannequin";
+
+    readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Mesh> thumbnails = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string[]> materialNames = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> documents = new(StringComparer.OrdinalIgnoreCase);
+    readonly Dictionary<string, Func<Texture2D>> textureMakers = new(StringComparer.OrdinalIgnoreCase);
+    readonly ConcurrentDictionary<string, Texture2D> textures = new(StringComparer.OrdinalIgnoreCase);
+    readonly object textureGate = new();
+    readonly string? bakedRoot;
+
+    public DressCatalogue Catalogue { get; }
+    /// <summary>How long making all meshes took (wall clock).</summary>
+    public TimeSpan MeshGenerationTime { get; }
+
+    /// <param name="bakedRoot">A folder written by <see cref="ContentBaker"/>; textures found there are read instead of drawn.</param>
+    public DressContent(string? bakedRoot = null, DressCatalogue? catalogue = null)
+    {
+        this.bakedRoot = bakedRoot;
+        var sw = Stopwatch.StartNew();
+        Catalogue = catalogue ?? DressCatalogue.Shared;
+        BuildMeshes();
+        MeshGenerationTime = sw.Elapsed;
+        foreach (var d in ResourcePaths.Documents) documents[ResourcePaths.Document(d)] = CatalogueDocuments.Text(d, Catalogue);
+        RegisterTextures();
+    }
+
+    void BuildMeshes()
+    {
+        var jobs = new List<(string name, string[] materials, Func<Mesh> full, Func<Mesh> thumb)>();
+        var body = Catalogue.Body;
+        jobs.Add((MannequinName, Mannequin.MaterialNames, () => body.BuildMesh(MannequinName), () => body.BuildMesh(MannequinName)));
+        foreach (var p in Catalogue.Parts) jobs.Add((p.Name, p.MaterialNames, () => p.BuildMesh(Lod.Full), () => p.BuildMesh(Lod.Thumbnail)));
+        foreach (var a in Catalogue.Accessories)
+            jobs.Add((a.Name, new[] { a.IsRhinestone ? "Rhinestone" : "Ribbon" }, () => a.BuildMesh(Lod.Full), () => a.BuildMesh(Lod.Thumbnail)));
+        var full = new Mesh[jobs.Count]; var thumb = new Mesh[jobs.Count];
+        // Parts are independent, so they are built side by side; each result depends only on its own inputs.
+        Parallel.For(0, jobs.Count * 2, k =>
+        {
+            int i = k / 2;
+            if (k % 2 == 0) full[i] = jobs[i].full();
+            else if (jobs[i].name != MannequinName) thumb[i] = jobs[i].thumb();
+        });
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            meshes[jobs[i].name] = full[i];
+            materialNames[jobs[i].name] = jobs[i].materials;
+            if (thumb[i] != null) thumbnails[jobs[i].name] = thumb[i];
+        }
+        // A left and right sleeve share one list thumbnail, named by their common prefix.
+        foreach (var s in Catalogue.LeftSleeves) thumbnails[s.Prefix] = thumbnails[s.Name];
+    }
+
+    void RegisterTextures()
+    {
+        // Both maps of a part come from one relief: drawing one keeps the other for its first request.
+        void Pair(string mapBase, Func<(Texture2D, Texture2D)> make)
+        {
+            string normal = ResourcePaths.NormalMaps + ResourcePaths.NormalMapName(mapBase);
+            string occlusion = ResourcePaths.AmbientOcclusion + ResourcePaths.OcclusionMapName(mapBase);
+            textureMakers[normal] = () => { var (n, ao) = make(); KeepSpare(occlusion, ao); return n; };
+            textureMakers[occlusion] = () => { var (n, ao) = make(); KeepSpare(normal, n); return ao; };
+        }
+        foreach (var p in Catalogue.Parts.GroupBy(p => p.MapName).Select(g => g.First()))
+            Pair(p.MapName, () => PartMaps.Make(p, ResourcePaths.NormalMapName(p.MapName), ResourcePaths.OcclusionMapName(p.MapName)));
+        foreach (var r in Catalogue.Ribbons)
+            Pair(r.Name, () => PartMaps.Make(r, ResourcePaths.NormalMapName(r.Name), ResourcePaths.OcclusionMapName(r.Name)));
+        foreach (var pat in Catalogue.Patterns)
+        {
+            string map = ResourcePaths.ChannelMaps + pat.Name;
+            textureMakers[map] = () => pat.ChannelMap(pat.Name);
+            textureMakers[ResourcePaths.ChannelMapsPreview + pat.Name] = () => pat.Preview(pat.Name, Texture(map)!);
+        }
+        foreach (var d in Catalogue.Details)
+        {
+            string map = ResourcePaths.DetailNormalMaps + d.Name;
+            textureMakers[map] = () => d.NormalMap(d.Name);
+            textureMakers[ResourcePaths.DetailNormalMapsPreview + d.Name] = () => d.Preview(d.Name, Texture(map)!);
+        }
+        textureMakers[ResourcePaths.BlackTexture] = () =>
+        {
+            var t = new Texture2D(4, 4) { name = "BlackTexture" };
+            t.Fill(new Color32(0, 0, 0, 255));
+            t.Apply();
+            return t;
+        };
+    }
+
+    // ---- Meshes ----
+
+    public IEnumerable<string> MeshNames => meshes.Keys;
+    public IEnumerable<string> ThumbnailNames => thumbnails.Keys;
+
+    /// <summary>The full mesh of the mannequin ("Mannequin"), a dress part or an accessory, by its catalogue name.</summary>
+    public Mesh Mesh(string name) => meshes.TryGetValue(name, out var m) ? m
+        : throw new KeyNotFoundException($"No mesh named '{name}'. Known: {string.Join(", ", meshes.Keys)}.");
+
+    public bool TryGetMesh(string name, out Mesh mesh) => meshes.TryGetValue(name, out mesh!);
+
+    /// <summary>The lighter list-preview mesh of a part or accessory; sleeves also by their style prefix ("Puff").</summary>
+    public Mesh ThumbnailMesh(string nameOrPrefix) => thumbnails.TryGetValue(nameOrPrefix, out var m) ? m
+        : throw new KeyNotFoundException($"No thumbnail mesh named '{nameOrPrefix}'.");
+
+    /// <summary>Material slot names of a mesh, one per sub-mesh (belts: "Belt" and "Buckle").</summary>
+    public IReadOnlyList<string> MaterialNames(string name) => materialNames.TryGetValue(name, out var m) ? m
+        : throw new KeyNotFoundException($"No mesh named '{name}'.");
+
+    // ---- Documents and textures ----
+
+    public IEnumerable<string> DocumentPaths => documents.Keys;
+    public IEnumerable<string> TexturePaths => textureMakers.Keys;
+
+    /// <summary>XML text of a catalogue document by resource path ("DressDesigner/XML/Models"), or null.</summary>
+    public string? Text(string resourcePath) => documents.TryGetValue(resourcePath, out var t) ? t : null;
+
+    /// <summary>A texture by resource path, or null when the path is not one of the dress designer's. The same object is
+    /// returned until it is released; a released texture is made again.</summary>
+    public Texture2D? Texture(string resourcePath)
+    {
+        if (!textureMakers.TryGetValue(resourcePath, out var make)) return null;
+        if (textures.TryGetValue(resourcePath, out var t) && !t.released) return t;
+        lock (textureGate)
+        {
+            if (textures.TryGetValue(resourcePath, out t) && !t.released) return t;
+            t = ReadBaked(resourcePath) ?? Fresh(make);
+            textures[resourcePath] = t;
+            return t;
+        }
+    }
+
+    static Texture2D Fresh(Func<Texture2D> make) => make();
+
+    void KeepSpare(string path, Texture2D t)
+    {
+        if (!textures.TryGetValue(path, out var old) || old.released) textures[path] = t;
+    }
+
+    Texture2D? ReadBaked(string resourcePath)
+    {
+        if (bakedRoot == null) return null;
+        var file = Path.Combine(bakedRoot, resourcePath + ".png");
+        if (!File.Exists(file)) return null;
+        var t = PngCodec.Decode(File.ReadAllBytes(file));
+        t.name = Path.GetFileName(resourcePath);
+        return t;
+    }
+
+    /// <summary>For <see cref="Resources.AddProvider"/>: answers the dress designer's documents and textures. Textures that
+    /// exist as files under the resource root are left to the files (they load as resources).</summary>
+    public object? Provide(string path, Type type)
+    {
+        if (documents.TryGetValue(path, out var text) && (type == typeof(TextAsset) || type == typeof(object)))
+            return new TextAsset(text) { name = Path.GetFileName(path) };
+        if (!textureMakers.ContainsKey(path) || !(type == typeof(Texture2D) || type == typeof(object) || type == typeof(Sprite))) return null;
+        if (File.Exists(Path.Combine(Resources.root, path + ".png"))) return null;
+        return Texture(path);
+    }
+
+    /// <summary>Makes the documents and textures loadable through <see cref="Resources"/>.</summary>
+    public void AttachToResources() => Resources.AddProvider(Provide);
+}

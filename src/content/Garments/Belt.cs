@@ -1,0 +1,214 @@
+using System.Numerics;
+using Modiste.Content.Body;
+using Modiste.Content.Geometry;
+using Modiste.Content.Textures;
+
+namespace Modiste.Content.Garments;
+
+/// <summary>Belts sit round the waist over the top and the skirt's waistband. Sub-mesh 0 is the fabric or leather
+/// ("Belt", the part's patterned material), sub-mesh 1 the metal ("Buckle").</summary>
+public sealed class Belt : GarmentModel
+{
+    public enum Shape { Thin, Wide, Sash, Chain }
+
+    readonly string name;
+    readonly Shape shape;
+    readonly float y0, y1;
+    readonly BodyField field;
+
+    public Belt(string name, Shape shape, float y0, float y1, BodyField field)
+    {
+        this.name = name; this.shape = shape; this.y0 = y0; this.y1 = y1; this.field = field;
+    }
+
+    public override string Name => name;
+    public override PartKind Kind => PartKind.Belt;
+    public override string[] MaterialNames => new[] { "Belt", "Buckle" };
+    public override float AOIntensity => shape == Shape.Chain ? 0.6f : 0.8f;
+
+    float Radius(float y, float angle) =>
+        MathF.Max(field.Drape(y, angle, Layers.SkirtFallBelow, Layers.SkirtFallAbove), field.Drape(y, angle, Layers.TopFallBelow, Layers.TopFallAbove)) + Layers.Belt;
+
+    Vector3 Outward(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
+
+    const float Front = -MathF.PI / 2;
+
+    TorsoSheet Band(Lod lod, float ya, float yb, Func<float, float, float>? wrinkle = null)
+    {
+        int rows = lod.Segments(shape == Shape.Wide ? 6 : 4, 3), cols = lod.Segments(60, 28);
+        var sheet = new TorsoSheet(rows, cols, (f, a) =>
+        {
+            float y = MathUtil.Lerp(ya, yb, f);
+            return (y, Radius(y, a) + (wrinkle?.Invoke(f, a) ?? 0));
+        }, field);
+        sheet.KeepOutside(field.BodyShape, Layers.Belt, field.BodyShape.Trunk);
+        return sheet;
+    }
+
+    public override (float girth, float vMax) UvLayout() { var s = Band(Lod.Thumbnail, y0, y1); return (s.Girth, s.VMax); }
+
+    protected override MeshBuilder Build(Lod lod)
+    {
+        var mb = new MeshBuilder();
+        switch (shape)
+        {
+            case Shape.Thin:
+            case Shape.Wide:
+            {
+                Band(lod, y0, y1).AddShell(mb, 0);
+                float h = y1 - y0;
+                float bw = shape == Shape.Thin ? 0.034f : 0.062f, bh = h + (shape == Shape.Thin ? 0.010f : 0.012f);
+                Buckle(mb, lod, (y0 + y1) / 2, bw, bh, shape == Shape.Thin ? 0.0024f : 0.0034f);
+                break;
+            }
+            case Shape.Sash:
+            {
+                var rng = new Rng(Rng.Seed(name));
+                float p1 = rng.Range(0, 6), p2 = rng.Range(0, 6);
+                // Soft diagonal creases of a fabric sash.
+                Band(lod, y0, y1, (f, a) => 0.0016f * MathF.Sin(5 * a + 7 * f + p1) * MathF.Sin(MathF.PI * f) + 0.0008f * MathF.Sin(11 * a - 4 * f + p2)).AddShell(mb, 0);
+                var bow = Bow.Classic(0.15f, lod, 0.17f, 0.0022f);
+                float ang = Front + 0.62f, y = (y0 + y1) / 2;
+                mb.Append(bow, 0, p => Place(p, ang, y, 0.006f));
+                break;
+            }
+            case Shape.Chain:
+                Chain(mb, lod);
+                break;
+        }
+        return mb;
+    }
+
+    /// <summary>From a bow's local frame (x right, y up, -z out) to the belt's surface at (angle, y).</summary>
+    Vector3 Place(Vector3 local, float angle, float y, float lift)
+    {
+        var outward = Outward(angle);
+        var right = new Vector3(-MathF.Sin(angle), 0, MathF.Cos(angle));
+        // Seen from outside, angle grows to the viewer's right on the front.
+        var origin = field.Centre(y) + outward * (Radius(y, angle) + Layers.Thickness + lift);
+        return origin + right * local.X + Vector3.UnitY * local.Y + outward * (-local.Z);
+    }
+
+    void Buckle(MeshBuilder mb, Lod lod, float y, float width, float height, float bar)
+    {
+        var centre = field.Centre(y) + Outward(Front) * (Radius(y, Front) + Layers.Thickness + bar + 0.0015f);
+        var right = Vector3.UnitX; var up = Vector3.UnitY; var normal = -Vector3.UnitZ;
+        int per = lod.Segments(5, 2), ring = lod.Segments(8, 4);
+        var frame = Sweep.RoundedRect(centre, right, up, width, height, MathF.Min(width, height) * 0.22f, per);
+        Sweep.ClosedTube(mb, 1, frame, normal, bar * 0.8f, bar, ring, mb.NewGroup(), new Vector2(4, 1));
+        // Prong across the middle, resting on the band.
+        var prongStart = centre - right * (width / 2) + normal * 0.0005f;
+        var prongEnd = centre + right * (width * 0.12f) - normal * 0.0008f;
+        var prong = new Tube("Prong", new[] { prongStart, (prongStart + prongEnd) / 2 + normal * 0.0012f, prongEnd }, normal, (t, a) =>
+        {
+            float k = MathF.Sqrt(MathF.Max(0, 1 - MathF.Pow(2 * t - 1, 8)));
+            return bar * 0.55f * k;
+        });
+        prong.AddSurface(mb, 1, prong.EvenRows(lod.Segments(10, 5)), ring, 0, 0.05f, mb.NewGroup());
+    }
+
+    void Chain(MeshBuilder mb, Lod lod)
+    {
+        // Hip-slung: lower at the front, higher at the back.
+        const int links = 46;
+        float linkLen = 0.024f, linkW = 0.013f, wire = 0.0021f;
+        int per = lod == Lod.Full ? 0 : -1, ring = lod == Lod.Full ? 4 : 3;
+        float Height(float a) => 1.052f + 0.018f * MathF.Sin(a);
+        for (int i = 0; i < links; i++)
+        {
+            float a = MathF.PI / 2 + MathUtil.Tau * (i + 0.5f) / links;
+            float y = Height(a);
+            var outward = Outward(a);
+            var tangentH = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a));
+            // Follow the tilt of the loop so links line up.
+            float dy = (Height(a + 0.01f) - Height(a - 0.01f)) / 0.02f / (Radius(y, a) + 0.01f);
+            var tangent = Vector3.Normalize(tangentH + Vector3.UnitY * dy);
+            bool flat = i % 2 == 0;
+            float standOff = flat ? wire : linkW / 2;
+            var c = field.Centre(y) + outward * (Radius(y, a) + standOff + 0.001f);
+            var side = flat ? Vector3.Normalize(Vector3.Cross(outward, tangent)) : outward;
+            var path = Sweep.RoundedRect(c, tangent, side, linkLen, linkW, linkW * 0.5f, per + 2);
+            var up = Vector3.Normalize(Vector3.Cross(tangent, side));
+            Sweep.ClosedTube(mb, 0, path, up, wire, wire, ring, mb.NewGroup(), new Vector2(2, 1));
+        }
+        // Medallion clasp at the front, with a short drop.
+        float yf = Height(Front);
+        var front = Outward(Front);
+        var mc = field.Centre(yf) + front * (Radius(yf, Front) + 0.004f);
+        Medallion(mb, lod, mc, front, 0.017f, 0.004f);
+        var drop = mc + new Vector3(0, -0.022f, 0) - front * 0.001f;
+        for (int k = 0; k < 3; k++)
+        {
+            var c = drop + new Vector3(0, -k * 0.013f, 0);
+            bool flat = k % 2 == 0;
+            var side = flat ? Vector3.UnitX : front;
+            var path = Sweep.RoundedRect(c, -Vector3.UnitY, side, 0.016f, 0.009f, 0.0045f, per + 2);
+            Sweep.ClosedTube(mb, 0, path, Vector3.Normalize(Vector3.Cross(-Vector3.UnitY, side)), wire * 0.85f, wire * 0.85f, ring, mb.NewGroup(), new Vector2(2, 1));
+        }
+        Medallion(mb, lod, drop + new Vector3(0, -0.05f, 0), front, 0.010f, 0.004f);
+    }
+
+    static void Medallion(MeshBuilder mb, Lod lod, Vector3 centre, Vector3 normal, float radius, float thickness)
+    {
+        // A coin with a bevelled face: a tiny lathe about the normal.
+        var profile = new (float r, float h)[] { (0, thickness), (radius * 0.55f, thickness), (radius * 0.85f, thickness * 0.7f), (radius, thickness * 0.35f), (radius, 0), (0, 0) };
+        int cols = lod.Segments(24, 12);
+        var right = MathUtil.AnyPerpendicular(normal); var up = Vector3.Cross(normal, right);
+        var p = new Vector3[profile.Length, cols + 1];
+        var uv = new Vector2[profile.Length, cols + 1];
+        for (int r = 0; r < profile.Length; r++)
+            for (int c = 0; c <= cols; c++)
+            {
+                float a = MathUtil.Tau * c / cols;
+                p[r, c] = centre + normal * profile[r].h + (right * MathF.Cos(a) + up * MathF.Sin(a)) * profile[r].r;
+                uv[r, c] = new Vector2(c / (float)cols, r / (float)profile.Length);
+            }
+        var face = Vector3.Cross(p[1, 1] - p[1, 0], p[2, 0] - p[1, 0]);
+        bool flip = Vector3.Dot(face, normal) < 0;
+        mb.Grid(1, p, uv, 0, flip);
+    }
+
+    public override void PaintRelief(Relief r)
+    {
+        uint seed = (uint)Rng.Seed(name);
+        r.Grain(0.0001f, seed);
+        switch (shape)
+        {
+            case Shape.Thin:
+            case Shape.Wide:
+            {
+                // Edge stitching on a leather band; punched holes either side of the buckle.
+                float h = r.Uv(y1 - y0);
+                r.HorizontalSeam(r.Uv(0.004f), 0.0004f, 0); r.HorizontalSeam(h - r.Uv(0.004f), 0.0004f, 0);
+                float hole = r.Uv(0.0022f);
+                for (int k = 1; k <= 5; k++)
+                {
+                    float u0 = 0.5f + 0.045f + k * r.Uv(0.022f);
+                    r.Add((u, v) =>
+                    {
+                        float du = u - u0, dv = v - h / 2;
+                        float d = MathF.Sqrt(du * du + dv * dv);
+                        return d < hole ? -0.0012f * (1 - d / hole) : 0;
+                    });
+                }
+                if (shape == Shape.Wide) r.Quilting(0.03f, 0.0008f, r.Uv(0.008f), h - r.Uv(0.008f));
+                break;
+            }
+            case Shape.Sash:
+                r.Folds(16, 0.0008f, _ => 1, seed + 2);
+                r.Drape(0.0012f, 6, seed + 3);
+                break;
+            case Shape.Chain:
+                r.Drape(0.0003f, 8, seed);
+                break;
+        }
+    }
+
+    public static IReadOnlyList<Belt> Catalogue(BodyField field) => new[]
+    {
+        new Belt("ThinBelt", Shape.Thin, 1.071f, 1.093f, field),
+        new Belt("WideBelt", Shape.Wide, 1.045f, 1.112f, field),
+        new Belt("SashBow", Shape.Sash, 1.056f, 1.110f, field),
+        new Belt("ChainBelt", Shape.Chain, 1.030f, 1.075f, field),
+    };
+}

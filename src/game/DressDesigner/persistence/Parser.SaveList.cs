@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Xml.Linq;
+using Modiste.Platform.Hosting;
+using Modiste.Platform.Storage;
+using Modiste.Platform.Xml;
+
+namespace DressDesigner;
+
+/// <summary>The save list: SAVED_DESIGNS_NEW/StartSaveNew.xml in the persistent data folder.</summary>
+public static partial class Parser
+{
+    public const string SaveFolder = "SAVED_DESIGNS_NEW";
+    public const string SaveListName = "StartSaveNew";
+    /// <summary>Dates of the save list: 12-hour clock without a morning/afternoon mark, as stored lists have it.</summary>
+    public const string DateFormat = "dd.MM.yyyy hh:mm:ss";
+
+    /// <summary>A problem with the save list that the player should hear about once (then cleared by whoever shows it).</summary>
+    public static string? saveListNotice;
+
+    public static string SaveFolderPath => Path.Combine(GetDataPath(false), SaveFolder);
+    public static string SaveListPath => Path.Combine(SaveFolderPath, SaveListName + ".xml");
+
+    /// <summary>Reads the save list into <see cref="GlobalVariables.listSaveItem"/>: empty when the file is missing; a bad entry is
+    /// skipped; a file that does not parse is kept aside (so the next save cannot overwrite it) and the list starts empty.</summary>
+    public static void ParseSaveItems()
+    {
+        GlobalVariables.listSaveItem = new List<SaveItem>();
+        try { Directory.CreateDirectory(SaveFolderPath); }
+        catch (Exception ex) { Log.Error($"Cannot create the save folder {SaveFolderPath}: {ex.Message}"); return; }
+        var path = SaveListPath;
+        if (!SafeFile.Exists(path))
+        {
+            Log.Info($"No save list at {path}; starting with none.");
+            return;
+        }
+        // A damaged list is moved aside by the reader (NAME.damaged), so the next save cannot overwrite it.
+        var read = SafeFile.Read(path, Parses);
+        if (read.data == null)
+        {
+            saveListNotice = "Your list of saved designs could not be read. It was kept as "
+                + Path.GetFileName(path) + SafeFile.DamagedSuffix + " and a new list starts.";
+            Log.Error($"Save list {path} is damaged and has no usable backup; it was kept as {path}{SafeFile.DamagedSuffix}.");
+            return;
+        }
+        if (read.mainDamaged) Log.Warning($"Save list {path} was damaged; its backup was read instead.");
+        var root = XmlDocs.Parse(read.data, path).Root!;
+        ParseSaveItem(root);
+    }
+
+    static bool Parses(byte[] b)
+    {
+        try { XmlDocs.Parse(b, SaveListName); return true; }
+        catch (XmlDocumentException) { return false; }
+    }
+
+    /// <summary>Appends each entry in document order, unless its owner_index preference reads "deleted" or it is malformed.</summary>
+    public static void ParseSaveItem(XElement xmlRoot)
+    {
+        foreach (var e in xmlRoot.Elements("saveItem"))
+        {
+            var item = ReadSaveItem(e);
+            if (item == null) continue;
+            if (PlayerPrefs.GetString(item.userName + "_" + Key(item.indexName)) == "deleted") continue;
+            GlobalVariables.listSaveItem.Add(item);
+        }
+    }
+
+    static SaveItem? ReadSaveItem(XElement e)
+    {
+        var index = e.Attribute("indexName")?.Value;
+        var date = e.Attribute("date")?.Value;
+        if (!Invariant.TryParseInt(index, out int indexName))
+        {
+            Log.Warning($"{XmlDocs.NameOf(e)} line {XmlDocs.LineOf(e)}: skipping a saved design whose indexName '{index}' is not a number.");
+            return null;
+        }
+        if (date == null || !DateTime.TryParseExact(date, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var when))
+        {
+            Log.Warning($"{XmlDocs.NameOf(e)} line {XmlDocs.LineOf(e)}: skipping saved design {indexName}: its date '{date}' is not {DateFormat}.");
+            return null;
+        }
+        return new SaveItem(indexName, e.Attribute("userName")?.Value ?? "", when, e.Attribute("shoeDesign")?.Value ?? "default");
+    }
+
+    public static XElement CreateXMLSaveItem(SaveItem sItem) => new("saveItem",
+        new XAttribute("indexName", Key(sItem.indexName)),
+        new XAttribute("userName", sItem.userName ?? ""),
+        new XAttribute("date", sItem.date.ToString(DateFormat, CultureInfo.InvariantCulture)),
+        new XAttribute("shoeDesign", sItem.nameOfShoeDesign ?? "default"));
+
+    /// <summary>Rewrites the save list from <see cref="GlobalVariables.listSaveItem"/>, leaving out negative indices.</summary>
+    public static void UpadateSavedItems()
+    {
+        var root = new XElement("saves");
+        foreach (var s in GlobalVariables.listSaveItem) if (s.indexName >= 0) root.Add(CreateXMLSaveItem(s));
+        Directory.CreateDirectory(SaveFolderPath);
+        SafeFile.WriteAllBytes(SaveListPath, XmlDocs.WriteBytes(new XDocument(new XDeclaration("1.0", "utf-8", null), root)));
+    }
+
+    public static void SaveSaveItems(SaveItem lastSaveItem)
+    {
+        GlobalVariables.listSaveItem.Add(lastSaveItem);
+        UpadateSavedItems();
+    }
+}

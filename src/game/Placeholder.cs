@@ -1,3 +1,0 @@
-namespace Modiste;
-
-internal static class GameAssembly { }

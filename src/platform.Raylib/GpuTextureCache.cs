@@ -1,0 +1,139 @@
+using Modiste.Platform.Rendering;
+
+namespace Modiste.Platform.Raylib;
+
+/// <summary>GPU copies of engine textures, keyed by texture id and refreshed when the texture's version moves on.</summary>
+/// <remarks>Rows are uploaded as the engine stores them, bottom row first, so uv (0, 0) is the bottom left in the 3D shaders;
+/// 2D drawing of these textures (the interface) passes a negative source height.</remarks>
+public sealed class GpuTextureCache : IDisposable
+{
+    sealed class Entry
+    {
+        public required WeakReference<Texture2D> source;
+        public RL.Texture2D gpu;
+        public int version;
+        public FilterMode filter;
+        public TextureWrapMode wrap;
+    }
+
+    readonly Dictionary<int, Entry> entries = new();
+    RL.Texture2D white, black, gray, bump, dot;
+    int framesSinceSweep;
+
+    public int Count => entries.Count;
+    /// <summary>Uploads (first copies and size changes) and updates since the cache was made.</summary>
+    public int uploads { get; private set; }
+
+    public RL.Texture2D White => white.Id != 0 ? white : white = Solid(255, 255, 255);
+    public RL.Texture2D Black => black.Id != 0 ? black : black = Solid(0, 0, 0);
+    public RL.Texture2D Gray => gray.Id != 0 ? gray : gray = Solid(128, 128, 128);
+    /// <summary>A flat tangent-space normal.</summary>
+    public RL.Texture2D Bump => bump.Id != 0 ? bump : bump = Solid(128, 128, 255);
+
+    /// <summary>A soft round spot, white fading to transparent: particles without a texture.</summary>
+    public unsafe RL.Texture2D SoftDot
+    {
+        get
+        {
+            if (dot.Id != 0) return dot;
+            const int n = 32;
+            var px = new Color32[n * n];
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
+                    float a = Math.Clamp(1 - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
+                    px[y * n + x] = new Color32(255, 255, 255, (byte)(a * a * (3 - 2 * a) * 255));
+                }
+            fixed (Color32* p = px)
+            {
+                uint id = Rlgl.LoadTexture(p, n, n, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+                dot = new RL.Texture2D { Id = id, Width = n, Height = n, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            }
+            Rl.SetTextureFilter(dot, RL.TextureFilter.Bilinear);
+            return dot;
+        }
+    }
+
+    /// <summary>The stand-in a shader names for a missing texture ("white" when unnamed or unknown).</summary>
+    public RL.Texture2D StandIn(string? name) => name switch { "black" => Black, "gray" or "grey" => Gray, "bump" => Bump, _ => White };
+
+    static unsafe RL.Texture2D Solid(byte r, byte g, byte b)
+    {
+        var px = stackalloc byte[] { r, g, b, 255 };
+        uint id = Rlgl.LoadTexture(px, 1, 1, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+        return new RL.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>The GPU copy of <paramref name="t"/>, uploaded or updated first when needed (white for a released texture).</summary>
+    public unsafe RL.Texture2D Get(Texture2D t)
+    {
+        if (t.released) return White;
+        if (entries.TryGetValue(t.id, out var e) && e.version == t.version && e.gpu.Width == t.width && e.gpu.Height == t.height)
+        {
+            if (e.filter != t.filterMode || e.wrap != t.wrapMode) ApplySampling(e, t);
+            return e.gpu;
+        }
+        fixed (Color32* p = t.RawPixels)
+        {
+            if (e != null && e.gpu.Width == t.width && e.gpu.Height == t.height)
+            {
+                Rlgl.UpdateTexture(e.gpu.Id, 0, 0, t.width, t.height, RL.PixelFormat.UncompressedR8G8B8A8, p);
+            }
+            else
+            {
+                if (e != null) Rlgl.UnloadTexture(e.gpu.Id);
+                e ??= new Entry { source = new WeakReference<Texture2D>(t) };
+                uint id = Rlgl.LoadTexture(p, t.width, t.height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+                e.gpu = new RL.Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                entries[t.id] = e;
+            }
+        }
+        if (t.mipmaps)
+        {
+            int levels = 1;
+            Rlgl.GenTextureMipmaps(e.gpu.Id, t.width, t.height, RL.PixelFormat.UncompressedR8G8B8A8, &levels);
+            e.gpu.Mipmaps = levels;
+        }
+        e.version = t.version;
+        uploads++;
+        ApplySampling(e, t);
+        return e.gpu;
+    }
+
+    static void ApplySampling(Entry e, Texture2D t)
+    {
+        e.filter = t.filterMode; e.wrap = t.wrapMode;
+        Rl.SetTextureFilter(e.gpu, t.filterMode switch
+        {
+            FilterMode.Point => RL.TextureFilter.Point,
+            FilterMode.Trilinear when e.gpu.Mipmaps > 1 => RL.TextureFilter.Trilinear,
+            _ => RL.TextureFilter.Bilinear,
+        });
+        Rl.SetTextureWrap(e.gpu, t.wrapMode == TextureWrapMode.Clamp ? RL.TextureWrap.Clamp : RL.TextureWrap.Repeat);
+    }
+
+    public void Release(int textureId)
+    {
+        if (!entries.Remove(textureId, out var e)) return;
+        Rlgl.UnloadTexture(e.gpu.Id);
+    }
+
+    /// <summary>Every few hundred frames, drops copies of textures that were collected without being released.</summary>
+    public void Sweep(bool now = false)
+    {
+        if (!now && ++framesSinceSweep < 300) return;
+        framesSinceSweep = 0;
+        List<int>? dead = null;
+        foreach (var (id, e) in entries) if (!e.source.TryGetTarget(out _)) (dead ??= new()).Add(id);
+        if (dead != null) foreach (var id in dead) Release(id);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Rlgl.UnloadTexture(e.gpu.Id);
+        entries.Clear();
+        foreach (var t in new[] { white, black, gray, bump, dot }) if (t.Id != 0) Rlgl.UnloadTexture(t.Id);
+        white = black = gray = bump = dot = default;
+    }
+}

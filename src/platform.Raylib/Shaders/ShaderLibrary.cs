@@ -1,0 +1,75 @@
+using Modiste.Platform.Hosting;
+
+namespace Modiste.Platform.Raylib;
+
+/// <summary>The shaders the backend can draw with, by engine shader name. A new shader is one file holding a
+/// <see cref="ShaderSource"/> and one line in <see cref="BuiltIn"/> (or a <see cref="Register"/> call before drawing).</summary>
+public static class ShaderLibrary
+{
+    /// <summary>What materials with an unknown shader name are drawn with.</summary>
+    public const string FallbackName = "StandardSpecularSetup";
+
+    static ShaderSource[] BuiltIn =>
+    [
+        StandardSpecularShader.Source,
+        StandardSpecularShader.CullOff,
+        UnlitShader.Source,
+    ];
+
+    static readonly Dictionary<string, ShaderSource> sources = new(StringComparer.Ordinal);
+
+    static ShaderLibrary()
+    {
+        foreach (var s in BuiltIn) Register(s);
+    }
+
+    /// <summary>Adds or replaces a shader; the engine-side <see cref="Rendering.Shader"/> of that name takes its drawing flags.</summary>
+    public static void Register(ShaderSource source)
+    {
+        lock (sources) sources[source.name] = source;
+        Rendering.Shader.Define(source.name, source.doubleSided, source.transparent, source.renderQueue);
+    }
+
+    public static bool Contains(string name) { lock (sources) return sources.ContainsKey(name); }
+
+    public static IReadOnlyCollection<string> Names { get { lock (sources) return sources.Keys.ToArray(); } }
+
+    internal static ShaderSource? Find(string name) { lock (sources) return sources.GetValueOrDefault(name); }
+
+    /// <summary>Makes sure the built-in shaders are registered (and their engine shaders defined).</summary>
+    public static void EnsureBuiltIns() { }
+}
+
+/// <summary>Compiled programs of one GL context, made on first use. Unknown names fall back to the lit shader, logged once.</summary>
+internal sealed class ShaderCache : IDisposable
+{
+    readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ShaderProgram> resolved = new(StringComparer.Ordinal);
+
+    public ShaderProgram Get(string name)
+    {
+        if (resolved.TryGetValue(name, out var p)) return p;
+        var source = ShaderLibrary.Find(name);
+        if (source == null)
+        {
+            Log.Warning($"No shader named '{name}'; drawing its materials with '{ShaderLibrary.FallbackName}'.");
+            source = ShaderLibrary.Find(ShaderLibrary.FallbackName)!;
+        }
+        if (!programs.TryGetValue(source.name, out p))
+        {
+            p = new ShaderProgram(source);
+            programs[source.name] = p;
+        }
+        resolved[name] = p;
+        return p;
+    }
+
+    public IEnumerable<ShaderProgram> All => programs.Values;
+
+    public void Dispose()
+    {
+        foreach (var p in programs.Values) p.Dispose();
+        programs.Clear();
+        resolved.Clear();
+    }
+}

@@ -1,0 +1,26 @@
+using Modiste.Platform.Hosting;
+
+namespace Modiste.Platform.Storage;
+
+/// <summary>Completes resource requests at the start of a frame after the one they were made in, before routines
+/// resume, so that a routine waiting on one goes on in that frame.</summary>
+internal sealed class ResourceLoadSystem : EngineSystem
+{
+    readonly List<(ResourceRequest request, int frame)> pending = new();
+
+    public void Add(ResourceRequest r, int frame) => pending.Add((r, frame));
+
+    public override void BeforeUpdate(Engine engine)
+    {
+        if (pending.Count == 0) return;
+        var due = pending.Where(p => p.frame < engine.time.frameCount).ToArray();
+        pending.RemoveAll(p => p.frame < engine.time.frameCount);
+        foreach (var (r, _) in due)
+        {
+            object? asset = null;
+            try { asset = Resources.Load(r.path, r.type); }
+            catch (Exception ex) { Log.Exception(ex, $"loading the resource '{r.path}'"); }
+            r.Finish(asset);
+        }
+    }
+}

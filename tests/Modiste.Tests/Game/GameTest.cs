@@ -1,0 +1,32 @@
+using DressDesigner;
+using Modiste.Platform.Storage;
+
+namespace Modiste.Tests.Game;
+
+/// <summary>Base of game tests: a fresh engine, the game's static holders back at their start values, preferences and
+/// saves in a temporary folder, and resources only from what the test registers (plus a temporary folder).</summary>
+public abstract class GameTest : EngineTest
+{
+    protected readonly string dataDir;
+
+    protected GameTest()
+    {
+        dataDir = Path.Combine(Path.GetTempPath(), "modiste-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        DataPaths.OverrideDataFolder(dataDir);
+        PlayerPrefs.ResetForTests(dataDir);
+        Resources.ResetForTests(Path.Combine(dataDir, "resources"));
+        GlobalVariables.ResetForTests();
+        Modiste.App.Input.ResetForTests();
+        Parser.saveListNotice = null;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        DataPaths.OverrideDataFolder(null);
+        PlayerPrefs.ResetForTests(null);
+        Resources.ResetForTests(null);
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Modiste.Platform;
+using Modiste.Platform.Rendering;
+using Xunit;
+
+namespace Modiste.Tests.Platform.Rendering;
+
+/// <summary>Lines keep their points as they grow and refuse bad indices; the unused-asset sweep frees textures that
+/// only materials of dead objects pointed at.</summary>
+public class RenderingDataTests : EngineTest
+{
+    [Fact]
+    public void Line_positions_grow_keep_and_check_bounds()
+    {
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions([new(1, 0, 0), new(2, 0, 0), new(3, 0, 0)]);
+        line.positionCount = 5;
+        Assert.Equal(new Vector3(3, 0, 0), line.GetPosition(2));
+        Assert.Equal(Vector3.Zero, line.GetPosition(4));
+        line.positionCount = 2;
+        line.positionCount = 3;
+        Assert.Equal(Vector3.Zero, line.GetPosition(2));
+        var ex = Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(3, Vector3.One));
+        Assert.Contains("3 positions", ex.Message);
+
+        line.useWorldSpace = false;
+        line.transform.position = new Vector3(0, 10, 0);
+        Assert.Equal(new Vector3(2, 10, 0), line.WorldPosition(1));
+        Assert.Equal(0.1f, line.WidthAt(0.5f), 4);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Texture2D TextureOfAForgottenMaterial()
+    {
+        var t = new Texture2D(4, 4);
+        var m = new Material("Unlit");
+        m.mainTexture = t;
+        return t;
+    }
+
+    [Fact]
+    public void The_sweep_frees_textures_held_only_by_collectable_materials()
+    {
+        var kept = new Texture2D(4, 4);
+        var holder = new Material("Unlit") { mainTexture = kept };
+        var orphan = TextureOfAForgottenMaterial();
+        engine.assets.UnloadUnusedAssets();
+        Assert.True(orphan.released);
+        Assert.False(kept.released);
+        GC.KeepAlive(holder);
+    }
+}
