@@ -126,11 +126,12 @@ public sealed class RaylibUiRenderer : IDisposable
         float k = a.Scale;
         if (k <= 0) return;
         var baseColor = cmd.textColor.ToColor32();
+        RaylibFontService.Chain? regular = null, bold = null;
         foreach (var g in layout.glyphs)
         {
             var color = g.hasColor ? (((Color)g.color) * cmd.markupTint).ToColor32() : baseColor;
             if (color.a == 0) continue;
-            var chain = fonts.ChainFor(text.font, g.bold);
+            var chain = g.bold ? bold ??= fonts.ChainFor(text.font, true) : regular ??= fonts.ChainFor(text.font, false);
             float shear = g.italic ? 0.2f : 0f;
             if (chain.faces.Count == 0) { DrawBuiltIn(a, g, color, shear); continue; }
             int fi = chain.FaceFor(g.codepoint);
