@@ -78,14 +78,10 @@ internal sealed class FontFace
             var cmap = ReadCmap(bytes, table["cmap"].offset);
             if (cmap == null) { problem = "no Unicode character map"; return null; }
 
-            byte[] data = bytes;
-            if (collection)
-            {
-                // Raylib reads the first face only: put this face's table directory at the start (table offsets are absolute).
-                data = (byte[])bytes.Clone();
-                Array.Copy(bytes, dir, data, 0, 12 + 16 * tables);
-            }
-            return new FontFace(path, index, data, upem <= 0 ? 1000 : upem, asc, desc, gap, adv, cmap);
+            // Raylib reads the first face only: put this face's table directory at the start. Table offsets are absolute
+            // and the start of a collection holds only its header and directories, so no table data is overwritten.
+            if (collection) Array.Copy(bytes, dir, bytes, 0, 12 + 16 * tables);
+            return new FontFace(path, index, bytes, upem <= 0 ? 1000 : upem, asc, desc, gap, adv, cmap);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or IndexOutOfRangeException)
         {

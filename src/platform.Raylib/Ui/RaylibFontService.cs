@@ -1,7 +1,6 @@
 using Modiste.Platform.Hosting;
 using Modiste.Platform.UI;
 using Raylib_cs;
-using RlApi = Raylib_cs.Raylib;
 using RFont = Raylib_cs.Font;
 using UiFont = Modiste.Platform.UI.Font;
 
@@ -114,9 +113,9 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
 
     static float DefaultAdvance(int cp)
     {
-        if (!RlApi.IsWindowReady()) return 0.6f;
-        var def = RlApi.GetFontDefault();
-        int i = RlApi.GetGlyphIndex(def, cp < 127 ? cp : '?');
+        if (!Rl.IsWindowReady()) return 0.6f;
+        var def = Rl.GetFontDefault();
+        int i = Rl.GetGlyphIndex(def, cp < 127 ? cp : '?');
         unsafe
         {
             var g = def.Glyphs[i];
@@ -133,8 +132,8 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
         int px = Math.Clamp((int)MathF.Round(emPixels * face.SpanEm), 6, 256);
         if (atlases.TryGetValue((face, px), out var a)) return a;
         a = new Atlas(face) { pixelSize = px, ascentPx = (int)(face.ascender * (px / (float)(face.ascender - face.descender))) };
-        // Faces with Latin letters get the common European letters at once, to avoid reloading for each new accent.
-        if (face.Has('a') && face.Has(0x0416))
+        // European faces get the common Latin, Greek and Cyrillic letters at once, to avoid a reload for each new accent.
+        if (face.Has('a') && face.Has(0x0416) && !face.Has(0x4E00))
         {
             for (int c = 32; c < 127; c++) a.wanted.Add(c);
             for (int c = 160; c < 384; c++) if (face.Has(c)) a.wanted.Add(c);
@@ -173,12 +172,12 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
             Warn($"Raylib could not load glyphs from {face} at {a.pixelSize} px.");
             return;
         }
-        if (a.loaded) RlApi.UnloadFont(a.font);
+        if (a.loaded) Rl.UnloadFont(a.font);
         a.font = font;
         a.loaded = true;
         a.glyphIndex.Clear();
         unsafe { for (int i = 0; i < font.GlyphCount; i++) a.glyphIndex[font.Glyphs[i].Value] = i; }
-        RlApi.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
     const int Padding = 4;
@@ -191,13 +190,13 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
         GlyphInfo* glyphs;
         fixed (byte* data = face.data)
         fixed (int* cps = codepoints)
-            glyphs = RlApi.LoadFontData(data, face.data.Length, px, cps, codepoints.Length, FontType.Default);
+            glyphs = Rl.LoadFontData(data, face.data.Length, px, cps, codepoints.Length, FontType.Default);
         if (glyphs == null) return false;
         int n = codepoints.Length;
         for (int attempt = 0; attempt < 5; attempt++)
         {
             Rectangle* recs = null;
-            var atlas = RlApi.GenImageFontAtlas(glyphs, &recs, n, (int)(px * (1.25f + attempt)), Padding, 1);
+            var atlas = Rl.GenImageFontAtlas(glyphs, &recs, n, (int)(px * (1.25f + attempt)), Padding, 1);
             bool ok = recs != null && atlas.Width > 0;
             for (int i = 0; ok && i < n; i++)
             {
@@ -207,15 +206,15 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
             }
             if (ok)
             {
-                var texture = RlApi.LoadTextureFromImage(atlas);
-                RlApi.UnloadImage(atlas);
+                var texture = Rl.LoadTextureFromImage(atlas);
+                Rl.UnloadImage(atlas);
                 font = new RFont { BaseSize = px, GlyphCount = n, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs, Texture = texture };
                 return texture.Id != 0;
             }
-            if (recs != null) RlApi.MemFree(recs);
-            RlApi.UnloadImage(atlas);
+            if (recs != null) Rl.MemFree(recs);
+            Rl.UnloadImage(atlas);
         }
-        RlApi.UnloadFontData(glyphs, n);
+        Rl.UnloadFontData(glyphs, n);
         return false;
     }
 
@@ -225,8 +224,8 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (RlApi.IsWindowReady())
-            foreach (var a in atlases.Values) if (a.loaded) RlApi.UnloadFont(a.font);
+        if (Rl.IsWindowReady())
+            foreach (var a in atlases.Values) if (a.loaded) Rl.UnloadFont(a.font);
         atlases.Clear();
     }
 }

@@ -2,27 +2,21 @@ using System.Numerics;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.UI;
 using Raylib_cs;
-using RlApi = Raylib_cs.Raylib;
 
 namespace Modiste.Platform.Raylib.Ui;
 
 /// <summary>Draws the interface over the frame: the canvases' draw list (images, sliced and filled images, raw images,
 /// texts, clip rectangles for masks) and the 3D renderers inside canvases in their place, through the scene renderer.</summary>
-/// <remarks>Call between the scene's drawing and the end of the frame. All state it changes (culling, depth test,
-/// scissor) is restored before it returns.</remarks>
+/// <remarks>Call between the scene's drawing and the end of the frame. Textures come from the scene renderer's GPU cache
+/// (shared with the 3D pass; its release path frees them). All state it changes (culling, depth test, scissor) is restored
+/// before it returns.</remarks>
 public sealed class RaylibUiRenderer : IDisposable
 {
     public RaylibFontService fonts { get; } = new();
-    readonly UiTextureCache textures = new();
     int screenHeight;
 
     /// <summary>Lays texts out with this renderer's fonts from now on (also done by the first <see cref="Draw"/>).</summary>
     public void Attach(Engine engine) => UiSystem.Of(engine).fontMetrics = fonts;
-
-    /// <summary>Drops GPU copies of released textures.</summary>
-    public void Release(int[] textureIds) { foreach (var id in textureIds) textures.Drop(id); }
-
-    public int CachedTextureCount => textures.Count;
 
     public void Draw(Engine engine, RaylibSceneRenderer scene, int screenWidth, int screenHeight)
     {
@@ -32,7 +26,6 @@ public sealed class RaylibUiRenderer : IDisposable
         var list = ui.BuildDrawList(screenWidth, screenHeight);
         if (list.Commands.Count == 0) return;
         this.screenHeight = screenHeight;
-        textures.Sweep();
         RequireGlyphs(list);
         fonts.LoadPending();
 
@@ -50,13 +43,13 @@ public sealed class RaylibUiRenderer : IDisposable
                     {
                         int x0 = (int)MathF.Floor(cmd.clip.xMin), x1 = (int)MathF.Ceiling(cmd.clip.xMax);
                         int y0 = (int)MathF.Floor(cmd.clip.yMin), y1 = (int)MathF.Ceiling(cmd.clip.yMax);
-                        RlApi.BeginScissorMode(x0, screenHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                        Rl.BeginScissorMode(x0, screenHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                         scissor = true;
                     }
-                    else if (scissor) { RlApi.EndScissorMode(); scissor = false; }
+                    else if (scissor) { Rl.EndScissorMode(); scissor = false; }
                     break;
                 case UiDrawKind.Triangles:
-                    DrawTriangles(list.Vertices(cmd), cmd.texture == null ? 0 : textures.Get(cmd.texture));
+                    DrawTriangles(list.Vertices(cmd), cmd.texture == null ? 0 : scene.textures.Get(cmd.texture).Id);
                     break;
                 case UiDrawKind.Text:
                     DrawText(cmd);
@@ -76,7 +69,7 @@ public sealed class RaylibUiRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
-        if (scissor) RlApi.EndScissorMode();
+        if (scissor) Rl.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -133,11 +126,12 @@ public sealed class RaylibUiRenderer : IDisposable
         float k = a.Scale;
         if (k <= 0) return;
         var baseColor = cmd.textColor.ToColor32();
+        RaylibFontService.Chain? regular = null, bold = null;
         foreach (var g in layout.glyphs)
         {
             var color = g.hasColor ? (((Color)g.color) * cmd.markupTint).ToColor32() : baseColor;
             if (color.a == 0) continue;
-            var chain = fonts.ChainFor(text.font, g.bold);
+            var chain = g.bold ? bold ??= fonts.ChainFor(text.font, true) : regular ??= fonts.ChainFor(text.font, false);
             float shear = g.italic ? 0.2f : 0f;
             if (chain.faces.Count == 0) { DrawBuiltIn(a, g, color, shear); continue; }
             int fi = chain.FaceFor(g.codepoint);
@@ -165,8 +159,8 @@ public sealed class RaylibUiRenderer : IDisposable
 
     unsafe void DrawBuiltIn(UiAffine a, TextGlyph g, Color32 color, float shear)
     {
-        var def = RlApi.GetFontDefault();
-        int i = RlApi.GetGlyphIndex(def, g.codepoint < 127 ? g.codepoint : '?');
+        var def = Rl.GetFontDefault();
+        int i = Rl.GetGlyphIndex(def, g.codepoint < 127 ? g.codepoint : '?');
         var rec = def.Recs[i];
         float s = g.size / def.BaseSize;
         float top = g.y + 0.8f * g.size, left = g.x;
@@ -197,9 +191,5 @@ public sealed class RaylibUiRenderer : IDisposable
         Rlgl.Vertex2f(p.X, screenHeight - p.Y);
     }
 
-    public void Dispose()
-    {
-        textures.Dispose();
-        fonts.Dispose();
-    }
+    public void Dispose() => fonts.Dispose();
 }

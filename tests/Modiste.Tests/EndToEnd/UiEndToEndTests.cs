@@ -10,6 +10,7 @@ using Xunit.Abstractions;
 using Color = Modiste.Platform.Color;
 using Font = Modiste.Platform.UI.Font;
 using Image = Modiste.Platform.UI.Image;
+using Material = Modiste.Platform.Rendering.Material;
 using RL = Raylib_cs.Raylib;
 using Texture2D = Modiste.Platform.Rendering.Texture2D;
 
@@ -60,6 +61,8 @@ public class UiEndToEndTests(ITestOutputHelper output) : EngineTest
     {
         var canvas = Ui.CreateCanvas("Canvas");
         Ui.CreateEventSystem();
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.transform.localRotation = Mathf.Euler(40, -30, 0);
         var bg = Ui.CreateImage("Background", canvas, Blush);
         bg.rectTransform.Stretch();
 
@@ -126,6 +129,18 @@ public class UiEndToEndTests(ITestOutputHelper output) : EngineTest
             tt.fontStyle = FontStyle.Bold;
             tt.rectTransform.anchorMin = new Vector2(0, 0.5f); tt.rectTransform.anchorMax = new Vector2(1, 1);
             tt.rectTransform.offsetMin = new Vector2(96, 0); tt.rectTransform.offsetMax = new Vector2(-12, -8);
+            if (i % 4 == 0)
+            {
+                // A 3D preview inside the entry, drawn in its place among the interface and clipped with the list.
+                var lit = new Material("StandardSpecularSetup") { name = "Preview" };
+                lit.color = Hex(rgb);
+                lit.SetColor("_SpecColor", new Color(0.35f, 0.35f, 0.35f, 1));
+                lit.SetFloat("_Glossiness", 0.7f);
+                var model = Primitives.CreateObject("Model", i % 8 == 0 ? Primitives.Sphere() : Primitives.Cube(0.8f), lit, card.transform);
+                model.transform.localPosition = new Vector3(180, 0, -60);
+                model.transform.localScale = new Vector3(60);
+                model.transform.localRotation = Mathf.Euler(25, 35, 0);
+            }
             var tl = Ui.CreateText("Line", card, line, 17, Hex(0x7A6A80), TextAnchor.UpperLeft);
             tl.rectTransform.anchorMin = new Vector2(0, 0); tl.rectTransform.anchorMax = new Vector2(1, 0.5f);
             tl.rectTransform.offsetMin = new Vector2(96, 8); tl.rectTransform.offsetMax = new Vector2(-12, -4);

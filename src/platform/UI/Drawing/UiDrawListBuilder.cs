@@ -74,7 +74,7 @@ internal sealed class UiDrawListBuilder
                 if (!haveAffine) { affine = space.AffineOf(t); haveAffine = true; }
                 Emit(gr, affine, clip, alpha);
             }
-            else if (c is Renderer ren && ren.enabled && !ren.destroyed)
+            else if (c is Renderer ren && ren.enabled && !ren.destroyed && Visible(ren, clip))
             {
                 list.commands.Add(new UiDrawCommand { kind = UiDrawKind.Renderer, canvas = canvas, camera = space.camera, renderer = ren });
             }
@@ -135,6 +135,21 @@ internal sealed class UiDrawListBuilder
             }
         }
         cmds.Add(new UiDrawCommand { kind = UiDrawKind.Triangles, canvas = canvas, camera = space.camera, texture = tex, firstVertex = start, vertexCount = n });
+    }
+
+    /// <summary>Whether the renderer's box, as the canvas shows it, reaches into the clip (list entries scrolled away are skipped).</summary>
+    bool Visible(Renderer r, Rect clip)
+    {
+        var b = r.bounds;
+        if (b.extents == Vector3.Zero) return true;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var mn = b.min; var mx = b.max;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = space.WorldToScreen(new Vector3((i & 1) == 0 ? mn.X : mx.X, (i & 2) == 0 ? mn.Y : mx.Y, (i & 4) == 0 ? mn.Z : mx.Z));
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return Overlaps(new Rect(x0, y0, x1 - x0, y1 - y0), clip);
     }
 
     static bool Overlaps(Rect a, Rect b) => a.xMax > b.x && a.x < b.xMax && a.yMax > b.y && a.y < b.yMax;

@@ -122,4 +122,35 @@ public class ScrollViewTests : UiTest
         Assert.Equal(1, clicks);
         Assert.True(sr.verticalNormalizedPosition < 1);
     }
+
+    [Fact]
+    public void A_scrollbar_follows_the_list_and_moves_it()
+    {
+        var sr = List(horizontal: false);
+        var track = Box("Bar", canvas, new Vector2(230, 0), new Vector2(20, View));
+        var handle = Ui.CreateImage("Handle", track, Color.gray);
+        handle.rectTransform.offsetMin = handle.rectTransform.offsetMax = Vector2.Zero;
+        var bar = track.gameObject.AddComponent<Scrollbar>();
+        bar.handleRect = handle.rectTransform;
+        bar.direction = Scrollbar.Direction.BottomToTop;
+        sr.verticalScrollbar = bar;
+        sr.verticalNormalizedPosition = 0.999f;
+        host.Frame();
+        sr.verticalNormalizedPosition = 1;
+        host.Frame();
+
+        Assert.Equal(1, bar.value, 3);
+        Assert.Equal(View / ContentLength, bar.size, 3);
+        sr.verticalNormalizedPosition = 0;
+        host.Frame();
+        Assert.Equal(0, bar.value, 3);
+
+        bar.value = 0.25f;
+        Assert.Equal(0.25f, sr.verticalNormalizedPosition, 3);
+
+        // Dragging the handle to the top of the track scrolls to the start.
+        host.Frame();
+        host.Drag(Center(handle), new Vector2(Center(handle).X, track.rectTransform.GetScreenRect().yMax + 40), frames: 5);
+        Assert.Equal(1, sr.verticalNormalizedPosition, 2);
+    }
 }

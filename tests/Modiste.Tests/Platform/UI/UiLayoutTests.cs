@@ -1,5 +1,6 @@
 using System.Numerics;
 using Modiste.Platform;
+using Modiste.Platform.Rendering;
 using Modiste.Platform.UI;
 using Xunit;
 
@@ -139,5 +140,40 @@ public class UiLayoutTests : UiTest
         var versions = panel.GetComponentsInChildren<RectTransform>().Select(r => r.transform.version).ToArray();
         host.Frames(3);
         Assert.Equal(versions, panel.GetComponentsInChildren<RectTransform>().Select(r => r.transform.version).ToArray());
+    }
+
+    [Fact]
+    public void A_camera_canvas_shows_and_routes_like_the_overlay_and_3D_children_line_up()
+    {
+        var camObj = new SceneObject("Camera");
+        camObj.transform.position = new Vector3(0, 1, -10);
+        camObj.transform.localRotation = Mathf.Euler(10, 20, 0);
+        var cam = camObj.AddComponent<Camera>();
+        int clicks = 0;
+        var button = Ui.CreateButton("Button", canvas, "Go", Color.gray, () => clicks++);
+        var rt = button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(100, -200), new Vector2(120, 60));
+        var preview = new SceneObject("Preview");
+        preview.transform.SetParent(rt.transform, false);
+        host.Frame();
+        var overlay = rt.GetScreenRect();
+
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        canvas.planeDistance = 5;
+        host.Frame();
+
+        var seen = rt.GetScreenRect();
+        Near(overlay.x, seen.x, 0.05f); Near(overlay.y, seen.y, 0.05f); Near(overlay.width, seen.width, 0.05f);
+        var p = cam.WorldToScreenPoint(preview.transform.position);
+        Near(overlay.center.X, p.X, 0.05f); Near(overlay.yMax, p.Y, 0.05f);          // the child sits at the pivot, top centre
+        Near(5, p.Z, 0.01f);
+        Assert.True(UiLocator.TryGetScreenCenter(preview, out var located));
+        Near(overlay.center.X, located.X, 0.05f);
+        host.Tap(seen.center);
+        Assert.Equal(1, clicks);
+
+        cam.enabled = false;                              // without its camera the canvas is an overlay again
+        host.Frame();
+        Near(overlay.x, rt.GetScreenRect().x, 0.05f);
     }
 }
