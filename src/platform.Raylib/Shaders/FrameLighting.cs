@@ -9,6 +9,8 @@ internal sealed class FrameLighting
     public const int Max = 4;
     public Vector3 viewPosition;
     public Vector3 ambient;
+    /// <summary>Game time in seconds (pulses and sparkle), taken when the pass collects its lights.</summary>
+    public float time;
     public int count;
     public readonly Vector4[] position = new Vector4[Max];
     public readonly Vector4[] color = new Vector4[Max];
@@ -18,6 +20,7 @@ internal sealed class FrameLighting
     public void Collect(IEnumerable<Light> lights, Vector3 view)
     {
         viewPosition = view;
+        time = Hosting.Engine.CurrentOrNull?.time.time ?? 0f;
         var a = RenderSettings.ambientLight;
         ambient = new Vector3(a.r, a.g, a.b);
         count = 0;
