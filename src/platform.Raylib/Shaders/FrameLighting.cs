@@ -15,6 +15,12 @@ internal sealed class FrameLighting
     public readonly Vector4[] position = new Vector4[Max];
     public readonly Vector4[] color = new Vector4[Max];
     public readonly Vector4[] spot = new Vector4[Max];
+    /// <summary>Light colours times intensity, and the ambient, in linear space (the lit shaders work in it).</summary>
+    public readonly Vector4[] linearColor = new Vector4[Max];
+    public Vector3 linearAmbient;
+
+    /// <summary>The curve the shaders' <c>toLinear</c> uses.</summary>
+    public static float ToLinear(float c) => MathF.Pow(MathF.Max(c, 0), 2.2f);
 
     /// <summary>The strongest lights, directional ones first (they light everything).</summary>
     public void Collect(IEnumerable<Light> lights, Vector3 view)
@@ -23,6 +29,7 @@ internal sealed class FrameLighting
         time = Hosting.Engine.CurrentOrNull?.time.time ?? 0f;
         var a = RenderSettings.ambientLight;
         ambient = new Vector3(a.r, a.g, a.b);
+        linearAmbient = new Vector3(ToLinear(a.r), ToLinear(a.g), ToLinear(a.b));
         count = 0;
         foreach (var l in lights.OrderBy(l => l.type == LightType.Directional ? 0 : 1).ThenByDescending(l => l.intensity))
         {
@@ -38,8 +45,10 @@ internal sealed class FrameLighting
             };
             color[count] = new Vector4(l.color.r * l.intensity, l.color.g * l.intensity, l.color.b * l.intensity, l.range);
             spot[count] = new Vector4(fwd, MathF.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad));
+            var c = color[count];
+            linearColor[count] = new Vector4(ToLinear(c.X), ToLinear(c.Y), ToLinear(c.Z), c.W);
             count++;
         }
-        for (int i = count; i < Max; i++) { position[i] = default; color[i] = default; spot[i] = default; }
+        for (int i = count; i < Max; i++) { position[i] = default; color[i] = default; spot[i] = default; linearColor[i] = default; }
     }
 }

@@ -90,7 +90,7 @@ public static class RhinestoneShader
             }
             float twinkle = pow(0.5 + 0.5 * sin(time * (2.0 + 4.0 * h2) + h1 * 6.2832), 30.0);
             c += vec3(4.0) * twinkle * (0.25 + facing) * _Sparkle;
-            c += tint * toLinear(ambientColor) * 0.3;
+            c += tint * ambientLinear * 0.3;
             finalColor = vec4(toDisplay(c), 1.0);
         }
         """;

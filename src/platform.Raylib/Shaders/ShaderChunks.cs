@@ -56,6 +56,9 @@ public static class ShaderChunks
         // 1 when this draw's front faces wind counter-clockwise on screen (mirrored transforms).
         uniform int frontIsCcw;
         uniform int alphaBlend;
+        // The same light colours and the ambient in linear space.
+        uniform vec4 lightLinear[MAX_LIGHTS];
+        uniform vec3 ambientLinear;
         // Seconds of game time, for pulses and sparkle.
         uniform float time;
 
@@ -68,8 +71,8 @@ public static class ShaderChunks
         {
             const float k = 0.8;
             vec3 over = max(c - k, vec3(0.0));
-            vec3 shoulder = k + (1.0 - k) * (1.0 - exp(-over / (1.0 - k)));
-            return pow(mix(c, shoulder, step(k, c)), vec3(1.0 / 2.2));
+            vec3 toned = min(c, vec3(k)) + over / (1.0 + over / (1.0 - k));
+            return pow(toned, vec3(1.0 / 2.2));
         }
 
         vec3 unpackNormal(vec4 texel) { return texel.xyz * 2.0 - 1.0; }
@@ -110,7 +113,7 @@ public static class ShaderChunks
         }
 
         // Linear radiance of light i.
-        vec3 lightRadiance(int i) { return toLinear(lightColor[i].rgb); }
+        vec3 lightRadiance(int i) { return lightLinear[i].rgb; }
 
         // Cloth sheen: an inverted-Gaussian-like lobe around grazing half vectors (sin of the half angle to a power),
         // with a soft visibility; 'rough' 0..1.
@@ -158,7 +161,7 @@ public static class ShaderChunks
                 sum += (diffuse + (spec + cloth) * PI) * lightRadiance(i) * (nl * att);
             }
             // Ambient: diffuse, a dull reflection that grows with gloss and at grazing angles, and the sheen's rim.
-            vec3 amb = toLinear(ambientColor);
+            vec3 amb = ambientLinear;
             float grazing = pow(1.0 - nv, 5.0);
             vec3 fr = specColor + (max(vec3(gloss), specColor) - specColor) * grazing;
             sum += amb * (diffuse + fr * mix(0.15, 0.6, gloss) + sheen * pow(1.0 - nv, 3.0)) * occlusion;
@@ -186,7 +189,7 @@ public static class ShaderChunks
                 vec3 f = specColor + (1.0 - specColor) * pow(1.0 - max(dot(h, v), 0.0), 5.0);
                 sum += (diffuse + f * (norm * pow(max(dot(n, h), 0.0), power))) * lightRadiance(i) * (nl * att);
             }
-            vec3 amb = toLinear(ambientColor);
+            vec3 amb = ambientLinear;
             sum += amb * (diffuse + albedo * 0.5 * pow(1.0 - nv, 3.0));
             return sum;
         }
