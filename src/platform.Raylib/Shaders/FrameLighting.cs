@@ -20,7 +20,11 @@ internal sealed class FrameLighting
     public Vector3 linearAmbient;
 
     /// <summary>The curve the shaders' <c>toLinear</c> uses.</summary>
-    public static float ToLinear(float c) => MathF.Pow(MathF.Max(c, 0), 2.2f);
+    public static float ToLinear(float c)
+    {
+        c = MathF.Max(c, 0);
+        return c * (c * (c * 0.305306011f + 0.682171111f) + 0.012522878f);
+    }
 
     /// <summary>The strongest lights, directional ones first (they light everything).</summary>
     public void Collect(IEnumerable<Light> lights, Vector3 view)

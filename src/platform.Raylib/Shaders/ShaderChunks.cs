@@ -64,7 +64,21 @@ public static class ShaderChunks
 
         bool isFrontFace() { return gl_FrontFacing == (frontIsCcw == 1); }
 
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        // sRGB to linear and back with cheap fits of the sRGB curve (polynomial one way, square roots the other):
+        // pow() costs several times more on software rasterisers.
+        vec3 toLinear(vec3 c)
+        {
+            c = max(c, vec3(0.0));
+            return c * (c * (c * 0.305306011 + 0.682171111) + 0.012522878);
+        }
+
+        vec3 toSrgb(vec3 c)
+        {
+            vec3 s1 = sqrt(max(c, vec3(0.0)));
+            vec3 s2 = sqrt(s1);
+            vec3 s3 = sqrt(s2);
+            return 0.585122381 * s1 + 0.783140355 * s2 - 0.368262736 * s3;
+        }
 
         // Linear up to 0.8, then a soft shoulder towards 1 (so bright glints keep some colour instead of clipping flat).
         vec3 toDisplay(vec3 c)
@@ -72,8 +86,10 @@ public static class ShaderChunks
             const float k = 0.8;
             vec3 over = max(c - k, vec3(0.0));
             vec3 toned = min(c, vec3(k)) + over / (1.0 + over / (1.0 - k));
-            return pow(toned, vec3(1.0 / 2.2));
+            return toSrgb(toned);
         }
+
+        float pow5(float x) { float x2 = x * x; return x2 * x2 * x; }
 
         vec3 unpackNormal(vec4 texel) { return texel.xyz * 2.0 - 1.0; }
 
@@ -115,13 +131,12 @@ public static class ShaderChunks
         // Linear radiance of light i.
         vec3 lightRadiance(int i) { return lightLinear[i].rgb; }
 
-        // Cloth sheen: an inverted-Gaussian-like lobe around grazing half vectors (sin of the half angle to a power),
-        // with a soft visibility; 'rough' 0..1.
+        // Cloth sheen: a lobe around grazing half vectors, growing with the squared sine of the half angle (the power
+        // 1 / (2 rough) of the usual lobe is taken as 1: no pow per light), with a soft visibility; 'rough' 0..1.
         float sheenLobe(float nh, float nl, float nv, float rough)
         {
-            float inv = 1.0 / max(rough, 0.05);
             float sin2 = max(1.0 - nh * nh, 0.0);
-            float d = (2.0 + inv) * pow(sin2, inv * 0.5) / (2.0 * PI);
+            float d = (2.0 + 1.0 / max(rough, 0.05)) * sin2 * (0.5 / PI);
             return d / (4.0 * (nl + nv - nl * nv) + 1e-4);
         }
 
@@ -155,16 +170,17 @@ public static class ShaderChunks
                 // cloth, not lacquer.
                 float d = mix(a2 / (PI * dd * dd), wide2 / (PI * dw * dw), 0.35 * gloss);
                 float vis = 1.0 / ((nl * (1.0 - k) + k) * (nv * (1.0 - k) + k));
-                vec3 f = specColor + (1.0 - specColor) * pow(1.0 - max(dot(h, v), 0.0), 5.0);
+                vec3 f = specColor + (1.0 - specColor) * pow5(1.0 - max(dot(h, v), 0.0));
                 vec3 spec = d * vis * 0.25 * f;
                 vec3 cloth = sheen * sheenLobe(nh, nl, nv, sheenRough);
                 sum += (diffuse + (spec + cloth) * PI) * lightRadiance(i) * (nl * att);
             }
             // Ambient: diffuse, a dull reflection that grows with gloss and at grazing angles, and the sheen's rim.
             vec3 amb = ambientLinear;
-            float grazing = pow(1.0 - nv, 5.0);
+            float edge = 1.0 - nv;
+            float grazing = pow5(edge);
             vec3 fr = specColor + (max(vec3(gloss), specColor) - specColor) * grazing;
-            sum += amb * (diffuse + fr * mix(0.15, 0.6, gloss) + sheen * pow(1.0 - nv, 3.0)) * occlusion;
+            sum += amb * (diffuse + fr * mix(0.15, 0.6, gloss) + sheen * (edge * edge * edge)) * occlusion;
             return sum;
         }
 
@@ -186,11 +202,11 @@ public static class ShaderChunks
                 float nl = max(dot(n, l), 0.0);
                 if (nl <= 0.0 || att <= 0.0) continue;
                 vec3 h = normalize(l + v);
-                vec3 f = specColor + (1.0 - specColor) * pow(1.0 - max(dot(h, v), 0.0), 5.0);
+                vec3 f = specColor + (1.0 - specColor) * pow5(1.0 - max(dot(h, v), 0.0));
                 sum += (diffuse + f * (norm * pow(max(dot(n, h), 0.0), power))) * lightRadiance(i) * (nl * att);
             }
-            vec3 amb = ambientLinear;
-            sum += amb * (diffuse + albedo * 0.5 * pow(1.0 - nv, 3.0));
+            float edge = 1.0 - nv;
+            sum += ambientLinear * (diffuse + albedo * 0.5 * (edge * edge * edge));
             return sum;
         }
         """;

@@ -78,7 +78,7 @@ public sealed class ShaderLookTests(ITestOutputHelper output) : IDisposable
         // Each loop also reaches into the stitch above and below, so the columns run on without seams.
         float h = 0;
         for (int k = -1; k <= 1; k++)
-            h = MathF.Max(h, MathF.Max(Loop(fu - 0.3f, fv - 0.5f - k, 0.45f), Loop(fu - 0.7f, fv - 0.5f - k, -0.45f)));
+            h = MathF.Max(h, MathF.Max(Loop(fu - 0.3f, fv - 0.5f - k, -0.45f), Loop(fu - 0.7f, fv - 0.5f - k, 0.45f)));
         return MathF.Sqrt(h);
     }
 
