@@ -51,7 +51,7 @@ public static class RhinestoneShader
 
             // Each facet gets its own numbers, constant over the triangle.
             vec3 cell = floor(n * 17.0 + 0.5);
-            float h1 = hash(cell), h2 = hash(cell + 7.1), h3 = hash(cell + 13.7);
+            float h1 = hash(cell), h2 = hash(cell + 7.1);
             // Seen through a facet, the back of the stone breaks into sectors around its centre (the pavilion's facets),
             // so even a large table shows a pattern rather than one flat tone.
             vec3 rel = p - matModel[3].xyz;

@@ -296,10 +296,9 @@ public sealed class ShaderLookTests(ITestOutputHelper output) : IDisposable
         s.gem = Place("Gem", Gem(0.38f), gemLook, new Vector3(-2.1f, y3, 0), 1, new Vector3(0, 0, 8)).transform;
         var pink = new Material("RhinestoneShader") { name = "Pink rhinestone" };
         pink.SetColor("_BaseColor", new Color(1f, 0.55f, 0.75f, 1));
-        var strap = Place("Strap", Quad(1.0f, 0.22f), Fabric("Velvet", new Color(0.08f, 0.07f, 0.1f, 1), 0.3f, 0.05f), new Vector3(-1.0f, y3 - 0.25f, 0.05f));
+        Place("Strap", Quad(1.0f, 0.22f), Fabric("Velvet", new Color(0.08f, 0.07f, 0.1f, 1), 0.3f, 0.05f), new Vector3(-1.0f, y3 - 0.25f, 0.05f));
         for (int i = 0; i < 5; i++)
             Place($"Stone {i}", Gem(0.07f, 10), i % 2 == 0 ? gemLook : pink, new Vector3(-1.4f + i * 0.2f, y3 - 0.25f, 0), 1, new Vector3(0, 0, i * 17));
-        _ = strap;
         Place("Gem on strap", Gem(0.16f), pink, new Vector3(-1.0f, y3 + 0.2f, 0));
 
         var warning = new Material("WrongPosition") { name = "Wrong position" };
