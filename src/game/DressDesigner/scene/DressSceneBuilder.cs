@@ -293,6 +293,7 @@ public static class DressSceneBuilder
         click.playOnAwake = false;
         click.clip = Sounds.Click;
         s.AddComponent<AudioMenager>();
+        new SceneObject("Music").AddComponent<MusicPlayer>();
         s.AddComponent<MenuMenager>();
     }
 }
