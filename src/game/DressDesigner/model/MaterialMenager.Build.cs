@@ -135,7 +135,6 @@ public partial class MaterialMenager
             work.setPropToDiffuse = true;
         }
         if (generator.isProcessing) return;
-        if (!work.setPropToDiffuse) return;
 
         var output = generator.GetGeneratedTextures().FirstOrDefault();
         if (output == null || (ReferenceEquals(generating, listForGenerateTextures[0]) && generator.buildCount == buildsBefore))

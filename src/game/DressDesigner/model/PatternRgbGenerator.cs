@@ -91,37 +91,16 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
             c1 = Bytes(color1); c2 = Bytes(color2); c3 = Bytes(color3);
             options = new ParallelOptions { MaxDegreeOfParallelism = threads, CancellationToken = cancel };
 
-            columnTexel = new int[width];
-            leftWeight = new uint[width];
-            rightWeight = new uint[width];
-            for (int x = 0; x < width; x++)
-            {
-                var (texel, w) = Tap(x, width, mw, Repeat(tiling.X));
-                columnTexel[x] = texel;
-                leftWeight[x] = (uint)(256 - w) * 0x0001_0001u;
-                rightWeight[x] = (uint)w * 0x0001_0001u;
-            }
+            var columns = Columns.For(width, mw, Repeat(tiling.X));
+            columnTexel = columns.texel;
+            leftWeight = columns.left;
+            rightWeight = columns.right;
 
-            lowerSlot = new int[height];
-            upperSlot = new int[height];
-            rowWeight = new int[height];
-            var slotOf = new int[mh];
-            Array.Fill(slotOf, -1);
-            var needed = new List<int>();
-            int Slot(int row)
-            {
-                if (slotOf[row] < 0) { slotOf[row] = needed.Count; needed.Add(row); }
-                return slotOf[row];
-            }
-            for (int y = 0; y < height; y++)
-            {
-                var (row, w) = Tap(y, height, mh, Repeat(tiling.W));
-                // A row taken whole needs no neighbour.
-                lowerSlot[y] = w == 256 ? -1 : Slot(row);
-                upperSlot[y] = w == 0 ? -1 : Slot(row + 1 == mh ? 0 : row + 1);
-                rowWeight[y] = w;
-            }
-            neededRows = needed.ToArray();
+            var rows = Rows.For(height, mh, Repeat(tiling.W));
+            lowerSlot = rows.lower;
+            upperSlot = rows.upper;
+            rowWeight = rows.weight;
+            neededRows = rows.needed;
             resampled = ArrayPool<uint>.Shared.Rent(neededRows.Length * width);
             rowState = new int[neededRows.Length];
         }
@@ -291,6 +270,63 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         var lo = ((p & even).AsUInt16() * a + (q & even).AsUInt16() * b) >> 8;
         var hi = ((p >> 8 & even).AsUInt16() * a + (q >> 8 & even).AsUInt16() * b).AsUInt32() & ~even;
         return lo.AsUInt32() | hi;
+    }
+
+    /// <summary>The column table of the last painting: looks of one pattern and tile step share it, so a colour change
+    /// skips building it again. Immutable once made, so workers painting at once may share it.</summary>
+    sealed record Columns(int width, int texels, float repeat, int[] texel, uint[] left, uint[] right)
+    {
+        static Columns? last;
+
+        public static Columns For(int width, int texels, float repeat)
+        {
+            var kept = Volatile.Read(ref last);
+            if (kept != null && kept.width == width && kept.texels == texels && kept.repeat == repeat) return kept;
+            var made = new Columns(width, texels, repeat, new int[width], new uint[width], new uint[width]);
+            for (int x = 0; x < width; x++)
+            {
+                var (t, w) = Tap(x, width, texels, repeat);
+                made.texel[x] = t;
+                made.left[x] = (uint)(256 - w) * 0x0001_0001u;
+                made.right[x] = (uint)w * 0x0001_0001u;
+            }
+            Volatile.Write(ref last, made);
+            return made;
+        }
+    }
+
+    /// <summary>The row plan of the last painting (same sharing as <see cref="Columns"/>): for each output row the slots of
+    /// the two resampled map rows it blends (−1 for a row taken whole) and the upper one's weight, and the map row of each slot.</summary>
+    sealed record Rows(int height, int texels, float repeat, int[] lower, int[] upper, int[] weight, int[] needed)
+    {
+        static Rows? last;
+
+        public static Rows For(int height, int texels, float repeat)
+        {
+            var kept = Volatile.Read(ref last);
+            if (kept != null && kept.height == height && kept.texels == texels && kept.repeat == repeat) return kept;
+            var lower = new int[height];
+            var upper = new int[height];
+            var weight = new int[height];
+            var slotOf = new int[texels];
+            Array.Fill(slotOf, -1);
+            var needed = new List<int>();
+            int Slot(int row)
+            {
+                if (slotOf[row] < 0) { slotOf[row] = needed.Count; needed.Add(row); }
+                return slotOf[row];
+            }
+            for (int y = 0; y < height; y++)
+            {
+                var (row, w) = Tap(y, height, texels, repeat);
+                lower[y] = w == 256 ? -1 : Slot(row);
+                upper[y] = w == 0 ? -1 : Slot(row + 1 == texels ? 0 : row + 1);
+                weight[y] = w;
+            }
+            var made = new Rows(height, texels, repeat, lower, upper, weight, needed.ToArray());
+            Volatile.Write(ref last, made);
+            return made;
+        }
     }
 
     /// <summary>The texel left of (or below) output sample <paramref name="i"/> of <paramref name="outputs"/>, and the
