@@ -43,6 +43,8 @@ public abstract class DressScene : GameTest
         loading = new SceneObject("Loading");
         loading.SetActive(false);
         menus = scripts.AddComponent<MenuMenager>();
+        // Only its loading indicator is wanted here: disabled, it never starts a dress of its own.
+        menus.enabled = false;
         menus.loadingIndicator = loading;
         controller = scripts.AddComponent<MaterialMenager>();
 
