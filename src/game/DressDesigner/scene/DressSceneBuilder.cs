@@ -285,6 +285,7 @@ public static class DressSceneBuilder
         s.AddComponent<LanguageManager>();
         s.AddComponent<CameraMenager>();
         s.AddComponent<RotationOfModel>();
+        s.AddComponent<CameraWheelZoom>();
         s.AddComponent<ScrollManagerD>();
         s.AddComponent<AccessoriesMenager>();
         s.AddComponent<CopyMenager>();
