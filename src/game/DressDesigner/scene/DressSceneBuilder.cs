@@ -165,6 +165,8 @@ public static class DressSceneBuilder
     static void BuildCamera(Transform root)
     {
         var holder = Child(root, "CameraHolder");
+        // The rig rests tilted a little, looking down at the dress; dragging tilts it within its limits.
+        holder.transform.localEulerAngles = new Vector3(RotationOfModel.RestTilt, 0, 0);
         var cam = Child(holder.transform, "3DCamera");
         cam.tag = "MainCamera";
         var c = cam.AddComponent<Camera>();
