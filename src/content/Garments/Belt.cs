@@ -23,7 +23,7 @@ public sealed class Belt : GarmentModel
 
     public override string Name => name;
     public override PartKind Kind => PartKind.Belt;
-    public override string[] MaterialNames => new[] { "Belt", "Buckle" };
+    public override string[] MaterialNames => shape == Shape.Sash ? new[] { "Belt" } : new[] { "Belt", "Buckle" };
     public override float AOIntensity => shape == Shape.Chain ? 0.6f : 0.8f;
 
     float Radius(float y, float angle) =>
