@@ -199,7 +199,9 @@ public sealed class Belt : GarmentModel
                 r.Drape(0.0012f, 6, seed + 3);
                 break;
             case Shape.Chain:
+                // Each link runs u 0..2 round its loop: shade where it passes through its neighbours (the loop's ends).
                 r.Drape(0.0003f, 8, seed);
+                r.Add((u, v) => -0.003f * MathF.Pow(MathF.Max(0, MathF.Cos(MathUtil.Tau * (u - 0.25f))), 80));
                 break;
         }
     }

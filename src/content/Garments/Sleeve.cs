@@ -166,6 +166,14 @@ public sealed class Sleeve : GarmentModel
         return (girth, vMax);
     }
 
+    /// <summary>Where the elbow falls in v (mod 1): arc from the cuff up to it over the sleeve's girth.</summary>
+    public float ElbowV()
+    {
+        var (girth, _) = UvLayout();
+        float fromCuff = MathF.Max(0, style.End - Vector3.Distance(Mannequin.LeftShoulderJoint, Mannequin.LeftElbow) - 0.035f);
+        return fromCuff / girth % 1f;
+    }
+
     public override void PaintRelief(Relief r)
     {
         uint seed = (uint)Rng.Seed(style.Prefix);
@@ -203,8 +211,9 @@ public sealed class Sleeve : GarmentModel
                 Ease = s => 0.004f + 0.002f * MathUtil.Smooth(0.5f, 0.585f, s), AO = 0.8f,
                 Relief = (r, sl) =>
                 {
-                    // Bunching at the inside of the elbow and a soft drape.
-                    r.Folds(3, 0.0009f, v => MathF.Pow(MathF.Max(0, MathF.Cos((v * 4.5f) * MathF.PI)), 4), 8);
+                    // Bunching at the inside of the elbow. Long sleeves wrap in v, so the relief repeats every uv unit.
+                    float elbow = sl.ElbowV();
+                    r.Folds(3, 0.0009f, v => MathF.Pow(MathF.Max(0, MathF.Cos(MathUtil.Tau * (v - elbow))), 6), 8);
                     r.HorizontalSeam(r.Uv(0.05f));
                 },
             },
@@ -212,7 +221,7 @@ public sealed class Sleeve : GarmentModel
             {
                 Ease = s => 0.005f + 0.062f * MathF.Pow(MathUtil.Smooth(0.28f, 0.555f, s), 1.4f),
                 FoldCount = 7, FoldDepth = s => 0.010f * MathUtil.Smooth(0.33f, 0.555f, s), AO = 0.9f,
-                Relief = (r, sl) => r.Folds(14, 0.0012f, v => MathUtil.Smooth(r.VMax * 0.5f, 0, v), 12),
+                Relief = (r, sl) => r.Folds(14, 0.0012f, v => 0.6f + 0.4f * MathF.Cos(MathUtil.Tau * v), 12),
             },
         };
         var lefts = styles.Select(s => new Sleeve(s, true, field)).ToList();
