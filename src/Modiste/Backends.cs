@@ -3,8 +3,10 @@ using Modiste.Platform.Audio;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Raylib;
 using Modiste.Platform.Raylib.Audio;
+using Modiste.Platform.Raylib.Ui;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.Storage;
+using Modiste.Platform.UI;
 
 namespace Modiste.App;
 
@@ -22,7 +24,17 @@ public static class Backends
     public static void Wire(Engine engine, IBackend backend)
     {
         NativeMessages.Install(engine);
-        if (backend is RaylibBackend) AudioSystem.device = new RaylibAudioDevice();
+        Modiste.Bridges.DesktopNativeServices.Install();
+        if (ScreenLocator.locators.Count == 0)
+            ScreenLocator.locators.Add(o => o.GetComponent<RectTransform>() != null && UiLocator.TryGetScreenCenter(o, out var p) ? p : null);
+        if (backend is RaylibBackend window)
+        {
+            AudioSystem.device = new RaylibAudioDevice();
+            var ui = new RaylibUiRenderer();
+            ui.Attach(engine);
+            window.scene.IsUiRenderer = UiQueries.IsUnderCanvas;
+            window.DrawOverlay = e => ui.Draw(e, window.scene, window.ScreenWidth, window.ScreenHeight);
+        }
     }
 
     public static void Shutdown(Engine engine)

@@ -13,6 +13,7 @@ public sealed record Options
     public bool Msaa { get; init; } = true;
     public int? MaxFrames { get; init; }
     public string? ContentSheetDir { get; init; }
+    public bool Showcase { get; init; }
 
     public const string Usage = """
         Usage: Modiste [options]
@@ -23,6 +24,7 @@ public sealed record Options
           --headless          run without a window (scripts and checks; screenshots are blank)
           --frames N          stop after N frames
           --content-sheet DIR write review pictures of the content to DIR and exit
+          --showcase          open the engine showcase (3D scene, animated panel, buttons, slider, list)
           --help              show this text
         """;
 
@@ -52,6 +54,7 @@ public sealed record Options
                     o = o with { MaxFrames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException("--frames takes a positive number.") };
                     break;
                 case "--content-sheet": o = o with { ContentSheetDir = Next() }; break;
+                case "--showcase": o = o with { Showcase = true }; break;
                 case "--help" or "-h": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");
             }

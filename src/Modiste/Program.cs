@@ -15,6 +15,8 @@ if (options.DriveScript != null)
     catch (Exception ex) { Console.Error.WriteLine($"Cannot read the script '{options.DriveScript}': {ex.Message}"); return 2; }
 }
 
+if (options.ContentSheetDir != null) return ContentSheet.Write(options.ContentSheetDir, options.Msaa);
+
 return GameHost.Run(options, script);
 
 namespace Modiste.App
@@ -29,7 +31,12 @@ namespace Modiste.App
             using var engine = new Engine(backend);
             Backends.Wire(engine, backend);
             SceneRegistry.RegisterAll(engine);
-            engine.scenes.LoadSceneImmediate(0);
+            if (options.Showcase)
+            {
+                engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
+                engine.scenes.LoadSceneImmediate(EngineShowcase.BuildIndex);
+            }
+            else engine.scenes.LoadSceneImmediate(0);
 
             Driver? driver = null;
             if (script != null)

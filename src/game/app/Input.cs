@@ -1,6 +1,7 @@
 using System.Numerics;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
+using Modiste.Platform.UI;
 
 namespace Modiste.App;
 
@@ -8,10 +9,7 @@ namespace Modiste.App;
 /// switch all user interaction off (and the interface's event dispatcher with it) while it shows something over the game.</summary>
 public static class Input
 {
-    public static Behaviour? last;
-    /// <summary>The interface's current event dispatcher, and a way to make one current again.</summary>
-    public static Func<Behaviour?> currentDispatcher = () => null;
-    public static Action<Behaviour> makeCurrent = _ => { };
+    public static EventSystem? last;
     public static Vector3 acceleration;
     public static readonly Vector3 outsite = new(-55555, 555555, 55555);
     public static Vector3 mousePosition;
@@ -40,7 +38,7 @@ public static class Input
     /// <summary>Remembers and disables the current dispatcher, and blocks every query until turned on again.</summary>
     public static void TurnOffUserInteraction()
     {
-        last = currentDispatcher();
+        last = EventSystem.current;
         if (last != null) last.enabled = false;
         overRideNeeded = true;
         Refresh();
@@ -52,7 +50,7 @@ public static class Input
         if (last != null && !last.destroyed)
         {
             last.enabled = true;
-            makeCurrent(last);
+            EventSystem.current = last;
         }
         overRideNeeded = false;
         Refresh();

@@ -14,6 +14,16 @@ public static class ShaderLibrary
         StandardSpecularShader.Source,
         StandardSpecularShader.CullOff,
         UnlitShader.Source,
+        SliderModelShader.Source,
+        SliderModelShader.CullOff,
+        RhinestoneShader.Source,
+        WarningShaders.WrongPosition,
+        WarningShaders.ChangeColor,
+        ListItemShaders.Selected,
+        ListItemShaders.Deselected,
+        ListItemShaders.Background,
+        ListItemShaders.TilePattern,
+        ListItemShaders.TileDetail,
     ];
 
     static readonly Dictionary<string, ShaderSource> sources = new(StringComparer.Ordinal);

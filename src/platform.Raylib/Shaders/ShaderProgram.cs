@@ -17,7 +17,7 @@ public sealed partial class ShaderProgram : IDisposable
     public readonly ShaderSource source;
     public RL.Material material;
     readonly Binding[] bindings;
-    readonly int locViewPos, locAmbient, locLightCount, locLightPosition, locLightColor, locLightSpot, locFrontIsCcw, locAlphaBlend;
+    readonly int locViewPos, locAmbient, locLightCount, locLightPosition, locLightColor, locLightSpot, locFrontIsCcw, locAlphaBlend, locTime, locLinearColor, locLinearAmbient;
     int lastMaterialId = -1, lastMaterialVersion = -1, lastFrame = -1, lastFront = -1, lastAlpha = -1;
     public bool valid { get; }
 
@@ -75,6 +75,9 @@ public sealed partial class ShaderProgram : IDisposable
         locLightSpot = Rl.GetShaderLocation(shader, "lightSpot");
         locFrontIsCcw = Rl.GetShaderLocation(shader, "frontIsCcw");
         locAlphaBlend = Rl.GetShaderLocation(shader, "alphaBlend");
+        locTime = Rl.GetShaderLocation(shader, "time");
+        locLinearColor = Rl.GetShaderLocation(shader, "lightLinear");
+        locLinearAmbient = Rl.GetShaderLocation(shader, "ambientLinear");
     }
 
     RL.Shader shader => material.Shader;
@@ -84,7 +87,11 @@ public sealed partial class ShaderProgram : IDisposable
     {
         if (stamp == lastFrame) return;
         lastFrame = stamp;
-        var view = f.viewPosition; var amb = f.ambient;
+        var view = f.viewPosition; var amb = f.ambient; var time = f.time;
+        var linearAmbient = f.linearAmbient;
+        if (locTime >= 0) Rl.SetShaderValue(shader, locTime, &time, RL.ShaderUniformDataType.Float);
+        if (locLinearAmbient >= 0) Rl.SetShaderValue(shader, locLinearAmbient, &linearAmbient, RL.ShaderUniformDataType.Vec3);
+        fixed (Vector4* l = f.linearColor) if (locLinearColor >= 0) Rl.SetShaderValueV(shader, locLinearColor, l, RL.ShaderUniformDataType.Vec4, FrameLighting.Max);
         if (locViewPos >= 0) Rl.SetShaderValue(shader, locViewPos, &view, RL.ShaderUniformDataType.Vec3);
         if (locAmbient >= 0) Rl.SetShaderValue(shader, locAmbient, &amb, RL.ShaderUniformDataType.Vec3);
         int count = f.count;

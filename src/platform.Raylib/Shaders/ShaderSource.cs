@@ -11,7 +11,7 @@ namespace Modiste.Platform.Raylib;
 /// tiling and offset as (scale x, scale y, offset x, offset y).</item>
 /// <item><c>bool/int/float KW_NAME</c> is 1 when the material enables keyword <c>_NAME</c> (KW + the keyword).</item>
 /// <item>The frame's values: <c>viewPos</c>, <c>ambientColor</c>, <c>lightCount</c>, <c>lightPosition[4]</c>,
-/// <c>lightColor[4]</c>, <c>lightSpot[4]</c>, <c>frontIsCcw</c>, <c>alphaBlend</c> (see <see cref="ShaderChunks"/>).</item>
+/// <c>lightColor[4]</c>, <c>lightSpot[4]</c>, <c>frontIsCcw</c>, <c>alphaBlend</c>, <c>time</c>, and linear <c>lightLinear[4]</c>, <c>ambientLinear</c> (see <see cref="ShaderChunks"/>).</item>
 /// </list>
 /// </remarks>
 public sealed class ShaderSource

@@ -2,8 +2,13 @@ using Modiste.Platform;
 
 namespace Modiste.Platform.Raylib;
 
-/// <summary>The default lit material: base colour and texture, normal map, occlusion, specular colour and gloss, emission;
-/// and its twin drawn from both sides (skirts and other open cloth).</summary>
+/// <summary>The default lit material (specular workflow) and its twin drawn from both sides (skirts and other open cloth).</summary>
+/// <remarks>Properties: <c>_Color</c> × <c>_MainTex</c> (<c>_MainTex_ST</c>); <c>_BumpMap</c> (<c>_BumpMap_ST</c>,
+/// <c>_BumpScale</c>), with keyword <c>_NORMALMAP</c> blended with the tiled weave <c>_DetailNormal</c>
+/// (<c>_DetailNormal_ST</c>, <c>_DetailNormalScale</c>); <c>_OcclusionMap</c> × <c>_OcclusionStrength</c> (0 = none);
+/// <c>_SpecColor</c> and <c>_Glossiness</c>; with keyword <c>_EMISSION</c>, <c>_EmissionColor</c> × <c>_EmissionMap</c>
+/// × <c>_Illum</c> (white when unset); <c>_Cutoff</c> with <c>_ALPHATEST_ON</c>. A bump map set without the keyword
+/// still applies (earlier materials rely on it); the weave only comes with the keyword.</remarks>
 public static class StandardSpecularShader
 {
     const string Fragment = """
@@ -19,13 +24,18 @@ public static class StandardSpecularShader
         uniform sampler2D _BumpMap;
         uniform vec4 _BumpMap_ST;
         uniform float _BumpScale;
+        uniform sampler2D _DetailNormal;
+        uniform vec4 _DetailNormal_ST;
+        uniform float _DetailNormalScale;
         uniform sampler2D _OcclusionMap;
         uniform float _OcclusionStrength;
         uniform vec4 _SpecColor;
         uniform float _Glossiness;
         uniform vec4 _EmissionColor;
         uniform sampler2D _EmissionMap;
+        uniform sampler2D _Illum;
         uniform float _Cutoff;
+        uniform bool KW_NORMALMAP;
         uniform bool KW_EMISSION;
         uniform bool KW_ALPHATEST_ON;
         out vec4 finalColor;
@@ -38,17 +48,25 @@ public static class StandardSpecularShader
             vec3 n = normalize(fragNormal);
             vec4 t = fragTangent;
             if (!isFrontFace()) { n = -n; t.w = -t.w; }
-            n = perturbNormal(n, t, unpackNormal(texture(_BumpMap, fragTexCoord * _BumpMap_ST.xy + _BumpMap_ST.zw)), _BumpScale);
+            vec3 m = unpackNormal(texture(_BumpMap, fragTexCoord * _BumpMap_ST.xy + _BumpMap_ST.zw));
+            m = normalize(vec3(m.xy * _BumpScale, m.z));
+            if (KW_NORMALMAP)
+            {
+                vec3 d = unpackNormal(texture(_DetailNormal, fragTexCoord * _DetailNormal_ST.xy + _DetailNormal_ST.zw));
+                m = blendNormals(m, normalize(vec3(d.xy * _DetailNormalScale, d.z)));
+            }
+            n = perturbNormal(n, t, m, 1.0);
             float occlusion = mix(1.0, texture(_OcclusionMap, uv).g, _OcclusionStrength);
-            vec3 c = shadeSpecular(base.rgb, _SpecColor.rgb, _Glossiness, occlusion, n, fragPosition);
-            if (KW_EMISSION) c += _EmissionColor.rgb * texture(_EmissionMap, uv).rgb;
-            finalColor = vec4(c, alphaBlend == 1 ? base.a : 1.0);
+            vec3 c = shadeSpecular(toLinear(base.rgb), toLinear(_SpecColor.rgb), clamp(_Glossiness, 0.0, 1.0), occlusion, n, fragPosition);
+            if (KW_EMISSION) c += toLinear(_EmissionColor.rgb) * toLinear(texture(_EmissionMap, uv).rgb * texture(_Illum, uv).rgb);
+            finalColor = vec4(toDisplay(c), alphaBlend == 1 ? base.a : 1.0);
         }
         """;
 
     static readonly Dictionary<string, object> Defaults = new()
     {
-        ["_BumpMap"] = "bump", ["_BumpScale"] = 1f, ["_OcclusionStrength"] = 1f, ["_Glossiness"] = 0.5f, ["_Cutoff"] = 0.5f,
+        ["_BumpMap"] = "bump", ["_DetailNormal"] = "bump", ["_BumpScale"] = 1f, ["_DetailNormalScale"] = 1f,
+        ["_OcclusionStrength"] = 1f, ["_Glossiness"] = 0.5f, ["_Cutoff"] = 0.5f,
         ["_SpecColor"] = new Color(0.2f, 0.2f, 0.2f, 1),
     };
 

@@ -35,6 +35,22 @@ public sealed class AssetRegistry
         foreach (var m in live) foreach (var kv in m.Textures) if (kv.Value != null) yield return kv.Value;
     }
 
+    /// <summary>Whether a live material other than those in <paramref name="except"/>, or a usage source, still points at
+    /// <paramref name="texture"/>. No collection is run first, so a material that is unreachable but not yet collected
+    /// still counts: callers that release at once stay on the safe side and leave the rest to the sweep.</summary>
+    public bool IsTextureInUse(Texture2D texture, IReadOnlyCollection<Material>? except = null)
+    {
+        List<Material> live = new();
+        lock (gate) foreach (var w in materials) if (w.TryGetTarget(out var m)) live.Add(m);
+        foreach (var m in live)
+        {
+            if (except != null && except.Contains(m)) continue;
+            foreach (var kv in m.Textures) if (ReferenceEquals(kv.Value, texture)) return true;
+        }
+        foreach (var source in usageSources) foreach (var t in source()) if (ReferenceEquals(t, texture)) return true;
+        return false;
+    }
+
     internal void Released(Texture2D t) { lock (gate) releasedTextures.Add(t.id); }
     internal void Released(Mesh m) { lock (gate) releasedMeshes.Add(m.id); }
 

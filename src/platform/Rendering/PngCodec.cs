@@ -71,33 +71,51 @@ public static class PngCodec
         return output.ToArray();
     }
 
-    /// <summary>Fills every candidate (filter byte, then the row) and returns the one with the least sum of
-    /// absolute signed bytes, the usual guess at what deflates best.</summary>
+    /// <summary>Fills the candidates (filter byte, then the row) and returns the one with the least sum of absolute
+    /// signed bytes, the usual guess at what deflates best.</summary>
     static int ChooseFilter(byte[] raw, byte[]? prev, int bpp, byte[][] candidates)
     {
         int n = raw.Length;
-        int best = 0;
-        long bestSum = long.MaxValue;
-        for (int f = 0; f < 5; f++)
+        var none = candidates[0]; var sub = candidates[1]; var up = candidates[2]; var avg = candidates[3]; var paeth = candidates[4];
+        none[0] = 0; sub[0] = 1; up[0] = 2; avg[0] = 3; paeth[0] = 4;
+        raw.CopyTo(none, 1);
+        for (int i = 0; i < n; i++) sub[i + 1] = (byte)(raw[i] - (i >= bpp ? raw[i - bpp] : 0));
+        if (prev == null)
         {
-            if (prev == null && f is 2 or 4) continue; // with no row above, Up equals None and Paeth equals Sub
-            var c = candidates[f];
-            c[0] = (byte)f;
+            // With no row above, Up equals None and Paeth equals Sub.
+            for (int i = 0; i < n; i++) avg[i + 1] = (byte)(raw[i] - (i >= bpp ? raw[i - bpp] >> 1 : 0));
+            return Best(candidates, n, [0, 1, 3]);
+        }
+        for (int i = 0; i < n; i++) up[i + 1] = (byte)(raw[i] - prev[i]);
+        for (int i = 0; i < bpp && i < n; i++)
+        {
+            avg[i + 1] = (byte)(raw[i] - (prev[i] >> 1));
+            paeth[i + 1] = (byte)(raw[i] - prev[i]);
+        }
+        for (int i = bpp; i < n; i++)
+        {
+            int a = raw[i - bpp], b = prev[i], c = prev[i - bpp];
+            avg[i + 1] = (byte)(raw[i] - ((a + b) >> 1));
+            paeth[i + 1] = (byte)(raw[i] - Paeth(a, b, c));
+        }
+        return Best(candidates, n, [0, 1, 2, 3, 4]);
+    }
+
+    static int Best(byte[][] candidates, int n, ReadOnlySpan<int> kinds)
+    {
+        int best = kinds[0];
+        long bestSum = long.MaxValue;
+        foreach (int f in kinds)
+        {
+            var row = candidates[f].AsSpan(1, n);
             long sum = 0;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < row.Length && sum < bestSum; i++)
             {
-                int a = i >= bpp ? raw[i - bpp] : 0;
-                int b = prev != null ? prev[i] : 0;
-                int cc = prev != null && i >= bpp ? prev[i - bpp] : 0;
-                int predictor = f switch { 0 => 0, 1 => a, 2 => b, 3 => (a + b) >> 1, _ => Paeth(a, b, cc) };
-                byte v = (byte)(raw[i] - predictor);
-                c[i + 1] = v;
-                sum += Math.Abs((int)(sbyte)v); // widen first: Abs of sbyte -128 overflows
-                if (sum >= bestSum) break;
+                int signed = (sbyte)row[i];
+                sum += signed < 0 ? -signed : signed;
             }
             if (sum < bestSum) { bestSum = sum; best = f; }
         }
-        // A filter abandoned early left its buffer half-filled; only the winner is written, and it ran to the end.
         return best;
     }
 
@@ -207,8 +225,6 @@ public static class PngCodec
         var hd = h!.Value;
         if (idat.Length == 0) throw new PngFormatException("The PNG holds no image data (no IDAT chunk).");
         if (hd.colorType == 3 && palette == null) throw new PngFormatException("The PNG is a palette image without a palette.");
-        var sampler = new Sampler(hd, palette, trns);
-        var pixels = new Color32[hd.width * hd.height];
 
         var passes = hd.interlaced ? Adam7 : NoInterlace;
         long total = 0;
@@ -217,7 +233,12 @@ public static class PngCodec
             var (pw, ph) = PassSize(hd, x0, y0, dx, dy);
             if (pw > 0 && ph > 0) total += ph * (1 + hd.Stride(pw));
         }
+        // Deflate cannot expand more than about 1032 to 1: a damaged size must not make us allocate for it.
+        if (total > idat.Length * 1032L + 1024)
+            throw new PngFormatException($"The PNG image data is too short for a {hd.width} x {hd.height} image.");
         var raw = Inflate(idat, total);
+        var sampler = new Sampler(hd, palette, trns);
+        var pixels = new Color32[hd.width * hd.height];
 
         int offset = 0;
         foreach (var (x0, y0, dx, dy) in passes)

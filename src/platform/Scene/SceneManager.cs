@@ -40,8 +40,10 @@ public sealed class SceneManager
     /// <summary>Objects created now go into the scene being built, else the active scene, else the persistent one.</summary>
     internal Scene SceneForNewObjects => building ?? active ?? persistent;
 
+    /// <summary>The loaded scenes, and while a scene is being built that one first, so that its builder finds what it made.</summary>
     public IEnumerable<Scene> LoadedScenes()
     {
+        if (building != null) yield return building;
         if (active != null) yield return active;
         yield return persistent;
     }

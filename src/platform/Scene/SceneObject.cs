@@ -236,7 +236,8 @@ public sealed class SceneObject
         foreach (var child in transform.children.ToArray()) child.gameObject.MarkDestroyed(e);
         destroyed = true;
         _activeInHierarchy = false;
-        foreach (var c in components)
+        // Callbacks may add or remove components while the object goes.
+        foreach (var c in components.ToArray())
         {
             if (c is Behaviour b) e?.OnBehaviourDestroyed(b);
             c.destroyed = true;

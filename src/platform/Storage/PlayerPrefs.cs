@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Xml;
 using System.Xml.Linq;
 using Modiste.Platform.Hosting;
@@ -134,23 +135,20 @@ public static class PlayerPrefs
         var root = new XElement(RootName);
         foreach (var (key, value) in v.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
-            var e = value switch
+            var (kind, text) = value switch
             {
-                int i => new XElement("int", new XAttribute("value", Invariant.ToText(i))),
-                float f => new XElement("float", new XAttribute("value", Invariant.ToText(f))),
-                _ => StringElement((string)value),
+                int i => ("int", Invariant.ToText(i)),
+                float f => ("float", Invariant.ToText(f)),
+                _ => ("string", (string)value),
             };
-            e.AddFirst(Attr("key", key));
-            root.Add(e);
+            root.Add(new XElement(kind, Attr("key", key), Attr("value", text)));
         }
         return new XDocument(new XDeclaration("1.0", "utf-8", null), root);
     }
 
-    static XElement StringElement(string s) => new("string", Attr("value", s));
-
-    /// <summary>Text goes as it is when XML can hold it, else as base64 of its UTF-16 code units (so nothing is lost).</summary>
+    /// <summary>Text goes as it is when XML can hold it, else as base64 of its UTF-16 code units as they are in memory (so even a lone surrogate survives).</summary>
     static XAttribute Attr(string name, string text) =>
-        IsXmlSafe(text) ? new XAttribute(name, text) : new XAttribute(name + "64", Convert.ToBase64String(System.Text.Encoding.Unicode.GetBytes(text)));
+        IsXmlSafe(text) ? new XAttribute(name, text) : new XAttribute(name + "64", Convert.ToBase64String(MemoryMarshal.AsBytes(text.AsSpan())));
 
     static bool IsXmlSafe(string s)
     {
@@ -162,7 +160,7 @@ public static class PlayerPrefs
     {
         if (e.Attribute(name + "64") is { } encoded)
         {
-            try { return System.Text.Encoding.Unicode.GetString(Convert.FromBase64String(encoded.Value)); }
+            try { return new string(MemoryMarshal.Cast<byte, char>(Convert.FromBase64String(encoded.Value))); }
             catch (FormatException) { throw XmlDocs.Error(encoded, $"'{name}64' is not base64."); }
         }
         return e.RequiredAttribute(name);

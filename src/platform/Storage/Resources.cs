@@ -32,6 +32,9 @@ public static class Resources
     {
         ArgumentNullException.ThrowIfNull(asset);
         var p = Normalize(path) ?? throw new ArgumentException($"'{path}' is not a resource path.", nameof(path));
+        // A registered texture is a resource like a file's: shared by every load of the path, so never released at run time.
+        if (asset is Texture2D t) t.fromResources = true;
+        else if (asset is Sprite { texture: { } st }) st.fromResources = true;
         lock (gate) { registry[p] = asset; RemoveCached(p); }
     }
 

@@ -27,24 +27,23 @@ public static class XmlDocs
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length > maxCharacters) throw TooLarge(documentName, maxCharacters);
-        return Load(new StringReader(text), documentName, maxCharacters, text);
+        return Load(settings => XmlReader.Create(new StringReader(text), settings), documentName, maxCharacters, text);
     }
 
-    /// <summary>Reads bytes in the encoding the document declares (UTF-8 when it declares none).</summary>
+    /// <summary>Reads bytes in the encoding their byte-order mark or declaration gives (UTF-8 when neither does).</summary>
     public static XDocument Parse(byte[] bytes, string documentName, long maxCharacters = DefaultMaxCharacters)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         // A character takes at most four bytes in any encoding the reader accepts.
         if (bytes.Length > maxCharacters * 4) throw TooLarge(documentName, maxCharacters);
-        var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return Load(reader, documentName, maxCharacters, null);
+        return Load(settings => XmlReader.Create(new MemoryStream(bytes), settings), documentName, maxCharacters, null);
     }
 
-    static XDocument Load(TextReader input, string documentName, long maxCharacters, string? text)
+    static XDocument Load(Func<XmlReaderSettings, XmlReader> open, string documentName, long maxCharacters, string? text)
     {
         try
         {
-            using var reader = XmlReader.Create(input, Settings(maxCharacters));
+            using var reader = open(Settings(maxCharacters));
             var doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
             doc.AddAnnotation(new DocumentName(documentName));
             return doc;
@@ -56,8 +55,18 @@ public static class XmlDocs
                 : ex.Message.Contains("MaxCharacters", StringComparison.Ordinal)
                     ? $"the document is larger than the limit of {maxCharacters} characters."
                     : ex.Message;
-            throw new XmlDocumentException(documentName, ex.LineNumber, ex.LinePosition, reason, ex);
+            int line = ex.LineNumber, position = ex.LinePosition;
+            if (line == 0 && text != null && text.IndexOf("<!DOCTYPE", StringComparison.OrdinalIgnoreCase) is var at and >= 0)
+                (line, position) = LineAndColumn(text, at);
+            throw new XmlDocumentException(documentName, line, position, reason, ex);
         }
+    }
+
+    static (int line, int column) LineAndColumn(string text, int index)
+    {
+        int line = 1, start = 0;
+        for (int i = 0; i < index; i++) if (text[i] == '\n') { line++; start = i + 1; }
+        return (line, index - start + 1);
     }
 
     static XmlDocumentException TooLarge(string documentName, long max) =>

@@ -30,19 +30,33 @@ public class GameWindowTests
     internal static Texture2D LoadShot(string path) => PngCodec.Decode(File.ReadAllBytes(path));
 
     [DisplayFact]
-    public void The_window_shows_the_lit_test_scene_in_a_screenshot()
+    public void The_showcase_shows_the_lit_scene_and_a_click_by_path_changes_it()
+    {
+        var before = Path.Combine(Path.GetTempPath(), $"modiste-shot-{Guid.NewGuid():N}.png");
+        var after = Path.Combine(Path.GetTempPath(), $"modiste-shot-{Guid.NewGuid():N}.png");
+        var (code, output) = RunGame($"wait 40\nscreenshot {before}\nclick Canvas/Panel/Buttons/NextColor\nwait 5\nscreenshot {after}\nquit\n", "--showcase");
+        Assert.True(code == 0, output);
+        var a = LoadShot(before); var b = LoadShot(after);
+        Assert.Equal((540, 960), (a.width, a.height));
+        int changed = a.RawPixels.Zip(b.RawPixels).Count(p => Math.Abs(p.First.r - p.Second.r) + Math.Abs(p.First.g - p.Second.g) + Math.Abs(p.First.b - p.Second.b) > 30);
+        Assert.True(changed > 2000, $"the click changed only {changed} pixels");
+    }
+
+    [DisplayFact]
+    public void Start_up_leads_through_the_loading_bar_to_the_mannequin()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"modiste-shot-{Guid.NewGuid():N}.png");
-        var (code, output) = RunGame($"wait 10\nwaitfor Turntable/Orb\nwait 10\nscreenshot {shot}\nquit\n");
+        var (code, output) = RunGame($"waitfor 3dScene/Model/RotationHolder/Mannequin 900\nwait 20\nscreenshot {shot}\nquit\n");
         Assert.True(code == 0, output);
         var tex = LoadShot(shot);
         Assert.Equal((540, 960), (tex.width, tex.height));
         var px = tex.GetPixels32();
         int distinct = px.Select(c => c.r / 16 * 256 + c.g / 16 * 16 + c.b / 16).Distinct().Count();
         Assert.True(distinct > 20, $"the screenshot looks blank ({distinct} colours)");
-        // The orb stands in the middle of the window: a saturated rose unlike the pale backdrop.
+        // The mannequin stands in the middle of the window, lit and brighter than the pale backdrop's edge.
         var centre = tex.GetPixel32(tex.width / 2, tex.height / 2);
-        Assert.True(centre.r > centre.g + 40, $"expected the rose orb at the centre, got {centre}");
+        var corner = tex.GetPixel32(4, 4);
+        Assert.True(Math.Abs(centre.r - corner.r) + Math.Abs(centre.g - corner.g) + Math.Abs(centre.b - corner.b) > 12, $"nothing at the centre: {centre} vs {corner}");
     }
 
     [DisplayFact]

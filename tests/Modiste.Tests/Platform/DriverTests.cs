@@ -11,13 +11,13 @@ public class DriverTests
     static int RunScript(string script)
     {
         Engine.CurrentOrNull?.Dispose();
-        return GameHost.Run(new Options { Headless = true, MaxFrames = 3000 }, script);
+        return GameHost.Run(new Options { Headless = true, MaxFrames = 3000, Showcase = true }, script);
     }
 
     [Fact]
     public void A_script_reaches_the_test_scene_and_quits_cleanly()
     {
-        Assert.Equal(0, RunScript("wait 2\nwaitfor Turntable/Orb\nclick Turntable/Orb\ntap 0.5 0.5\ndrag 0.2 0.2 0.8 0.8 4\nkey Escape\nquit\n"));
+        Assert.Equal(0, RunScript("wait 2\nwaitfor Turntable/Orb\nclick Turntable/Orb\nclick Canvas/Panel/Buttons/Reset\ntap 0.5 0.5\ndrag 0.2 0.2 0.8 0.8 4\nkey Escape\nquit\n"));
     }
 
     [Theory]

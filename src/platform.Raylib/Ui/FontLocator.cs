@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Modiste.Platform.Hosting;
+
+namespace Modiste.Platform.Raylib.Ui;
+
+/// <summary>Finds font files for family names: the Debian paths of the fonts the game relies on first, then fontconfig
+/// (<c>fc-match</c>). A family that cannot be found resolves to nothing, and the fallbacks take over.</summary>
+internal static class FontLocator
+{
+    const string Noto = "/usr/share/fonts/truetype/noto/", NotoCjk = "/usr/share/fonts/opentype/noto/";
+
+    static readonly Dictionary<string, (string regular, string bold, int index)> known = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Noto Sans"] = (Noto + "NotoSans-Regular.ttf", Noto + "NotoSans-Bold.ttf", 0),
+        ["Noto Sans Arabic"] = (Noto + "NotoSansArabic-Regular.ttf", Noto + "NotoSansArabic-Bold.ttf", 0),
+        ["Noto Naskh Arabic"] = (Noto + "NotoNaskhArabic-Regular.ttf", Noto + "NotoNaskhArabic-Bold.ttf", 0),
+        ["Noto Sans CJK JP"] = (NotoCjk + "NotoSansCJK-Regular.ttc", NotoCjk + "NotoSansCJK-Bold.ttc", 0),
+        ["Noto Sans CJK KR"] = (NotoCjk + "NotoSansCJK-Regular.ttc", NotoCjk + "NotoSansCJK-Bold.ttc", 1),
+        ["Noto Sans CJK SC"] = (NotoCjk + "NotoSansCJK-Regular.ttc", NotoCjk + "NotoSansCJK-Bold.ttc", 2),
+        ["Noto Sans CJK TC"] = (NotoCjk + "NotoSansCJK-Regular.ttc", NotoCjk + "NotoSansCJK-Bold.ttc", 3),
+        ["DejaVu Sans"] = ("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", 0),
+        ["Droid Sans Fallback"] = ("/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", 0),
+    };
+
+    /// <summary>What covers the scripts the game shows, in the order they are tried after the requested family.</summary>
+    public static readonly string[] FallbackFamilies = ["Noto Sans", "Noto Sans CJK SC", "Noto Sans Arabic", "DejaVu Sans", "Droid Sans Fallback"];
+
+    static readonly Dictionary<(string, bool), (string path, int index, bool exactBold)?> cache = new();
+
+    /// <summary>The file and face index of a family; <c>exactBold</c> is false when only a regular face exists.</summary>
+    public static (string path, int index, bool exactBold)? Resolve(string family, bool bold)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue((family, bold), out var hit)) return hit;
+            var found = Find(family, bold);
+            cache[(family, bold)] = found;
+            return found;
+        }
+    }
+
+    static (string, int, bool)? Find(string family, bool bold)
+    {
+        if (known.TryGetValue(family, out var k))
+        {
+            if (bold && File.Exists(k.bold) && k.bold != k.regular) return (k.bold, k.index, true);
+            if (File.Exists(k.regular)) return (k.regular, k.index, !bold);
+        }
+        var fc = FcMatch(bold ? family + ":bold" : family);
+        if (fc == null) return null;
+        bool exact = !bold || fc.Value.style.Contains("Bold", StringComparison.OrdinalIgnoreCase);
+        return (fc.Value.path, fc.Value.index, exact);
+    }
+
+    static (string path, int index, string style)? FcMatch(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}\n%{index}\n%{style}", pattern])
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            var lines = output.Split('\n');
+            if (lines.Length < 2 || !File.Exists(lines[0])) return null;
+            int.TryParse(lines[1], out int index);
+            return (lines[0], index, lines.Length > 2 ? lines[2] : "");
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            Log.Warning($"fc-match is not available ({ex.Message}); using the known font paths only.");
+            return null;
+        }
+    }
+}

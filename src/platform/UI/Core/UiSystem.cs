@@ -1,0 +1,140 @@
+using Modiste.Platform.Hosting;
+using Modiste.Platform.Rendering;
+
+namespace Modiste.Platform.UI;
+
+/// <summary>The interface's place in the frame: the canvases, the layout pass, scroll movement, hit tests and the
+/// list of what to draw. Added to the engine by the first canvas that is enabled.</summary>
+/// <remarks>
+/// Per frame: layout before the per-frame callbacks (so the event dispatcher hits current rectangles); after the
+/// after-frame callbacks layout again, move the scroll views (inertia, elastic return, value-changed events) and lay out
+/// once more if they moved. Layout only touches elements whose rectangle, layout inputs or parent changed.
+/// </remarks>
+public sealed class UiSystem : EngineSystem
+{
+    Engine? engine;
+    readonly List<Canvas> canvases = new();
+    readonly List<Canvas> ordered = new();
+    readonly List<Canvas> snapshot = new();
+    internal readonly List<ScrollRect> scrollRects = new();
+    readonly List<ScrollRect> scrollSnapshot = new();
+    IFontMetrics fonts = ApproximateFontMetrics.Instance;
+    internal readonly UiDrawListBuilder drawBuilder = new();
+    internal readonly UiRaycaster raycaster = new();
+
+    /// <summary>Grows whenever the font service is replaced; texts lay themselves out again.</summary>
+    public int fontVersion { get; private set; }
+
+    /// <summary>Measures glyphs for wrapping and best fit: an approximation headless, the backend's fonts in a window.</summary>
+    public IFontMetrics fontMetrics
+    {
+        get => fonts;
+        set
+        {
+            value ??= ApproximateFontMetrics.Instance;
+            if (ReferenceEquals(value, fonts)) return;
+            fonts = value;
+            fontVersion++;
+            if (engine != null)
+                foreach (var o in engine.scenes.AllObjects(true))
+                    foreach (var t in o.GetComponents<Text>()) t.SetLayoutDirty();
+        }
+    }
+
+    public static UiSystem Of(Engine engine)
+    {
+        var s = engine.GetSystem<UiSystem>();
+        if (s != null) return s;
+        s = new UiSystem { engine = engine };
+        engine.AddSystem(s);
+        engine.assets.usageSources.Add(s.UsedTextures);
+        return s;
+    }
+
+    /// <summary>The current engine's interface system, if any canvas was ever enabled.</summary>
+    public static UiSystem? current => Engine.CurrentOrNull?.GetSystem<UiSystem>();
+
+    internal Engine Engine => engine ?? Engine.Current;
+
+    internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Register(ScrollRect s) { if (!scrollRects.Contains(s)) scrollRects.Add(s); }
+    internal void Unregister(ScrollRect s) => scrollRects.Remove(s);
+
+    /// <summary>Root canvases, bottom first.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
+    {
+        ordered.Clear();
+        foreach (var c in canvases) if (c.isActiveAndEnabled && c.isRootCanvas) ordered.Add(c);
+        if (ordered.Count > 1) ordered.Sort(canvasOrder);
+        return ordered;
+    }
+
+    static readonly Comparison<Canvas> canvasOrder = CompareCanvases;
+
+    static int CompareCanvases(Canvas a, Canvas b)
+    {
+        var ca = a.effectiveCamera; var cb = b.effectiveCamera;
+        int ga = ca == null ? 1 : 0, gb = cb == null ? 1 : 0;
+        if (ga != gb) return ga.CompareTo(gb);
+        if (ca != null && cb != null && ca.depth != cb.depth) return ca.depth.CompareTo(cb.depth);
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+        if (ca != null && cb != null && a.planeDistance != b.planeDistance) return b.planeDistance.CompareTo(a.planeDistance);
+        return a.enableSequence.CompareTo(b.enableSequence);
+    }
+
+    public override void BeforeUpdate(Engine e) { engine ??= e; Layout(); }
+
+    public override void AfterLateUpdate(Engine e)
+    {
+        engine ??= e;
+        Layout();
+        scrollSnapshot.Clear();
+        scrollSnapshot.AddRange(scrollRects);
+        bool changed = false;
+        float dt = e.time.unscaledDeltaTime;
+        foreach (var s in scrollSnapshot)
+        {
+            if (!s.isActiveAndEnabled) continue;
+            try { changed |= s.UpdateMovement(dt); }
+            catch (Exception ex) { Log.Exception(ex, $"in the scroll movement of {s}"); }
+        }
+        if (changed) Layout();
+    }
+
+    /// <summary>Lays out every root canvas for the current screen size.</summary>
+    public void Layout()
+    {
+        var e = Engine;
+        int w = e.backend.ScreenWidth, h = e.backend.ScreenHeight;
+        snapshot.Clear();
+        snapshot.AddRange(canvases);
+        foreach (var c in snapshot)
+        {
+            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            c.UpdateRootGeometry(w, h);
+            LayoutPass.Run(c.rectTransform);
+        }
+    }
+
+    /// <summary>The topmost element under a screen point that takes the pointer; all hits, topmost first, into <paramref name="all"/>.</summary>
+    public RaycastResult Raycast(System.Numerics.Vector2 screen, List<RaycastResult>? all = null) => raycaster.Raycast(this, screen, all);
+
+    /// <summary>Everything the canvases show, in drawing order, for a screen of this size. Lays out first.</summary>
+    public UiDrawList BuildDrawList(int screenWidth, int screenHeight)
+    {
+        Layout();
+        return drawBuilder.Build(this, screenWidth, screenHeight);
+    }
+
+    IEnumerable<Texture2D> UsedTextures()
+    {
+        if (engine == null) yield break;
+        foreach (var o in engine.scenes.AllObjects(true))
+            foreach (var c in o.Components)
+            {
+                if (c is Image { sprite: { } s }) yield return s.texture;
+                else if (c is RawImage { texture: { } t }) yield return t;
+            }
+    }
+}
