@@ -30,9 +30,19 @@ public sealed class RaylibBackend : IBackend
         var flags = RL.ConfigFlags.ResizableWindow;
         if (msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         if (hidden) flags |= RL.ConfigFlags.HiddenWindow;
-        Rl.SetConfigFlags(flags);
-        Rl.InitWindow(width, height, title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display? try xvfb-run).");
+        if (windowOpen)
+        {
+            // One window per process when asked: closing and reopening GLFW windows unloads and reloads its libraries.
+            Rl.SetWindowSize(width, height);
+            Rl.SetWindowTitle(title);
+        }
+        else
+        {
+            Rl.SetConfigFlags(flags);
+            Rl.InitWindow(width, height, title);
+            if (!Rl.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display? try xvfb-run).");
+            windowOpen = true;
+        }
         Rl.SetExitKey(RL.KeyboardKey.Null);
         Rl.SetWindowMinSize(160, 160);
         ShaderLibrary.EnsureBuiltIns();
@@ -126,6 +136,14 @@ public sealed class RaylibBackend : IBackend
         disposed = true;
         if (frameOpen) { Rl.EndDrawing(); frameOpen = false; }
         scene.Dispose();
+        if (ReuseWindow) return;
         Rl.CloseWindow();
+        windowOpen = false;
     }
+
+    static bool windowOpen;
+
+    /// <summary>Keeps the native window open after dispose, for the next backend of this process (tests that open many in a
+    /// row). Settings that only apply when a window opens, such as multisampling, stay as the first backend set them.</summary>
+    public static bool ReuseWindow { get; set; }
 }

@@ -89,12 +89,23 @@ public static class Resources
     {
         lock (gate)
         {
-            if (cache.TryGetValue((p, type), out var hit)) return hit;
+            if (cache.TryGetValue((p, type), out var hit))
+            {
+                // A texture released at run time is not handed out again; it is loaded afresh.
+                if (hit is not (Texture2D { released: true } or Sprite { texture.released: true })) return hit;
+                cache.Remove((p, type));
+            }
             if (registry.TryGetValue(p, out var registered)) return Keep(p, type, As(registered, type, p));
             foreach (var provider in providers.ToArray())
             {
                 var made = provider(p, type);
-                if (made != null && As(made, type, p) is { } r) return Keep(p, type, r);
+                if (made != null && As(made, type, p) is { } r)
+                {
+                    // What a provider makes belongs to the resources like a file does: run-time releases leave it alone.
+                    if (r is Texture2D t) t.fromResources = true;
+                    else if (r is Sprite { texture: { } st }) st.fromResources = true;
+                    return Keep(p, type, r);
+                }
             }
             return Keep(p, type, FromFile(p, type));
         }
