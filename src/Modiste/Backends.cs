@@ -34,7 +34,6 @@ public static class Backends
             ui.Attach(engine);
             window.scene.IsUiRenderer = UiQueries.IsUnderCanvas;
             window.DrawOverlay = e => ui.Draw(e, window.scene, window.ScreenWidth, window.ScreenHeight);
-            window.TexturesReleased += ui.Release;
         }
     }
 
