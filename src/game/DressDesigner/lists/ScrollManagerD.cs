@@ -176,7 +176,7 @@ public sealed partial class ScrollManagerD : Behaviour
         for (int i = 0; i < entries.Count; i++)
         {
             var clone = SceneObject.Instantiate(template, content, worldPositionStays: true);
-            clone.name = template.name + " " + i;
+            clone.name = template.name + "_" + i;
             clone.SetActive(true);
             var lazy = clone.GetComponent<LazyLoadManager>();
             if (lazy != null) store(lazy, entries[i]);

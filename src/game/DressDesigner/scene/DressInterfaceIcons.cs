@@ -196,11 +196,16 @@ public static class DressInterfaceIcons
         ["disc"] = c => c.Fill(p => Sdf.Circle(p, P(0.5f, 0.5f), 0.47f)),
         ["arc"] = c => c.Arc(P(0.5f, 0.5f), 0.38f, 0.2f, 4.6f, 0.09f),
         // The dress map, a front view of the dress in five pieces on one 96-pixel grid; each piece is an icon of its own.
-        ["mapTop"] = c => c.Fill(p => Sdf.Polygon(p, P(0.3f, 0.95f), P(0.7f, 0.95f), P(0.64f, 0.1f), P(0.36f, 0.1f))),
-        ["mapSleeveLeft"] = c => c.Fill(p => Sdf.Polygon(p, P(0.2f, 0.95f), P(0.92f, 0.1f), P(0.55f, 0.02f), P(0.08f, 0.7f))),
-        ["mapSleeveRight"] = c => c.Fill(p => Sdf.Polygon(p, P(0.8f, 0.95f), P(0.92f, 0.7f), P(0.45f, 0.02f), P(0.08f, 0.1f))),
-        ["mapBelt"] = c => c.Fill(p => Sdf.Box(p - P(0.5f, 0.5f), P(0.46f, 0.3f), 0.12f)),
-        ["mapSkirt"] = c => c.Fill(p => Sdf.Polygon(p, P(0.36f, 0.96f), P(0.64f, 0.96f), P(0.97f, 0.04f), P(0.03f, 0.04f))),
+        ["mapTop"] = c => c.Fill(p => Sdf.Polygon(p, P(0.1f, 0.98f), P(0.36f, 0.98f), P(0.5f, 0.82f), P(0.64f, 0.98f), P(0.9f, 0.98f),
+            P(0.8f, 0.56f), P(0.74f, 0.02f), P(0.26f, 0.02f), P(0.2f, 0.56f))),
+        ["mapSleeveLeft"] = c => c.Fill(p => Sdf.Polygon(p, P(0.05f, 0.98f), P(0.5f, 0.98f), P(0.98f, 0.14f), P(0.62f, 0.02f), P(0.1f, 0.62f))),
+        ["mapSleeveRight"] = c => c.Fill(p => Sdf.Polygon(p, P(0.95f, 0.98f), P(0.5f, 0.98f), P(0.02f, 0.14f), P(0.38f, 0.02f), P(0.9f, 0.62f))),
+        ["mapBelt"] = c =>
+        {
+            c.Fill(p => Sdf.Box(p - P(0.5f, 0.5f), P(0.48f, 0.34f), 0.1f));
+            c.Cut(p => Sdf.Ring(Sdf.Box(p - P(0.5f, 0.5f), P(0.09f, 0.2f), 0.04f), 0.06f));
+        },
+        ["mapSkirt"] = c => c.Fill(p => Sdf.Polygon(p, P(0.33f, 0.98f), P(0.67f, 0.98f), P(0.98f, 0.1f), P(0.8f, 0.04f), P(0.5f, 0.01f), P(0.2f, 0.04f), P(0.02f, 0.1f))),
     };
 
     static void Magnifier(IconCanvas c)

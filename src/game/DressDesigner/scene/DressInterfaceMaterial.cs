@@ -31,24 +31,25 @@ public static partial class DressInterfaceBuilder
         var buttons = Card("ButtonsHolder", holder, Cream, 30);
         buttons.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 186), new Vector2(524, 104));
         buttons.raycastTarget = false;
-        for (int i = 0; i < Channels.Length; i++)
-        {
-            var (button, kind, caption, icon) = Channels[i];
-            ChannelButton(buttons.rectTransform, button, kind, caption, icon, new Vector2(-208 + i * 104, 10), s);
-        }
+        // A row that stays centred when a one- or two-colour look hides the last colour buttons.
+        var row = buttons.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.spacing = 38;
+        row.padding = new RectOffset(0, 0, 0, 20);
+        foreach (var (button, kind, caption, icon) in Channels) ChannelButton(buttons.rectTransform, button, kind, caption, icon, s);
 
         var slider = Ui.CreateSlider("Slider", holder, 1, 6, 1, Mist, Rose, Color.white);
         slider.wholeNumbers = true;
         var rt = slider.GetComponent<RectTransform>()!;
         // Placed by its anchors: the slide-in moves its anchored position from below back to zero.
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 300f / 960f);
+        rt.anchorMin = rt.anchorMax = new Vector2(300f / 540f, 300f / 960f);
         rt.pivot = new Vector2(0.5f, 0);
         rt.sizeDelta = new Vector2(250, 44);
         rt.anchoredPosition = Vector2.Zero;
         rt.gameObject.AddComponent<CanvasGroup>();
         var card = Card("Card", rt, Cream, 24);
         card.rectTransform.Stretch();
-        card.rectTransform.offsetMin = new Vector2(-150, -8);
+        card.rectTransform.offsetMin = new Vector2(-130, -8);
         card.rectTransform.offsetMax = new Vector2(70, 8);
         card.transform.SetAsFirstSibling();
         var label = Ui.CreateText("Label", card, "<b>REPEAT</b>", 17, Plum, TextAnchor.MiddleLeft);
@@ -66,10 +67,12 @@ public static partial class DressInterfaceBuilder
         panel.gameObject.SetActive(false);
     }
 
-    static void ChannelButton(RectTransform row, string name, string kind, string caption, string icon, Vector2 at, Scripts s)
+    static void ChannelButton(RectTransform row, string name, string kind, string caption, string icon, Scripts s)
     {
         var face = Ui.CreateImage(name, row, Blush, Ui.RoundedSprite(14));
-        face.rectTransform.Place(new Vector2(0.5f, 0.5f), at, new Vector2(64, 64));
+        face.rectTransform.sizeDelta = new Vector2(64, 64);
+        var le = face.gameObject.AddComponent<LayoutElement>();
+        le.preferredWidth = le.preferredHeight = 64;
         var b = face.gameObject.AddComponent<Button>();
         b.targetGraphic = face;
         b.onClick.AddListener(() => s.scroll?.RefreshScroll(kind));
@@ -85,6 +88,7 @@ public static partial class DressInterfaceBuilder
         var id = Ui.CreateText("ID", mask, "", 13, Ink, TextAnchor.UpperLeft);
         id.rectTransform.Place(new Vector2(0, 1), new Vector2(3, -1), new Vector2(40, 18));
         id.gameObject.tag = "DebugMode";
+        id.gameObject.SetActive(false);
 
         var off = Ui.CreateImage("Deselect", face, Mist, DressInterfaceIcons.Get("frame"));
         off.rectTransform.Stretch(-2);

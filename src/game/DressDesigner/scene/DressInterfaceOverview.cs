@@ -80,11 +80,11 @@ public static partial class DressInterfaceBuilder
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(100, 20));
 
         // Left and right are the dress's own: seen from the front its left sleeve is on the right.
-        MapPiece(holder, PartKeys.DressRightSleeves, "mapSleeveRight", new Vector2(-31, 86), new Vector2(34, 74), s);
-        MapPiece(holder, PartKeys.DressLeftSleeves, "mapSleeveLeft", new Vector2(31, 86), new Vector2(34, 74), s);
-        MapPiece(holder, PartKeys.DressTops, "mapTop", new Vector2(0, 86), new Vector2(50, 88), s);
-        MapPiece(holder, PartKeys.DressBelts, "mapBelt", new Vector2(0, 30), new Vector2(44, 18), s);
-        MapPiece(holder, PartKeys.DressBottoms, "mapSkirt", new Vector2(0, -62), new Vector2(92, 156), s);
+        MapPiece(holder, PartKeys.DressRightSleeves, "mapSleeveRight", new Vector2(-35, 92), new Vector2(30, 72), s);
+        MapPiece(holder, PartKeys.DressLeftSleeves, "mapSleeveLeft", new Vector2(35, 92), new Vector2(30, 72), s);
+        MapPiece(holder, PartKeys.DressTops, "mapTop", new Vector2(0, 86), new Vector2(52, 90), s);
+        MapPiece(holder, PartKeys.DressBelts, "mapBelt", new Vector2(0, 33), new Vector2(42, 16), s);
+        MapPiece(holder, PartKeys.DressBottoms, "mapSkirt", new Vector2(0, -60), new Vector2(96, 164), s);
     }
 
     static void MapPiece(RectTransform holder, string kind, string icon, Vector2 at, Vector2 size, Scripts s)
