@@ -58,8 +58,8 @@ public static partial class DressInterfaceBuilder
         var delete = IconButton("Delete", tools, "trash", 58, Blush, Rose, Later("delete accessory"));
         delete.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -318), new Vector2(58, 58));
 
-        MeasureSlider(controls, "MeasureScale", "SIZE", 0.2f, 2f, 1f);
-        MeasureSlider(controls, "MeasureRotate", "TURN", -180, 180, 0);
+        MeasureSlider(tools.rectTransform, "MeasureScale", "SIZE", 0.2f, 2f, 1f);
+        MeasureSlider(tools.rectTransform, "MeasureRotate", "TURN", -180, 180, 0);
 
         var done = PillButton("FinishEditingAccessoriesBtn", controls, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(150, 54), 20);
         done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(150, 54));
@@ -86,10 +86,11 @@ public static partial class DressInterfaceBuilder
         on.gameObject.SetActive(false);
     }
 
-    static void MeasureSlider(RectTransform controls, string name, string caption, float min, float max, float value)
+    /// <summary>A slider of the tools card, shown over the foot of the screen (placed from the card's lower left corner).</summary>
+    static void MeasureSlider(RectTransform tools, string name, string caption, float min, float max, float value)
     {
-        var slider = Ui.CreateSlider(name, controls, min, max, value, Mist, Rose, Color.white);
-        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(-40, 300), new Vector2(280, 44));
+        var slider = Ui.CreateSlider(name, tools, min, max, value, Mist, Rose, Color.white);
+        slider.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(-334, 45), new Vector2(280, 44));
         var card = Card("Card", slider, Cream, 24);
         card.rectTransform.Stretch();
         card.rectTransform.offsetMin = new Vector2(-90, -8);

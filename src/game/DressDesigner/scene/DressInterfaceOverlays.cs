@@ -44,6 +44,7 @@ public static partial class DressInterfaceBuilder
         view.GetComponent<RectTransform>()!.Stretch();
         var content = view.content!;
         content.gameObject.GetComponent<VerticalLayoutGroup>()!.childControlHeight = true;
+        view.gameObject.AddComponent<LazyLoadMenuLoad>();
 
         var entry = Card(ScrollManagerD.LoadTemplateName, content, Color.white, 22);
         entry.color = new Color(1, 1, 1, 0);
@@ -77,6 +78,7 @@ public static partial class DressInterfaceBuilder
         open.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(0, 20), new Vector2(170, 52));
         var delete = IconButton("Delete", buttons, "trash", 52, Cream, Rose, item.RemoveSavedDesign);
         delete.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(184, 20), new Vector2(52, 52));
+        entry.gameObject.AddComponent<LazyLoadMenuLoad>();
         entry.gameObject.SetActive(false);
 
         var empty = Ui.Create("Empty", card);
