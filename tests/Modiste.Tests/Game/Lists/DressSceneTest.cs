@@ -54,6 +54,7 @@ public abstract class DressSceneTest : GameTest
     protected void ShowList(string kind)
     {
         Scroll.RefreshScroll(kind);
+        host.Frames(2); // the blink starts at the next fixed step
         host.RunUntil(() => !Materials.animateMaterial, 300, "the part's blink to end");
         host.Frames(2);
     }
