@@ -147,6 +147,7 @@ public sealed partial class LazyLoadManager : Behaviour, IPointerDownHandler, IP
         if (Engine.CurrentOrNull?.scenes.activeScene?.name != SceneRegistry.MainScene) return;
         var item = GetComponent<ScrollItemD>();
         if (item == null) return;
+        item.scrollMenagerSctipt?.SetBackgroundMaterial(gameObject, 0);
         switch (GlobalVariables.partToRefresh)
         {
             case PartKeys.DressBelts: if (belt != null) item.SetDressBelt(belt); break;

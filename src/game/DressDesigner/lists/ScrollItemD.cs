@@ -46,6 +46,7 @@ public sealed partial class ScrollItemD : Behaviour
 
     void FindControllers()
     {
+        if (menuMenagerScript != null && scrollMenagerSctipt != null && accessoriesMenagerScript != null) return;
         var scripts = SceneObject.Find("ScriptsHolder");
         if (scripts == null) return;
         menuMenagerScript ??= scripts.GetComponent<MenuMenager>();

@@ -180,7 +180,9 @@ public sealed partial class ScrollManagerD : Behaviour
             clone.SetActive(true);
             var lazy = clone.GetComponent<LazyLoadManager>();
             if (lazy != null) store(lazy, entries[i]);
-            SetBackgroundMaterial(clone, i);
+            // An entry gets its own background materials when the lazy loader first fills it: a long list copies
+            // materials only for the entries that are ever seen.
+            else SetBackgroundMaterial(clone, i);
         }
     }
 

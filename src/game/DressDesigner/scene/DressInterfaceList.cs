@@ -48,7 +48,7 @@ public static partial class DressInterfaceBuilder
         group.padding = new RectOffset(4, 4, 0, 0);
         view.gameObject.AddComponent<LazyLoadManager>();
 
-        var item = BuildItemTemplate(content);
+        var item = BuildItemTemplate(content, s);
         if (s.scroll != null)
         {
             s.scroll.scrollItem = item;
@@ -60,7 +60,7 @@ public static partial class DressInterfaceBuilder
 
     /// <summary>The template entry, inactive under the list's content. Its heavy parts (background and preview) start
     /// hidden; the list's visibility pass shows them on entries near the window.</summary>
-    static SceneObject BuildItemTemplate(RectTransform content)
+    static SceneObject BuildItemTemplate(RectTransform content, Scripts s)
     {
         var rt = Ui.Create("ScrollItem", content);
         rt.sizeDelta = new Vector2(ItemWidth, ItemHeight);
@@ -103,6 +103,10 @@ public static partial class DressInterfaceBuilder
         var lazy = go.AddComponent<LazyLoadManager>();
         lazy.listOfObjectsForDisable = [holder.gameObject, modelHolder.gameObject];
         var item = go.AddComponent<ScrollItemD>();
+        // Copied into every clone, so entries do not look their controllers up one by one.
+        item.scrollMenagerSctipt = s.scroll;
+        item.menuMenagerScript = s.menus;
+        item.accessoriesMenagerScript = SceneObject.Find("ScriptsHolder")?.GetComponent<AccessoriesMenager>();
         var button = go.AddComponent<Button>();
         button.targetGraphic = shadow;
         button.onClick.AddListener(item.OnScrollItemClick);
