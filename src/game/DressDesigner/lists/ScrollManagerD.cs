@@ -175,7 +175,8 @@ public sealed partial class ScrollManagerD : Behaviour
         var content = template.transform.parent!;
         for (int i = 0; i < entries.Count; i++)
         {
-            var clone = SceneObject.Instantiate(template, content, worldPositionStays: true);
+            // Under the template's own parent its local frame is its world placement.
+            var clone = SceneObject.Instantiate(template, content);
             clone.name = template.name + "_" + i;
             clone.SetActive(true);
             var lazy = clone.GetComponent<LazyLoadManager>();
