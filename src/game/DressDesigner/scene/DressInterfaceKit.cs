@@ -49,6 +49,8 @@ public static class DressInterfaceKit
             AnimationClip.Combine(rt.gameObject.name + "Open", PanelClips.SlideIn(from, distance, seconds), PanelClips.FadeIn(seconds)),
             AnimationClip.Combine(rt.gameObject.name + "Close", PanelClips.SlideOut(from, distance, seconds * 0.8f), PanelClips.FadeOut(seconds * 0.8f)));
         rt.gameObject.AddComponent<PanelRest>().deactivateWhenClosed = false;
+        // Its panel leaves the scene while closed; coming back, the element is as it was left.
+        anim.keepStateOnDisable = true;
         return anim;
     }
 

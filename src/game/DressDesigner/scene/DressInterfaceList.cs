@@ -107,9 +107,7 @@ public static partial class DressInterfaceBuilder
         item.scrollMenagerSctipt = s.scroll;
         item.menuMenagerScript = s.menus;
         item.accessoriesMenagerScript = SceneObject.Find("ScriptsHolder")?.GetComponent<AccessoriesMenager>();
-        var button = go.AddComponent<Button>();
-        button.targetGraphic = shadow;
-        button.onClick.AddListener(item.OnScrollItemClick);
+        go.AddComponent<EntryTap>().targetGraphic = shadow;
         return go;
     }
 

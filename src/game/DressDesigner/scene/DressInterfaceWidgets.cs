@@ -126,3 +126,17 @@ public sealed class EmptyListNote : Behaviour
         if (note.activeSelf != empty) note.SetActive(empty);
     }
 }
+
+/// <summary>The button of a list entry. It taps the entry directly rather than through a click event, and is no
+/// <see cref="Button"/>, so the scene's click-sound wiring leaves it alone: the entry plays its own sound.</summary>
+public sealed class EntryTap : Selectable, IPointerClickHandler
+{
+    ScrollItemD? item;
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.button != InputButton.Left || !IsInteractable()) return;
+        item ??= GetComponent<ScrollItemD>();
+        item?.OnScrollItemClick();
+    }
+}
