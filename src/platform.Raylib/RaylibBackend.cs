@@ -110,11 +110,7 @@ public sealed class RaylibBackend : IBackend
     {
         var (textures, meshes) = assets.TakeReleased();
         scene.Release(textures, meshes);
-        if (textures.Length > 0) TexturesReleased?.Invoke(textures);
     }
-
-    /// <summary>Other GPU caches (the interface's) drop their copies of these texture ids.</summary>
-    public event Action<int[]>? TexturesReleased;
 
     public void RequestClose() => closeRequested = true;
 

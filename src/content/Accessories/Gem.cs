@@ -27,11 +27,15 @@ public sealed class Gem : AccessoryModel
     {
         int n = lod == Lod.Full ? facets : Math.Max(8, facets * 3 / 4);
         var mb = new MeshBuilder();
+        // Walk the outline counter-clockwise whichever way it was written: the girdle's outward side depends on it.
+        float area = 0;
+        for (int i = 0; i < 64; i++) { var a = this.outline(i / 64f); var b = this.outline((i + 1) / 64f); area += a.X * b.Y - b.X * a.Y; }
+        Func<float, Vector2> shape = area >= 0 ? this.outline : t => this.outline(1 - t);
         var o = new Vector3[n]; var mid = new Vector3[n]; var table = new Vector3[n];
         for (int i = 0; i < n; i++)
         {
-            var p = outline(i / (float)n);
-            var q = outline((i + 0.5f) / n);
+            var p = shape(i / (float)n);
+            var q = shape((i + 0.5f) / n);
             o[i] = new Vector3(p, -girdle);
             mid[i] = new Vector3(q * bezelScale, -girdle - crown1);
             table[i] = new Vector3(p * tableScale, -girdle - crown1 - crown2);
@@ -62,7 +66,7 @@ public sealed class Gem : AccessoryModel
     static void Facet(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 facing)
     {
         var n = Vector3.Cross(b - a, c - a);
-        if (n.LengthSquared() < 1e-16f) return;
+        if (n.LengthSquared() < 1e-26f) return;
         if (Vector3.Dot(n, facing) < 0) (b, c) = (c, b);
         var uvScale = 1 / 0.01f;
         int ia = mb.Vertex(a, new Vector2(a.X, a.Y) * uvScale + new Vector2(0.5f));
@@ -107,7 +111,7 @@ public sealed class Gem : AccessoryModel
         float s = MathF.Sin(a / 2);
         float x = R * 0.78f * MathF.Sin(a) * MathF.Pow(MathF.Abs(s), 0.0f) * (0.55f + 0.45f * (1 - MathF.Cos(a)) / 2);
         float y = -R * MathF.Cos(a) * 1.12f + R * 0.12f;
-        return new Vector2(-x, y);
+        return new Vector2(x, y);
     }
 
     public static Vector2 Marquise(float t)

@@ -274,7 +274,7 @@ public sealed class Mannequin
 
     (Tube, Tube) BuildFeet()
     {
-        var pts = new[] { new Vector3(0.054f, 0.040f, 0.055f), new Vector3(0.055f, 0.045f, 0.005f), new Vector3(0.060f, 0.030f, -0.090f), new Vector3(0.064f, 0.020f, -0.165f) };
+        var pts = new[] { new Vector3(0.054f, 0.031f, 0.055f), new Vector3(0.055f, 0.036f, 0.005f), new Vector3(0.060f, 0.0208f, -0.090f), new Vector3(0.064f, 0.011f, -0.165f) };
         // a = vertical (N = up), b = lateral.
         var a = new Profile((0f, 0.036f), (0.05f, 0.042f), (0.10f, 0.033f), (0.16f, 0.024f), (0.23f, 0.018f));
         var b = new Profile((0f, 0.030f), (0.05f, 0.030f), (0.10f, 0.036f), (0.16f, 0.038f), (0.23f, 0.026f));
@@ -305,13 +305,76 @@ public sealed class Mannequin
     /// <summary>Pushes a point out of every listed part until it is at least <paramref name="clearance"/> away (in ring planes).</summary>
     public Vector3 PushOutside(Vector3 p, float clearance, IReadOnlyList<Tube>? parts = null)
     {
+        var list = parts ?? Parts;
         for (int pass = 0; pass < 2; pass++)
         {
             bool moved = false;
-            foreach (var tube in parts ?? Parts) moved |= tube.PushOutside(ref p, clearance);
-            if (!moved) break;
+            foreach (var tube in list) moved |= tube.PushOutside(ref p, clearance);
+            if (!moved) return p;
+        }
+        // In a crease (under the arm) leaving one part can mean entering the other: step out along the normal of the
+        // blended surface instead, which runs between the two.
+        for (int i = 0; i < 16; i++)
+        {
+            float d = BlendedDepth(p, list);
+            if (d <= -clearance) break;
+            const float h = 0.001f;
+            var g = new Vector3(
+                BlendedDepth(p + new Vector3(h, 0, 0), list) - BlendedDepth(p - new Vector3(h, 0, 0), list),
+                BlendedDepth(p + new Vector3(0, h, 0), list) - BlendedDepth(p - new Vector3(0, h, 0), list),
+                BlendedDepth(p + new Vector3(0, 0, h), list) - BlendedDepth(p - new Vector3(0, 0, h), list));
+            if (g.LengthSquared() < 1e-14f) break;
+            p -= Vector3.Normalize(g) * (d + clearance + 0.0005f);
         }
         return p;
+    }
+
+    /// <summary>Moves grid points out so that the middles of the grid's cells also clear the body: on a convex part
+    /// (an arm's root) a coarse sheet whose corners just clear it would otherwise cut in between them.</summary>
+    public void KeepCellsOutside(Vector3[,] p, float clearance, IReadOnlyList<Tube>? parts = null)
+    {
+        var list = parts ?? Parts;
+        int rows = p.GetLength(0), cols = p.GetLength(1);
+        Span<Vector3> probes = stackalloc Vector3[5];
+        var near = new bool[rows, cols];
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool moved = false;
+            // Only cells with a corner near the body can dip into it (cells are much smaller than the body's curvature).
+            for (int r = 0; r < rows; r++) for (int c = 0; c < cols; c++) near[r, c] = Depth(p[r, c], list) > -clearance * 3;
+            for (int r = 0; r + 1 < rows; r++)
+                for (int c = 0; c + 1 < cols; c++)
+                {
+                    if (!near[r, c] && !near[r + 1, c] && !near[r, c + 1] && !near[r + 1, c + 1]) continue;
+                    Vector3 a = p[r, c], b = p[r, c + 1], cc = p[r + 1, c + 1], d = p[r + 1, c];
+                    // The cell's middle and the centres of the triangles either diagonal would make.
+                    probes[0] = (a + b + cc + d) * 0.25f;
+                    probes[1] = (a + b + cc) / 3; probes[2] = (a + cc + d) / 3; probes[3] = (a + b + d) / 3; probes[4] = (b + cc + d) / 3;
+                    var shift = Vector3.Zero;
+                    foreach (var q in probes)
+                    {
+                        if (BlendedDepth(q, list) <= -clearance * 0.5f) continue;
+                        var s = PushOutside(q, clearance, list) - q;
+                        if (s.LengthSquared() > shift.LengthSquared()) shift = s;
+                    }
+                    if (shift.LengthSquared() < 1e-12f) continue;
+                    p[r, c] += shift; p[r + 1, c] += shift; p[r, c + 1] += shift; p[r + 1, c + 1] += shift;
+                    moved = true;
+                }
+            if (!moved) break;
+        }
+    }
+
+    /// <summary>A smooth maximum of the parts' depths (log-sum-exp), so its gradient is defined in creases.</summary>
+    static float BlendedDepth(Vector3 p, IReadOnlyList<Tube> parts)
+    {
+        const float k = 300;
+        float max = float.MinValue;
+        Span<float> d = stackalloc float[parts.Count];
+        for (int i = 0; i < parts.Count; i++) { d[i] = parts[i].Depth(p); max = MathF.Max(max, d[i]); }
+        float sum = 0;
+        for (int i = 0; i < parts.Count; i++) sum += MathF.Exp(k * (d[i] - max));
+        return max + MathF.Log(sum) / k;
     }
 
     /// <summary>The mannequin and its stand: sub-mesh 0 "Mannequin" (body), sub-mesh 1 "Stand".</summary>

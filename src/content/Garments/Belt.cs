@@ -23,7 +23,7 @@ public sealed class Belt : GarmentModel
 
     public override string Name => name;
     public override PartKind Kind => PartKind.Belt;
-    public override string[] MaterialNames => new[] { "Belt", "Buckle" };
+    public override string[] MaterialNames => shape == Shape.Sash ? new[] { "Belt" } : new[] { "Belt", "Buckle" };
     public override float AOIntensity => shape == Shape.Chain ? 0.6f : 0.8f;
 
     float Radius(float y, float angle) =>
@@ -199,7 +199,9 @@ public sealed class Belt : GarmentModel
                 r.Drape(0.0012f, 6, seed + 3);
                 break;
             case Shape.Chain:
+                // Each link runs u 0..2 round its loop: shade where it passes through its neighbours (the loop's ends).
                 r.Drape(0.0003f, 8, seed);
+                r.Add((u, v) => -0.003f * MathF.Pow(MathF.Max(0, MathF.Cos(MathUtil.Tau * (u - 0.25f))), 80));
                 break;
         }
     }

@@ -73,7 +73,8 @@ public sealed class Skirt : GarmentModel
         return r;
     }
 
-    static float SmoothMax(float a, float b, float k) => 0.5f * (a + b + MathF.Sqrt((a - b) * (a - b) + k * k)) - 0.5f * k * 0.3f;
+    /// <summary>Never below either argument, at most k / 2 above the larger.</summary>
+    static float SmoothMax(float a, float b, float k) => 0.5f * (a + b + MathF.Sqrt((a - b) * (a - b) + k * k));
 
     public float Hem(float angle) => style.HemY - 0.35f * style.FoldDepth(style.HemY) * Fold(angle);
 

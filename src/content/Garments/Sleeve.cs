@@ -30,12 +30,21 @@ public sealed class Sleeve : GarmentModel
     readonly BodyField field;
     readonly TopSurface surface;
     readonly float phase;
+    /// <summary>The left sleeve of the same style, whose build the right one mirrors.</summary>
+    readonly Sleeve? leftTwin;
+    readonly Lazy<MeshBuilder> fullBuild, thumbBuild;
 
-    public Sleeve(Style style, bool left, BodyField field)
+    public Sleeve(Style style, bool left, BodyField field, Sleeve? leftTwin = null)
     {
         this.style = style; this.left = left; this.field = field; surface = new TopSurface(field);
+        this.leftTwin = left ? null : leftTwin;
         phase = new Rng(Rng.Seed(style.Prefix)).Range(0, MathUtil.Tau);
+        fullBuild = new Lazy<MeshBuilder>(() => BuildLeft(Lod.Full));
+        thumbBuild = new Lazy<MeshBuilder>(() => BuildLeft(Lod.Thumbnail));
     }
+
+    /// <summary>The left arm's sleeve at a density, built once (read-only afterwards, shared with the right twin).</summary>
+    MeshBuilder LeftBuild(Lod lod) => (lod == Lod.Full ? fullBuild : thumbBuild).Value;
 
     public override string Name => style.Prefix + (left ? "_Left" : "_Right");
     public override PartKind Kind => left ? PartKind.LeftSleeve : PartKind.RightSleeve;
@@ -107,6 +116,8 @@ public sealed class Sleeve : GarmentModel
             }
         }
         for (int r = 0; r < rows; r++) p[r, cols] = p[r, 0];
+        body.KeepCellsOutside(p, Layers.Sleeve);
+        for (int r = 0; r < rows; r++) p[r, cols] = p[r, 0] = (p[r, 0] + p[r, cols]) * 0.5f;
         // uv: u once round; v from the cuff upwards by arc length / girth.
         float perimeter = 0;
         for (int r = 0; r < rows; r++) for (int c = 0; c < cols; c++) perimeter += Vector3.Distance(p[r, c], p[r, c + 1]);
@@ -125,7 +136,10 @@ public sealed class Sleeve : GarmentModel
         return (p, uv, girth);
     }
 
-    protected override MeshBuilder Build(Lod lod)
+    protected override MeshBuilder Build(Lod lod) =>
+        left ? LeftBuild(lod) : (leftTwin ?? new Sleeve(style, true, field)).LeftBuild(lod).MirroredX();
+
+    MeshBuilder BuildLeft(Lod lod)
     {
         var (p, uv, _) = Sheet(lod);
         var mb = new MeshBuilder();
@@ -133,6 +147,7 @@ public sealed class Sleeve : GarmentModel
         Shell.Add(mb, 0, p, uv, new Shell.Options
         {
             Thickness = Layers.Thickness, Wrap = true,
+            Constrain = q => field.BodyShape.PushOutside(q, Layers.Sleeve),
             Away = (r, c) =>
             {
                 Arm.Locate(p[r, c], out float t, out _, out _);
@@ -140,7 +155,7 @@ public sealed class Sleeve : GarmentModel
             },
         });
         _ = cols;
-        return left ? mb : mb.MirroredX();
+        return mb;
     }
 
     public override (float girth, float vMax) UvLayout()
@@ -149,6 +164,14 @@ public sealed class Sleeve : GarmentModel
         float vMax = 0;
         foreach (var t in uv) vMax = MathF.Max(vMax, t.Y);
         return (girth, vMax);
+    }
+
+    /// <summary>Where the elbow falls in v (mod 1): arc from the cuff up to it over the sleeve's girth.</summary>
+    public float ElbowV()
+    {
+        var (girth, _) = UvLayout();
+        float fromCuff = MathF.Max(0, style.End - Vector3.Distance(Mannequin.LeftShoulderJoint, Mannequin.LeftElbow) - 0.035f);
+        return fromCuff / girth % 1f;
     }
 
     public override void PaintRelief(Relief r)
@@ -188,8 +211,9 @@ public sealed class Sleeve : GarmentModel
                 Ease = s => 0.004f + 0.002f * MathUtil.Smooth(0.5f, 0.585f, s), AO = 0.8f,
                 Relief = (r, sl) =>
                 {
-                    // Bunching at the inside of the elbow and a soft drape.
-                    r.Folds(3, 0.0009f, v => MathF.Pow(MathF.Max(0, MathF.Cos((v * 4.5f) * MathF.PI)), 4), 8);
+                    // Bunching at the inside of the elbow. Long sleeves wrap in v, so the relief repeats every uv unit.
+                    float elbow = sl.ElbowV();
+                    r.Folds(3, 0.0009f, v => MathF.Pow(MathF.Max(0, MathF.Cos(MathUtil.Tau * (v - elbow))), 6), 8);
                     r.HorizontalSeam(r.Uv(0.05f));
                 },
             },
@@ -197,12 +221,10 @@ public sealed class Sleeve : GarmentModel
             {
                 Ease = s => 0.005f + 0.062f * MathF.Pow(MathUtil.Smooth(0.28f, 0.555f, s), 1.4f),
                 FoldCount = 7, FoldDepth = s => 0.010f * MathUtil.Smooth(0.33f, 0.555f, s), AO = 0.9f,
-                Relief = (r, sl) => r.Folds(14, 0.0012f, v => MathUtil.Smooth(r.VMax * 0.5f, 0, v), 12),
+                Relief = (r, sl) => r.Folds(14, 0.0012f, v => 0.6f + 0.4f * MathF.Cos(MathUtil.Tau * v), 12),
             },
         };
-        var list = new List<Sleeve>();
-        foreach (var s in styles) list.Add(new Sleeve(s, true, field));
-        foreach (var s in styles) list.Add(new Sleeve(s, false, field));
-        return list;
+        var lefts = styles.Select(s => new Sleeve(s, true, field)).ToList();
+        return lefts.Concat(lefts.Select(l => new Sleeve(l.style, false, field, l))).ToList();
     }
 }

@@ -28,13 +28,18 @@ public sealed class Top : GarmentModel
     readonly Style style;
     readonly BodyField field;
     readonly TopSurface surface;
-    /// <summary>Where straps and bands sit in the uv square (above the bodice's own area), for their stitching.</summary>
-    readonly List<(float u0, float v0, float u1, float v1)> pieceRects = new();
-    float bodiceVMax, girth;
+    /// <summary>A build: the mesh, the bodice's girth (metres per uv unit) and height in uv, and where straps and bands
+    /// sit in the uv square (above the bodice's own area), for their stitching.</summary>
+    sealed record Built(MeshBuilder Mesh, float Girth, float BodiceVMax, List<(float u0, float v0, float u1, float v1)> Pieces);
 
-    public Top(Style style, BodyField field)
+    /// <summary>For a mirrored style: the top it mirrors, whose builds it reuses.</summary>
+    readonly Top? twin;
+    readonly Dictionary<Lod, Built> builds = new();
+
+    public Top(Style style, BodyField field, Top? twin = null)
     {
         this.style = style; this.field = field; surface = new TopSurface(field);
+        this.twin = style.MirrorOf != null ? twin ?? new Top(style.MirrorOf, field) : null;
     }
 
     public override string Name => style.Name;
@@ -70,40 +75,42 @@ public sealed class Top : GarmentModel
 
     public override (float girth, float vMax) UvLayout()
     {
-        var src = style.MirrorOf != null ? new Top(style.MirrorOf, field) : this;
-        return (src.Girth, 1f);
+        return ((twin ?? this).Girth, 1f);
     }
 
-    protected override MeshBuilder Build(Lod lod)
+    protected override MeshBuilder Build(Lod lod) => twin != null ? twin.Shared(lod).Mesh.MirroredX() : Shared(lod).Mesh;
+
+    /// <summary>This top's build at a density, made once and then only read.</summary>
+    Built Shared(Lod lod)
     {
-        var src = style.MirrorOf != null ? new Top(style.MirrorOf, field) : this;
-        var mb = src.BuildOwn(lod);
-        return style.MirrorOf != null ? mb.MirroredX() : mb;
+        lock (builds)
+        {
+            if (!builds.TryGetValue(lod, out var b)) builds[lod] = b = BuildOwn(lod);
+            return b;
+        }
     }
 
-    MeshBuilder BuildOwn(Lod lod)
+    Built BuildOwn(Lod lod)
     {
         var mb = new MeshBuilder();
         var bodice = Bodice(lod);
         // Recompute uv with the real points: girth and v from arc length.
-        RecomputeUv(bodice);
-        bodice.AddShell(mb, 0);
-        pieceRects.Clear();
-        float v0 = bodiceVMax + 0.06f;
-        foreach (var strap in style.Straps)
-        {
-            AddStrap(mb, strap, lod, ref v0);
-        }
-        if (style.NeckBand is { } band) AddNeckBand(mb, band.y0, band.y1, lod, ref v0);
-        return mb;
+        var (girth, vMax) = RecomputeUv(bodice);
+        var body = field.BodyShape;
+        bodice.AddShell(mb, 0, constrain: p => body.PushOutside(p, Layers.Top));
+        var pieces = new List<(float, float, float, float)>();
+        float v0 = vMax + 0.06f;
+        foreach (var strap in style.Straps) AddStrap(mb, strap, lod, girth, pieces, ref v0);
+        if (style.NeckBand is { } band) AddNeckBand(mb, band.y0, band.y1, lod, girth, pieces, ref v0);
+        return new Built(mb, girth, vMax, pieces);
     }
 
-    void RecomputeUv(TorsoSheet s)
+    static (float girth, float vMax) RecomputeUv(TorsoSheet s)
     {
         float perimeter = 0;
         for (int r = 0; r < s.Rows; r++) for (int c = 0; c < s.Cols; c++) perimeter += Vector3.Distance(s.Points[r, c], s.Points[r, c + 1]);
-        girth = perimeter / s.Rows;
-        bodiceVMax = 0;
+        float girth = perimeter / s.Rows;
+        float bodiceVMax = 0;
         for (int c = 0; c <= s.Cols; c++)
         {
             float v = 0;
@@ -114,13 +121,14 @@ public sealed class Top : GarmentModel
                 bodiceVMax = MathF.Max(bodiceVMax, v);
             }
         }
+        return (girth, bodiceVMax);
     }
 
-    /// <summary>Girth of the bodice in metres (one uv unit); valid after a build.</summary>
-    public float Girth { get { if (girth == 0) BuildOwn(Lod.Thumbnail); return girth; } }
-    public float BodiceVMax { get { if (girth == 0) BuildOwn(Lod.Thumbnail); return bodiceVMax; } }
+    /// <summary>Girth of the bodice in metres (one uv unit of its maps).</summary>
+    public float Girth => (twin ?? this).Shared(Lod.Full).Girth;
+    public float BodiceVMax => (twin ?? this).Shared(Lod.Full).BodiceVMax;
 
-    void AddStrap(MeshBuilder mb, Strap strap, Lod lod, ref float vStart)
+    void AddStrap(MeshBuilder mb, Strap strap, Lod lod, float girth, List<(float, float, float, float)> pieces, ref float vStart)
     {
         int along = lod.Segments(16, 7), across = lod.Segments(4, 2);
         // Centre line on the surface, densely sampled through the path keys.
@@ -147,11 +155,11 @@ public sealed class Top : GarmentModel
                 float w = (j / (float)across - 0.5f) * strap.Width;
                 var p = surface.Closest(centre[i] + side * w, StrapOffset).point;
                 inner[i, j] = field.BodyShape.PushOutside(p, StrapOffset);
-                uv[i, j] = new Vector2(0.05f + (j / (float)across) * strap.Width / Girth, vStart + len / Girth);
+                uv[i, j] = new Vector2(0.05f + (j / (float)across) * strap.Width / girth, vStart + len / girth);
             }
         }
-        pieceRects.Add((0.05f, vStart, 0.05f + strap.Width / Girth, vStart + len / Girth));
-        vStart += len / Girth + 0.02f;
+        pieces.Add((0.05f, vStart, 0.05f + strap.Width / girth, vStart + len / girth));
+        vStart += len / girth + 0.02f;
         var c0 = centre[along / 2];
         Shell.Add(mb, 0, inner, uv, new Shell.Options
         {
@@ -161,7 +169,7 @@ public sealed class Top : GarmentModel
         _ = c0;
     }
 
-    void AddNeckBand(MeshBuilder mb, float y0, float y1, Lod lod, ref float vStart)
+    void AddNeckBand(MeshBuilder mb, float y0, float y1, Lod lod, float girth, List<(float, float, float, float)> pieces, ref float vStart)
     {
         int rows = lod.Segments(5, 3), cols = lod.Segments(32, 16);
         float v0 = vStart;
@@ -171,23 +179,23 @@ public sealed class Top : GarmentModel
             {
                 var p = c == cols ? sheet.Points[r, 0] : surface.Point(sheet.Points[r, c].Y, sheet.Angles[c], StrapOffset);
                 sheet.Points[r, c] = field.BodyShape.PushOutside(p, StrapOffset);
-                sheet.Uv[r, c] = new Vector2(c / (float)cols, v0 + (r / (float)(rows - 1)) * (y1 - y0) / Girth);
+                sheet.Uv[r, c] = new Vector2(c / (float)cols, v0 + (r / (float)(rows - 1)) * (y1 - y0) / girth);
             }
         for (int r = 0; r < rows; r++) sheet.Points[r, cols] = sheet.Points[r, 0];
-        pieceRects.Add((0, v0, 1, v0 + (y1 - y0) / Girth));
-        vStart = v0 + (y1 - y0) / Girth + 0.02f;
+        pieces.Add((0, v0, 1, v0 + (y1 - y0) / girth));
+        vStart = v0 + (y1 - y0) / girth + 0.02f;
         sheet.AddShell(mb, 0);
     }
 
     public override void PaintRelief(Relief r)
     {
-        var src = style.MirrorOf != null ? new Top(style.MirrorOf, field) : this;
-        src.PaintOwn(r);
+        (twin ?? this).PaintOwn(r);
     }
 
     void PaintOwn(Relief r)
     {
-        BuildOwn(Lod.Thumbnail);
+        var built = Shared(Lod.Full);
+        float bodiceVMax = built.BodiceVMax;
         uint seed = (uint)Rng.Seed(Name);
         r.Drape(0.0009f, 4, seed);
         r.Grain(0.00008f, seed + 1);
@@ -196,7 +204,7 @@ public sealed class Top : GarmentModel
         r.HorizontalSeam(r.Uv(0.012f), stitchGap: 0.0f);
         // Soft pull lines from the bust down.
         r.Folds(14, 0.0006f, v => MathUtil.Smooth(bodiceVMax * 0.65f, bodiceVMax * 0.25f, v), seed + 2);
-        foreach (var (u0, v0, u1, v1) in pieceRects)
+        foreach (var (u0, v0, u1, v1) in built.Pieces)
         {
             // Topstitching along both edges of straps and bands.
             float du = r.Uv(0.004f);
@@ -217,13 +225,14 @@ public sealed class Top : GarmentModel
     public static IReadOnlyList<Top> Catalogue(BodyField field)
     {
         var oneShoulderLeft = new Style("OneShoulderLeft", new PeriodicCurve(
-                (-90, 1.345f), (-70, 1.392f), (-52, 1.44f), (-38, 1.455f), (-18, 1.36f), (0, 1.30f), (18, 1.36f), (38, 1.455f),
+                (-90, 1.345f), (-70, 1.392f), (-52, 1.44f), (-38, 1.455f), (-18, 1.345f), (0, 1.272f), (18, 1.345f), (38, 1.455f),
                 (55, 1.43f), (90, 1.36f), (120, 1.31f), (150, 1.29f), (180, 1.285f), (-150, 1.29f), (-120, 1.305f)),
             LeftSleeve: true, RightSleeve: false)
         {
             Straps = new[] { new Strap(0.062f, (-40, 1.445f), (-20, 1.468f), (0, 1.478f), (20, 1.468f), (40, 1.445f)) },
             Relief = (r, t) => r.Folds(7, 0.0012f, v => MathUtil.Smooth(t.BodiceVMax * 0.3f, t.BodiceVMax, v), 31),
         };
+        var left = new Top(oneShoulderLeft, field);
         return new[]
         {
             new Top(new Style("Bustier", new PeriodicCurve(Symmetric(
@@ -245,8 +254,8 @@ public sealed class Top : GarmentModel
                 Relief = (r, t) => r.Folds(9, 0.0011f, v => MathUtil.Smooth(t.BodiceVMax * 0.4f, t.BodiceVMax, v), 41, sharpness: 0.8f),
             }, field),
             new Top(new Style("VNeck", new PeriodicCurve(Symmetric(
-                    (-90, 1.285f), (-84, 1.318f), (-70, 1.39f), (-57, 1.458f), (-44, 1.474f), (-30, 1.44f), (-14, 1.36f), (0, 1.302f),
-                    (14, 1.36f), (30, 1.44f), (44, 1.468f), (90, 1.452f))),
+                    (-90, 1.285f), (-84, 1.318f), (-70, 1.39f), (-57, 1.458f), (-44, 1.474f), (-30, 1.44f), (-14, 1.345f), (0, 1.272f),
+                    (14, 1.345f), (30, 1.44f), (44, 1.468f), (90, 1.452f))),
                 LeftSleeve: true, RightSleeve: true)
             {
                 Straps = new[]
@@ -255,10 +264,10 @@ public sealed class Top : GarmentModel
                     new Strap(0.056f, (-134, 1.438f), (-156, 1.466f), (180, 1.479f), (158, 1.468f), (140, 1.45f)),
                 },
             }, field),
-            new Top(oneShoulderLeft, field),
-            new Top(new Style("OneShoulderRight", oneShoulderLeft.Neckline, LeftSleeve: false, RightSleeve: true) { MirrorOf = oneShoulderLeft }, field),
+            left,
+            new Top(new Style("OneShoulderRight", oneShoulderLeft.Neckline, LeftSleeve: false, RightSleeve: true) { MirrorOf = oneShoulderLeft }, field, left),
             new Top(new Style("Corset", new PeriodicCurve(Symmetric(
-                    (-90, 1.318f), (-76, 1.336f), (-60, 1.345f), (-40, 1.336f), (0, 1.302f), (40, 1.318f), (90, 1.322f))),
+                    (-90, 1.318f), (-76, 1.336f), (-60, 1.345f), (-40, 1.33f), (0, 1.272f), (40, 1.31f), (90, 1.322f))),
                 LeftSleeve: true, RightSleeve: true)
             {
                 AO = 1f,

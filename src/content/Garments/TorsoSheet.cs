@@ -76,12 +76,16 @@ sealed class TorsoSheet
             for (int c = 0; c < Cols; c++)
                 Points[r, c] = body.PushOutside(Points[r, c], clearance, parts);
         for (int r = 0; r < Rows; r++) Points[r, Cols] = Points[r, 0];
+        body.KeepCellsOutside(Points, clearance, parts);
+        // The seam column moves with both neighbouring cells: keep its two copies together.
+        for (int r = 0; r < Rows; r++) Points[r, Cols] = Points[r, 0] = (Points[r, 0] + Points[r, Cols]) * 0.5f;
     }
 
-    public void AddShell(MeshBuilder mb, int sub, bool hemBottom = true, bool hemTop = true)
+    public void AddShell(MeshBuilder mb, int sub, bool hemBottom = true, bool hemTop = true, Func<Vector3, Vector3>? constrain = null)
     {
         var o = new Shell.Options
         {
+            Constrain = constrain,
             Thickness = Layers.Thickness, Wrap = true, HemFirstRow = hemBottom, HemLastRow = hemTop,
             Away = (r, c) => new Vector3(MathF.Cos(Angles[c]), 0, MathF.Sin(Angles[c])),
         };

@@ -15,6 +15,8 @@ public static class Shell
         public bool HemFirstRow = true, HemLastRow = true, HemFirstColumn = true, HemLastColumn = true;
         /// <summary>Outward direction hint at a grid point (away from the body); decides which side is the outside.</summary>
         public Func<int, int, Vector3>? Away;
+        /// <summary>Applied to the points the shell adds (outer layer, hems), e.g. to keep them off a body.</summary>
+        public Func<Vector3, Vector3>? Constrain;
     }
 
     /// <summary>Adds both layers and the hems. <paramref name="inner"/>[row, col] lies against the body.
@@ -34,6 +36,7 @@ public static class Shell
 
         var outer = new Vector3[rows, cols];
         for (int r = 0; r < rows; r++) for (int c = 0; c < cols; c++) outer[r, c] = inner[r, c] + n[r, c] * o.Thickness;
+        if (o.Constrain != null) for (int r = 0; r < rows; r++) for (int c = 0; c < cols; c++) outer[r, c] = o.Constrain(outer[r, c]);
 
         int gOut = mb.NewGroup(), gIn = mb.NewGroup();
         // Grid(flip: false) faces along cross(dCol, dRow); n was built the same way, times sign.
@@ -95,6 +98,7 @@ public static class Shell
             e = e.LengthSquared() > 1e-14f ? Vector3.Normalize(e) : Vector3.Zero;
             p[0, i] = outer[r, c];
             p[1, i] = inner[r, c] + n[r, c] * (o.Thickness * 0.5f) + e * (o.Thickness * 0.6f);
+            if (o.Constrain != null) p[1, i] = o.Constrain(p[1, i]);
             p[2, i] = inner[r, c];
             var d = uv[r, c] - uv[ri, ci];
             t[0, i] = uv[r, c]; t[1, i] = uv[r, c] + d * 0.3f; t[2, i] = uv[r, c] + d * 0.6f;

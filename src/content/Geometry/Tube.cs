@@ -90,13 +90,20 @@ public sealed class Tube
 
     public float Radius(float t, float angle) => MathF.Max(0, radius(Math.Clamp(t, 0, 1), angle));
 
-    (Vector3 min, Vector3 max)? box;
-    /// <summary>Axis-aligned box round the surface, so far-away points skip the spine search.</summary>
+    Lazy<(Vector3 min, Vector3 max)>? box;
+    /// <summary>Axis-aligned box round the surface, so far-away points skip the spine search (made once, thread-safe).</summary>
     (Vector3 min, Vector3 max) Box
     {
         get
         {
-            if (box is { } b) return b;
+            if (box == null) Interlocked.CompareExchange(ref box, new Lazy<(Vector3, Vector3)>(MeasureBox), null);
+            return box.Value;
+        }
+    }
+
+    (Vector3 min, Vector3 max) MeasureBox()
+    {
+        {
             var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
             for (int i = 0; i <= Samples; i++)
             {
@@ -104,7 +111,6 @@ public sealed class Tube
                 for (int k = 0; k < 16; k++) r = MathF.Max(r, Radius(t, MathUtil.Tau * k / 16));
                 min = Vector3.Min(min, centres[i] - new Vector3(r)); max = Vector3.Max(max, centres[i] + new Vector3(r));
             }
-            box = (min, max);
             return (min, max);
         }
     }
@@ -156,8 +162,15 @@ public sealed class Tube
         }
         else
         {
+            // Coarse pass over every 6th sample, then the neighbourhood of the best one.
             int best = 0; float bestD = float.MaxValue;
-            for (int i = 0; i <= Samples; i++)
+            for (int i = 0; i <= Samples; i += 6)
+            {
+                float d = Vector3.DistanceSquared(p, centres[i]);
+                if (d < bestD) { bestD = d; best = i; }
+            }
+            int lo = Math.Max(0, best - 8), hi = Math.Min(Samples, best + 8);
+            for (int i = lo; i <= hi; i++)
             {
                 float d = Vector3.DistanceSquared(p, centres[i]);
                 if (d < bestD) { bestD = d; best = i; }
@@ -193,7 +206,13 @@ public sealed class Tube
         if (IsLathe)
         {
             float y0 = centres[0].Y, y1 = centres[Samples].Y;
-            if (p.Y < y0 || p.Y > y1) return -MathF.Min(MathF.Abs(p.Y - y0), MathF.Abs(p.Y - y1));
+            if (p.Y < y0 || p.Y > y1)
+            {
+                // Beyond an end: distance to that end's ring (a point where the lathe closes).
+                float dy = p.Y < y0 ? y0 - p.Y : p.Y - y1;
+                float over = MathF.Max(0, d - Radius(p.Y < y0 ? 0 : 1, angle));
+                return -MathF.Sqrt(dy * dy + over * over);
+            }
         }
         return Radius(t, angle) - d;
     }

@@ -29,7 +29,7 @@ public sealed class DetailMaterial
         Name = name; Intensity = intensity; Specular = specular; Smoothness = smoothness; Tile = tile; this.repeat = repeat; this.height = height;
     }
 
-    Relief Relief()
+    internal Relief Relief()
     {
         var r = new Relief(Size, repeat, 1);
         r.Add(height);
@@ -100,8 +100,9 @@ public sealed class DetailMaterial
             float x = Frac(u * cols), y = Frac(v * rows);
             float Leg(float cx, float slant)
             {
+                // Each loop fades out by its cell's top and bottom edges, so cells join without a step.
                 float dx = x - cx - (y - 0.5f) * slant, dy = y - 0.5f;
-                float d = dx * dx / 0.035f + dy * dy / 0.35f;
+                float d = dx * dx / 0.035f + dy * dy / 0.25f;
                 return MathF.Max(0, 1 - d);
             }
             return 0.00035f * MathF.Max(Leg(0.27f, -0.45f), Leg(0.73f, 0.45f));
@@ -123,14 +124,16 @@ public sealed class DetailMaterial
         }),
         new DetailMaterial("Linen", 0.8f, 30, 0.25f, 14, 0.02f, (u, v) =>
         {
-            // Plain weave, over-under, with slubs (thicker places) along the threads.
+            // Plain weave: warp and weft threads rise and dip smoothly over and under each other, with slubs
+            // (thicker places) along them.
             const int n = 28;
             float x = u * n, y = v * n;
-            int i = (int)MathF.Floor(x), j = (int)MathF.Floor(y);
-            bool warpOver = ((i + j) & 1) == 0;
-            float along = warpOver ? Thread(Frac(x)) : Thread(Frac(y));
-            float slub = 1 + 0.5f * MathF.Max(0, Noise.Fractal(u, v, warpOver ? 28 : 2, 1, warpOver ? 401u : 402u, warpOver ? 2 : 28) * 2);
-            return 0.00005f * along * slub;
+            float i = MathF.Floor(x), j = MathF.Floor(y);
+            float warp = Thread(Frac(x)) * (0.5f + 0.5f * MathF.Sin(MathF.PI * (y + i)));
+            float weft = Thread(Frac(y)) * (0.5f - 0.5f * MathF.Sin(MathF.PI * (x + j)));
+            float slubWarp = 1 + 0.5f * MathF.Max(0, Noise.Fractal(u, v, n, 1, 401, 2) * 2);
+            float slubWeft = 1 + 0.5f * MathF.Max(0, Noise.Fractal(u, v, 2, 1, 402, n) * 2);
+            return 0.00005f * MathF.Max(warp * slubWarp, weft * slubWeft);
         }),
         new DetailMaterial("Tweed", 1.0f, 20, 0.15f, 10, 0.04f, (u, v) =>
         {

@@ -45,9 +45,12 @@ public sealed class PatternArt
                 for (int sy = 0; sy < ss; sy++)
                     for (int sx = 0; sx < ss; sx++)
                         w[Math.Clamp(Region((i + (sx + 0.5f) / ss) / Size, (j + (sy + 0.5f) / ss) / Size), 0, Colours - 1)]++;
-                // Exact thirds of 255 per sample keep the three channels summing to 255.
-                int r = w[0] * 255 / (ss * ss), g = w[1] * 255 / (ss * ss);
-                px[j * Size + i] = new Color32((byte)r, (byte)g, (byte)(255 - r - g), 255);
+                // Weights sum to 255; the rounding remainder goes to the largest weight, so a slot the pattern does not
+                // use stays exactly zero.
+                int r = w[0] * 255 / (ss * ss), g = w[1] * 255 / (ss * ss), b = w[2] * 255 / (ss * ss);
+                int rest = 255 - r - g - b;
+                if (w[0] >= w[1] && w[0] >= w[2]) r += rest; else if (w[1] >= w[2]) g += rest; else b += rest;
+                px[j * Size + i] = new Color32((byte)r, (byte)g, (byte)b, 255);
             }
         });
         tex.Apply();

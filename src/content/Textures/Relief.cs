@@ -195,18 +195,20 @@ public sealed class Relief
         return tex;
     }
 
-    /// <summary>Ambient occlusion from the relief: hollows lower than their surroundings (at a few scales) darken.</summary>
-    public Texture2D ToOcclusionMap(string name, float strength = 1)
+    /// <summary>Ambient occlusion from the relief: hollows lower than their surroundings (at a few scales) darken.
+    /// <paramref name="scale"/> shrinks the neighbourhoods for small things (a ribbon a few millimetres wide).</summary>
+    public Texture2D ToOcclusionMap(string name, float strength = 1, float scale = 1)
     {
         int n = Size;
         var ao = new float[n * n];
         Array.Fill(ao, 1f);
-        foreach (var (radiusM, weight) in new[] { (0.003f, 0.35f), (0.012f, 0.45f), (0.035f, 0.35f) })
+        foreach (var (r0, weight) in new[] { (0.003f, 0.35f), (0.012f, 0.45f), (0.035f, 0.35f) })
         {
+            float radiusM = r0 * scale;
             int rad = Math.Max(1, (int)MathF.Round(radiusM / Girth * n));
             var blur = BoxBlur(Height, n, rad);
-            float scale = radiusM * 0.25f;
-            for (int k = 0; k < ao.Length; k++) ao[k] -= weight * strength * Math.Clamp((blur[k] - Height[k]) / scale, 0, 1);
+            float depthScale = radiusM * 0.25f;
+            for (int k = 0; k < ao.Length; k++) ao[k] -= weight * strength * Math.Clamp((blur[k] - Height[k]) / depthScale, 0, 1);
         }
         var tex = new Texture2D(n, n, TextureFormat.RGBA32, mipmaps: true) { name = name, wrapMode = TextureWrapMode.Repeat };
         var px = tex.RawPixels;

@@ -71,14 +71,16 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
         return o;
     }
 
-    Camera BuildScene(Outfit outfit, float turn)
+    Camera BuildScene(Outfit outfit, float turn) => BuildScene(new[] { outfit }, turn, 0);
+
+    Camera BuildScene(Outfit[] outfits, float turn, float spacing)
     {
         RenderSettings.ambientLight = new Color(0.42f, 0.38f, 0.45f, 1);
         var cam = new SceneObject("Camera");
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 34;
         camera.backgroundColor = new Color(0.95f, 0.89f, 0.92f, 1);
-        cam.transform.position = new Vector3(0, 1.05f, -3.5f);
+        cam.transform.position = new Vector3(0, 1.05f, -3.5f - spacing * (outfits.Length - 1) * 2.1f);
         cam.transform.LookAt(new Vector3(0, 0.86f, 0));
 
         var key = new SceneObject("Key").AddComponent<Light>();
@@ -88,7 +90,15 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
         rim.type = LightType.Point; rim.color = new Color(0.75f, 0.8f, 1f, 1); rim.intensity = 0.9f; rim.range = 6;
         rim.transform.position = new Vector3(-1.8f, 2.0f, 1.2f);
 
+        for (int k = 0; k < outfits.Length; k++)
+            Dress(outfits[k], turn, new Vector3((k - (outfits.Length - 1) / 2f) * spacing, 0, 0));
+        return camera;
+    }
+
+    static void Dress(Outfit outfit, float turn, Vector3 at)
+    {
         var model = new SceneObject("Model");
+        model.transform.position = at;
         model.transform.eulerAngles = new Vector3(0, turn, 0);
         var skin = new Material("StandardSpecularSetup") { name = "Mannequin", color = new Color(0.93f, 0.9f, 0.88f, 1) };
         skin.SetColor("_SpecColor", new Color(0.35f, 0.35f, 0.35f, 1)); skin.SetFloat("_Glossiness", 0.75f);
@@ -99,25 +109,29 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
         Texture2D? patterned = outfit.Pattern == null ? null
             : Patterned(outfit.Pattern, 8, outfit.BottomColour, new Color(1, 1, 1, 1), new Color(0.95f, 0.8f, 0.3f, 1));
         Place(outfit.Top, content.Mesh(outfit.Top), Cloth("Top", outfit.TopColour, outfit.Top, "StandardSpecularSetup", 0.7f)).transform.SetParent(model.transform, false);
-        foreach (var side in new[] { "_Left", "_Right" })
+        var top = content.Catalogue.Tops.First(t => t.Name == outfit.Top);
+        foreach (var side in new[] { "_Left", "_Right" }.Where(sd => sd == "_Left" ? top.HasLeftSleeves : top.HasRightSleeves))
             Place(outfit.Sleeves + side, content.Mesh(outfit.Sleeves + side),
                 Cloth(side == "_Left" ? "LeftSleeve" : "RightSleeve", outfit.TopColour, outfit.Sleeves + side, "StandardSpecularSetupCullOff", 0.7f)).transform.SetParent(model.transform, false);
         Place(outfit.Bottom, content.Mesh(outfit.Bottom),
             Cloth("Bottom", patterned != null ? Color.white : outfit.BottomColour, outfit.Bottom, "StandardSpecularSetup", 0.45f, patterned)).transform.SetParent(model.transform, false);
         var buckle = new Material("StandardSpecularSetup") { name = "Buckle", color = new Color(0.85f, 0.7f, 0.35f, 1) };
         buckle.SetColor("_SpecColor", new Color(0.9f, 0.8f, 0.5f, 1)); buckle.SetFloat("_Glossiness", 0.85f);
-        Place(outfit.Belt, content.Mesh(outfit.Belt), Cloth("Belt", outfit.BeltColour, outfit.Belt, "StandardSpecularSetup", 0.5f), buckle).transform.SetParent(model.transform, false);
-        return camera;
+        var beltMaterials = content.MaterialNames(outfit.Belt).Count == 1 ? new[] { Cloth("Belt", outfit.BeltColour, outfit.Belt, "StandardSpecularSetup", 0.5f) }
+            : new[] { Cloth("Belt", outfit.BeltColour, outfit.Belt, "StandardSpecularSetup", 0.5f), buckle };
+        Place(outfit.Belt, content.Mesh(outfit.Belt), beltMaterials).transform.SetParent(model.transform, false);
     }
 
-    Texture2D Shoot(Outfit outfit, float turn, out Camera camera)
+    Texture2D Shoot(Outfit outfit, float turn, out Camera camera) => Shoot(new[] { outfit }, turn, 0, out camera);
+
+    Texture2D Shoot(Outfit[] outfits, float turn, float spacing, out Camera camera)
     {
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
         backend = new RaylibBackend(Width, Height, msaa: true);
         engine = new Engine(backend);
         Camera? cam = null;
-        engine.scenes.Register(new SceneDefinition(0, "Dressed mannequin", _ => cam = BuildScene(outfit, turn)));
+        engine.scenes.Register(new SceneDefinition(0, "Dressed mannequin", _ => cam = BuildScene(outfits, turn, spacing)));
         engine.scenes.LoadSceneImmediate(0);
         Texture2D? shot = null;
         bool capture = false;
@@ -181,6 +195,36 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
         var bg = new Color(0.95f, 0.89f, 0.92f, 1).ToColor32();
         int differing = shot.RawPixels.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 30);
         Assert.True(differing > shot.RawPixels.Length / 8, $"only {differing} pixels show the model");
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [DisplayFact]
+    public void Lineup_of_outfits()
+    {
+        var outfits = new[]
+        {
+            new Outfit("Bustier", "PencilSkirt", "ThinBelt", "Cap", new Color(0.12f, 0.12f, 0.14f, 1), new Color(0.85f, 0.1f, 0.2f, 1), new Color(0.1f, 0.1f, 0.1f, 1)),
+            new Outfit("Corset", "PleatedSkirt", "WideBelt", "Puff", new Color(0.55f, 0.75f, 0.62f, 1), new Color(0.95f, 0.92f, 0.85f, 1), new Color(0.35f, 0.22f, 0.15f, 1), Pattern: "Gingham"),
+            new Outfit("Halter", "MiniSkirt", "ChainBelt", "Fitted", new Color(0.95f, 0.75f, 0.2f, 1), new Color(0.15f, 0.2f, 0.45f, 1), new Color(0.9f, 0.75f, 0.4f, 1)),
+            new Outfit("OneShoulderRight", "ALineSkirt", "SashBow", "Bell", new Color(0.6f, 0.45f, 0.8f, 1), new Color(0.6f, 0.45f, 0.8f, 1), new Color(0.95f, 0.95f, 0.95f, 1), Pattern: "PolkaDots"),
+        };
+        var shot = Shoot(outfits, 0, 0.95f, out _);
+        var path = Path.Combine(AppContext.BaseDirectory, "dressed-mannequin-lineup.png");
+        File.WriteAllBytes(path, PngCodec.Encode(shot));
+        output.WriteLine($"screenshot: {path}");
+        // Each of the four quarters of the picture holds a dressed figure.
+        var bg = new Color(0.95f, 0.89f, 0.92f, 1).ToColor32();
+        for (int q = 0; q < 4; q++)
+        {
+            int x0 = q * shot.width / 4, x1 = (q + 1) * shot.width / 4, busy = 0;
+            for (int y = 0; y < shot.height; y += 2)
+                for (int x = x0; x < x1; x += 2)
+                {
+                    var p = shot.GetPixel32(x, y);
+                    if (Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 30) busy++;
+                }
+            Assert.True(busy > 2000, $"quarter {q} shows too little ({busy})");
+        }
         Assert.Equal(0, Log.ErrorCount);
     }
 }

@@ -43,6 +43,9 @@ public partial class MaterialMenager
             material.SetColor("_SpecColor", work.detailMap.specularColor);
             listForGenerateTextures.RemoveAt(0);
             material.shader = material.shader;
+            // The same look may wait further back in the queue (queued again before this build ended); that entry
+            // starts over, rather than taking whatever the shared generator made last.
+            queued.removeDiffuse = queued.removeNormal = queued.setPropToDiffuse = queued.setPropToNormal = false;
         }
         else queued.SetValues(work);
     }
@@ -132,7 +135,6 @@ public partial class MaterialMenager
             work.setPropToDiffuse = true;
         }
         if (generator.isProcessing) return;
-        if (!work.setPropToDiffuse) return;
 
         var output = generator.GetGeneratedTextures().FirstOrDefault();
         if (output == null || (ReferenceEquals(generating, listForGenerateTextures[0]) && generator.buildCount == buildsBefore))

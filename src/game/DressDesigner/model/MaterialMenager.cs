@@ -37,7 +37,7 @@ public partial class MaterialMenager : Behaviour
     protected override void Awake()
     {
         menuMenagerScript = GetComponent<MenuMenager>() ?? SceneObject.Find(ScriptsHolder)?.GetComponent<MenuMenager>();
-        blackTexture = Resources.Load<Texture2D>("Textures/BlackTexture");
+        blackTexture = Resources.Load<Texture2D>("Textures/BlackTexture") ?? MakeBlack();
         LoadMaterials();
         patternMaterialForGenration = GlobalVariables.materials.GetValueOrDefault("PatternRGBWin");
         normalMaterialForGenration = GlobalVariables.materials.GetValueOrDefault("NormalBlendWin");
@@ -45,6 +45,15 @@ public partial class MaterialMenager : Behaviour
         endEmissionVec = endEmissionColor;
         listForGenerateTextures = new List<Pattern>();
         ProceduralMaterial.substanceProcessorUsage = ProceduralProcessorUsage.All;
+    }
+
+    /// <summary>Stands in for a missing "Textures/BlackTexture" (the resource loader has said so), so a blink still has its glow mask.</summary>
+    static Texture2D MakeBlack()
+    {
+        var t = new Texture2D(1, 1) { name = "BlackTexture", keepAlive = true };
+        t.Fill(new Color32(0, 0, 0, 255));
+        t.Apply();
+        return t;
     }
 
     /// <summary>Fills <see cref="GlobalVariables.materials"/> from the renderer of "MaterialsHolder", by material name.

@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Modiste.Platform;
 using Modiste.Platform.Rendering;
 
@@ -11,20 +13,18 @@ namespace DressDesigner;
 /// edges) the colours mix in the same proportions. The map repeats "patternTiling".x times across and .w times up, and is
 /// sampled bilinearly into a <see cref="Size"/> × <see cref="Size"/> RGBA texture ("_MainTex").</summary>
 /// <remarks>
-/// Colouring is linear in the channel weights, so each map texel is coloured once (a palette the size of the map) and the
-/// palette is then sampled, rather than sampling three channels and colouring a million output pixels. Sampling is
-/// separable: per output row the two map rows are blended once, then each pixel blends two neighbours of that row.
-/// All arithmetic is 8-bit fixed point on the four channels at once, in 16-bit lanes of one 64-bit word.
+/// Colouring is linear in the channel weights, so texels are coloured first and the coloured map is then sampled. Sampling
+/// is separable, and done in the order that keeps the big pass sequential: every map row that some output row needs is
+/// coloured and resampled to the output width once, by the first band of output rows that needs it (the only work with
+/// scattered reads), and each output row then blends two of those rows with one weight, which is straight vector work.
+/// Weights are 8-bit fixed point (0..256), so a blend of two bytes fits a 16-bit lane.
 /// </remarks>
 public sealed class PatternRgbGenerator : IProceduralGenerator
 {
     public const int Size = 1024;
     public const string Output = "_MainTex";
 
-    const ulong LaneMask = 0x00FF_00FF_00FF_00FFUL;
-
-    /// <summary>Fixed-point reciprocals: (256 &lt;&lt; 16) / s for a channel sum s of 1..765, rounded up so a pure channel weighs 256.</summary>
-    static readonly uint[] reciprocal = MakeReciprocals();
+    const uint EvenBytes = 0x00FF_00FF;
 
     public string name => "PatternRGB";
 
@@ -52,120 +52,302 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
     public static void Render(ProceduralImage? map, Vector4 tiling, Color color1, Color color2, Color color3,
         Color32[] dest, int width, int height, int threads, CancellationToken cancel = default)
     {
-        if (dest.Length < width * height) throw new ArgumentException($"The destination holds {dest.Length} pixels, not {width} x {height}.", nameof(dest));
-        threads = Math.Max(1, threads);
+        if (width <= 0 || height <= 0 || dest.Length < width * height)
+            throw new ArgumentException($"The destination holds {dest.Length} pixels, not {width} x {height}.", nameof(dest));
         if (map == null)
         {
             Array.Fill(dest, color1.ToColor32(), 0, width * height);
             return;
         }
+        var job = new Job(map, tiling, color1, color2, color3, dest, width, height, Math.Max(1, threads), cancel);
+        try { job.Run(); }
+        finally { job.Dispose(); }
+    }
 
-        ulong c1 = Expand(color1.ToColor32()), c2 = Expand(color2.ToColor32()), c3 = Expand(color3.ToColor32());
-        int mw = map.width, mh = map.height;
-        var palette = ArrayPool<ulong>.Shared.Rent(mw * mh);
-        try
+    /// <summary>One painting: the sampling tables, the resampled rows, and the pass over the output rows.</summary>
+    sealed class Job : IDisposable
+    {
+        readonly Color32[] source, dest;
+        readonly int mw, mh, width, height;
+        readonly Vector4 c1, c2, c3;
+        readonly ParallelOptions options;
+        readonly int threads;
+        // Per column: the left texel and the weights of the left and right texels, each in both halves of a word.
+        readonly int[] columnTexel;
+        readonly uint[] leftWeight, rightWeight;
+        // Per output row: the two resampled rows it blends and the weight of the upper one.
+        readonly int[] lowerSlot, upperSlot, rowWeight;
+        // The map rows some output row needs, and their resampled copies, one output row wide each.
+        readonly int[] neededRows;
+        readonly uint[] resampled;
+        readonly int[] rowState;
+        const int Missing = 0, Making = 1, Ready = 2;
+
+        public Job(ProceduralImage map, Vector4 tiling, Color color1, Color color2, Color color3,
+            Color32[] dest, int width, int height, int threads, CancellationToken cancel)
         {
-            var options = new ParallelOptions { MaxDegreeOfParallelism = threads, CancellationToken = cancel };
-            var src = map.pixels;
-            if (mw * mh >= 1 << 16 && threads > 1)
-                Parallel.For(0, threads, options, band => Colour(src, palette, mw * mh * band / threads, mw * mh * (band + 1) / threads, c1, c2, c3));
-            else Colour(src, palette, 0, mw * mh, c1, c2, c3);
+            source = map.pixels; mw = map.width; mh = map.height;
+            this.dest = dest; this.width = width; this.height = height; this.threads = threads;
+            c1 = Bytes(color1); c2 = Bytes(color2); c3 = Bytes(color3);
+            options = new ParallelOptions { MaxDegreeOfParallelism = threads, CancellationToken = cancel };
 
-            // Per column and per row: the first of the two neighbouring texels and the weight of the second (0..256).
-            var columns = Taps(width, mw, Repeat(tiling.X));
-            var rows = Taps(height, mh, Repeat(tiling.W));
+            var columns = Columns.For(width, mw, Repeat(tiling.X));
+            columnTexel = columns.texel;
+            leftWeight = columns.left;
+            rightWeight = columns.right;
 
+            var rows = Rows.For(height, mh, Repeat(tiling.W));
+            lowerSlot = rows.lower;
+            upperSlot = rows.upper;
+            rowWeight = rows.weight;
+            neededRows = rows.needed;
+            resampled = ArrayPool<uint>.Shared.Rent(neededRows.Length * width);
+            rowState = new int[neededRows.Length];
+        }
+
+        public void Dispose() => ArrayPool<uint>.Shared.Return(resampled);
+
+        public void Run()
+        {
             int bands = Math.Min(height, threads * 4);
             Parallel.For(0, bands, options, band =>
             {
-                int y0 = height * band / bands, y1 = height * (band + 1) / bands;
-                var line = ArrayPool<ulong>.Shared.Rent(mw + 1);
+                var line = ArrayPool<uint>.Shared.Rent(mw + 1);
                 try
                 {
-                    for (int y = y0; y < y1; y++)
+                    int from = height * band / bands, to = height * (band + 1) / bands;
+                    for (int y = from; y < to; y++)
                     {
-                        BlendRows(palette, line, mw, mh, rows[y]);
-                        SampleRow(line, columns, MemoryMarshal.Cast<Color32, uint>(dest.AsSpan(y * width, width)));
+                        int lower = lowerSlot[y], upper = upperSlot[y];
+                        if (lower >= 0) EnsureRow(lower, line);
+                        if (upper >= 0) EnsureRow(upper, line);
+                        var output = MemoryMarshal.Cast<Color32, uint>(dest.AsSpan(y * width, width));
+                        if (upper < 0) Row(lower).CopyTo(output);
+                        else if (lower < 0) Row(upper).CopyTo(output);
+                        else BlendRows(Row(lower), Row(upper), rowWeight[y], output);
                     }
                 }
-                finally { ArrayPool<ulong>.Shared.Return(line); }
+                finally { ArrayPool<uint>.Shared.Return(line); }
             });
         }
-        finally { ArrayPool<ulong>.Shared.Return(palette); }
+
+        Span<uint> Row(int slot) => resampled.AsSpan(slot * width, width);
+
+        /// <summary>Makes a resampled row the first time any band needs it; a band that needs a row another is making waits for it.
+        /// One parallel pass instead of a pass per direction: waking the workers twice costs more than these rare waits.</summary>
+        void EnsureRow(int slot, uint[] line)
+        {
+            if (Volatile.Read(ref rowState[slot]) == Ready) return;
+            if (Interlocked.CompareExchange(ref rowState[slot], Making, Missing) == Missing)
+            {
+                // Released even if this fails, so no band waits forever; the failure ends the whole run anyway.
+                try
+                {
+                    ColourRow(source.AsSpan(neededRows[slot] * mw, mw), line, c1, c2, c3);
+                    line[mw] = line[0];
+                    ResampleRow(line, Row(slot));
+                }
+                finally { Volatile.Write(ref rowState[slot], Ready); }
+                return;
+            }
+            var wait = new SpinWait();
+            while (Volatile.Read(ref rowState[slot]) != Ready) wait.SpinOnce(-1);
+        }
+
+        /// <summary>Horizontal bilinear resampling of one coloured map row (with its first texel repeated at the end) to the output width.</summary>
+        void ResampleRow(uint[] line, Span<uint> output)
+        {
+            // Indices come from the column table, which only holds texels of the row, so the reads need no bounds checks.
+            ref uint row = ref MemoryMarshal.GetArrayDataReference(line);
+            ref int texel = ref MemoryMarshal.GetArrayDataReference(columnTexel);
+            ref uint lw = ref MemoryMarshal.GetArrayDataReference(leftWeight);
+            ref uint rw = ref MemoryMarshal.GetArrayDataReference(rightWeight);
+            ref uint o = ref MemoryMarshal.GetReference(output);
+            int x = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                for (; x <= output.Length - 8; x += 8)
+                {
+                    ref int t = ref Unsafe.Add(ref texel, x);
+                    int t0 = t, t1 = Unsafe.Add(ref t, 1), t2 = Unsafe.Add(ref t, 2), t3 = Unsafe.Add(ref t, 3);
+                    int t4 = Unsafe.Add(ref t, 4), t5 = Unsafe.Add(ref t, 5), t6 = Unsafe.Add(ref t, 6), t7 = Unsafe.Add(ref t, 7);
+                    var left = Vector256.Create(Unsafe.Add(ref row, t0), Unsafe.Add(ref row, t1), Unsafe.Add(ref row, t2), Unsafe.Add(ref row, t3),
+                        Unsafe.Add(ref row, t4), Unsafe.Add(ref row, t5), Unsafe.Add(ref row, t6), Unsafe.Add(ref row, t7));
+                    var right = Vector256.Create(Unsafe.Add(ref row, t0 + 1), Unsafe.Add(ref row, t1 + 1), Unsafe.Add(ref row, t2 + 1), Unsafe.Add(ref row, t3 + 1),
+                        Unsafe.Add(ref row, t4 + 1), Unsafe.Add(ref row, t5 + 1), Unsafe.Add(ref row, t6 + 1), Unsafe.Add(ref row, t7 + 1));
+                    Lerp(left, right, Vector256.LoadUnsafe(ref lw, (nuint)x).AsUInt16(), Vector256.LoadUnsafe(ref rw, (nuint)x).AsUInt16())
+                        .StoreUnsafe(ref o, (nuint)x);
+                }
+            }
+            for (; x < output.Length; x++)
+            {
+                int i = Unsafe.Add(ref texel, x);
+                Unsafe.Add(ref o, x) = Lerp(Unsafe.Add(ref row, i), Unsafe.Add(ref row, i + 1), Unsafe.Add(ref lw, x) & 0x1FF, Unsafe.Add(ref rw, x) & 0x1FF);
+            }
+        }
+    }
+
+    /// <summary>Colours texels by their channel shares: red weighs colour 1, green colour 2, blue colour 3; a texel with no
+    /// weight at all is colour 1. Colours are given as 0..255 per channel.</summary>
+    static void ColourRow(ReadOnlySpan<Color32> texels, uint[] output, Vector4 c1, Vector4 c2, Vector4 c3)
+    {
+        var src = MemoryMarshal.Cast<Color32, uint>(texels);
+        int x = 0;
+        if (Vector256.IsHardwareAccelerated && src.Length >= 8)
+        {
+            ref uint from = ref MemoryMarshal.GetReference(src);
+            ref uint to = ref MemoryMarshal.GetArrayDataReference(output);
+            var mask = Vector256.Create(0xFF);
+            var one = Vector256<float>.One;
+            var half = Vector256.Create(0.5f);
+            Vector256<float> r1 = Vector256.Create(c1.X), g1 = Vector256.Create(c1.Y), b1 = Vector256.Create(c1.Z), a1 = Vector256.Create(c1.W);
+            Vector256<float> r2 = Vector256.Create(c2.X), g2 = Vector256.Create(c2.Y), b2 = Vector256.Create(c2.Z), a2 = Vector256.Create(c2.W);
+            Vector256<float> r3 = Vector256.Create(c3.X), g3 = Vector256.Create(c3.Y), b3 = Vector256.Create(c3.Z), a3 = Vector256.Create(c3.W);
+            for (; x <= src.Length - 8; x += 8)
+            {
+                var v = Vector256.LoadUnsafe(ref from, (nuint)x).AsInt32();
+                var r = Vector256.ConvertToSingle(v & mask);
+                var g = Vector256.ConvertToSingle((v >>> 8) & mask);
+                var b = Vector256.ConvertToSingle((v >>> 16) & mask);
+                var sum = r + g + b;
+                // No weight at all is colour 1; channel sums are whole numbers, so the floor of 1 changes nothing else.
+                r = Vector256.ConditionalSelect(Vector256.Equals(sum, Vector256<float>.Zero), one, r);
+                var inv = one / Vector256.Max(sum, one);
+                r *= inv; g *= inv; b *= inv;
+                var packed = Vector256.ConvertToInt32Native(Mix(r1, r2, r3, r, g, b, half))
+                    | Vector256.ConvertToInt32Native(Mix(g1, g2, g3, r, g, b, half)) << 8
+                    | Vector256.ConvertToInt32Native(Mix(b1, b2, b3, r, g, b, half)) << 16
+                    | Vector256.ConvertToInt32Native(Mix(a1, a2, a3, r, g, b, half)) << 24;
+                packed.AsUInt32().StoreUnsafe(ref to, (nuint)x);
+            }
+        }
+        for (; x < src.Length; x++) output[x] = ColourTexel(texels[x], c1, c2, c3);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> Mix(Vector256<float> a, Vector256<float> b, Vector256<float> c, Vector256<float> wa, Vector256<float> wb, Vector256<float> wc, Vector256<float> half) =>
+        Vector256.FusedMultiplyAdd(a, wa, Vector256.FusedMultiplyAdd(b, wb, Vector256.FusedMultiplyAdd(c, wc, half)));
+
+    static uint ColourTexel(Color32 t, Vector4 c1, Vector4 c2, Vector4 c3)
+    {
+        float s = t.r + t.g + t.b;
+        var mix = s == 0 ? c1 : (c1 * t.r + c2 * t.g + c3 * t.b) / s;
+        return (uint)(mix.X + 0.5f) | (uint)(mix.Y + 0.5f) << 8 | (uint)(mix.Z + 0.5f) << 16 | (uint)(mix.W + 0.5f) << 24;
+    }
+
+    /// <summary>Blends two resampled rows with the weight <paramref name="w"/> (0..256) of the second.</summary>
+    static void BlendRows(ReadOnlySpan<uint> lower, ReadOnlySpan<uint> upper, int w, Span<uint> output)
+    {
+        int x = 0;
+        uint a = (uint)(256 - w), b = (uint)w;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            ref uint l = ref MemoryMarshal.GetReference(lower);
+            ref uint u = ref MemoryMarshal.GetReference(upper);
+            ref uint o = ref MemoryMarshal.GetReference(output);
+            var va = Vector256.Create((ushort)a);
+            var vb = Vector256.Create((ushort)b);
+            for (; x <= output.Length - 8; x += 8)
+                Lerp(Vector256.LoadUnsafe(ref l, (nuint)x), Vector256.LoadUnsafe(ref u, (nuint)x), va, vb).StoreUnsafe(ref o, (nuint)x);
+        }
+        for (; x < output.Length; x++) output[x] = Lerp(lower[x], upper[x], a, b);
+    }
+
+    /// <summary>Two packed RGBA texels blended with weights a + b = 256, two channels per multiply.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint Lerp(uint p, uint q, uint a, uint b)
+    {
+        uint lo = (((p & EvenBytes) * a + (q & EvenBytes) * b) >> 8) & EvenBytes;
+        uint hi = ((p >> 8 & EvenBytes) * a + (q >> 8 & EvenBytes) * b) & ~EvenBytes;
+        return lo | hi;
+    }
+
+    /// <summary>Eight <see cref="Lerp(uint, uint, uint, uint)"/>s at once; the weights fill every 16-bit lane.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<uint> Lerp(Vector256<uint> p, Vector256<uint> q, Vector256<ushort> a, Vector256<ushort> b)
+    {
+        var even = Vector256.Create(EvenBytes);
+        var lo = ((p & even).AsUInt16() * a + (q & even).AsUInt16() * b) >> 8;
+        var hi = ((p >> 8 & even).AsUInt16() * a + (q >> 8 & even).AsUInt16() * b).AsUInt32() & ~even;
+        return lo.AsUInt32() | hi;
+    }
+
+    /// <summary>The column table of the last painting: looks of one pattern and tile step share it, so a colour change
+    /// skips building it again. Immutable once made, so workers painting at once may share it.</summary>
+    sealed record Columns(int width, int texels, float repeat, int[] texel, uint[] left, uint[] right)
+    {
+        static Columns? last;
+
+        public static Columns For(int width, int texels, float repeat)
+        {
+            var kept = Volatile.Read(ref last);
+            if (kept != null && kept.width == width && kept.texels == texels && kept.repeat == repeat) return kept;
+            var made = new Columns(width, texels, repeat, new int[width], new uint[width], new uint[width]);
+            for (int x = 0; x < width; x++)
+            {
+                var (t, w) = Tap(x, width, texels, repeat);
+                made.texel[x] = t;
+                made.left[x] = (uint)(256 - w) * 0x0001_0001u;
+                made.right[x] = (uint)w * 0x0001_0001u;
+            }
+            Volatile.Write(ref last, made);
+            return made;
+        }
+    }
+
+    /// <summary>The row plan of the last painting (same sharing as <see cref="Columns"/>): for each output row the slots of
+    /// the two resampled map rows it blends (−1 for a row taken whole) and the upper one's weight, and the map row of each slot.</summary>
+    sealed record Rows(int height, int texels, float repeat, int[] lower, int[] upper, int[] weight, int[] needed)
+    {
+        static Rows? last;
+
+        public static Rows For(int height, int texels, float repeat)
+        {
+            var kept = Volatile.Read(ref last);
+            if (kept != null && kept.height == height && kept.texels == texels && kept.repeat == repeat) return kept;
+            var lower = new int[height];
+            var upper = new int[height];
+            var weight = new int[height];
+            var slotOf = new int[texels];
+            Array.Fill(slotOf, -1);
+            var needed = new List<int>();
+            int Slot(int row)
+            {
+                if (slotOf[row] < 0) { slotOf[row] = needed.Count; needed.Add(row); }
+                return slotOf[row];
+            }
+            for (int y = 0; y < height; y++)
+            {
+                var (row, w) = Tap(y, height, texels, repeat);
+                lower[y] = w == 256 ? -1 : Slot(row);
+                upper[y] = w == 0 ? -1 : Slot(row + 1 == texels ? 0 : row + 1);
+                weight[y] = w;
+            }
+            var made = new Rows(height, texels, repeat, lower, upper, weight, needed.ToArray());
+            Volatile.Write(ref last, made);
+            return made;
+        }
+    }
+
+    /// <summary>The texel left of (or below) output sample <paramref name="i"/> of <paramref name="outputs"/>, and the
+    /// weight (0..256) of the one after it, for a map of <paramref name="texels"/> repeated <paramref name="repeat"/> times.</summary>
+    static (int texel, int weight) Tap(int i, int outputs, int texels, float repeat)
+    {
+        double t = (i + 0.5) / outputs * repeat;
+        double f = (t - Math.Floor(t)) * texels - 0.5;
+        double first = Math.Floor(f);
+        int w = (int)Math.Round((f - first) * 256);
+        int texel = (int)first % texels;
+        if (texel < 0) texel += texels;
+        return (texel, w);
     }
 
     /// <summary>A non-positive or broken repeat count paints the map once.</summary>
     static float Repeat(float t) => float.IsFinite(t) && t > 0 ? t : 1f;
 
-    /// <summary>Colours map texels [from, to): each channel's share of the texel's total weighs its colour; no weight at all is colour 1.</summary>
-    static void Colour(Color32[] src, ulong[] palette, int from, int to, ulong c1, ulong c2, ulong c3)
+    static Vector4 Bytes(Color c)
     {
-        var recip = reciprocal;
-        for (int i = from; i < to; i++)
-        {
-            var p = src[i];
-            int s = p.r + p.g + p.b;
-            if (s == 0) { palette[i] = c1; continue; }
-            uint k = recip[s];
-            uint wr = (p.r * k + 0x8000) >> 16, wg = (p.g * k + 0x8000) >> 16;
-            uint wb = 256 - wr - wg;
-            // Rounding can leave 257 between two channels; the shares stay within 0..256 and sum to 256.
-            if ((int)wb < 0) { wg += wb; wb = 0; }
-            palette[i] = ((c1 * wr + c2 * wg + c3 * wb) >> 8) & LaneMask;
-        }
-    }
-
-    static int[] Taps(int outputs, int texels, float repeat)
-    {
-        var taps = new int[outputs];
-        for (int i = 0; i < outputs; i++)
-        {
-            double t = (i + 0.5) / outputs * repeat;
-            double f = (t - Math.Floor(t)) * texels - 0.5;
-            double first = Math.Floor(f);
-            int w = (int)Math.Round((f - first) * 256);
-            int x = (int)first % texels;
-            if (x < 0) x += texels;
-            taps[i] = x | w << 16;
-        }
-        return taps;
-    }
-
-    /// <summary>Blends two palette rows into <paramref name="line"/>, with the row's first texel repeated at the end so a
-    /// pixel's right neighbour is always the next entry.</summary>
-    static void BlendRows(ulong[] palette, ulong[] line, int mw, int mh, int tap)
-    {
-        int r0 = tap & 0xFFFF, w = tap >> 16;
-        int r1 = r0 + 1 == mh ? 0 : r0 + 1;
-        var a = palette.AsSpan(r0 * mw, mw);
-        var b = palette.AsSpan(r1 * mw, mw);
-        var o = line.AsSpan(0, mw);
-        ulong wa = (ulong)(256 - w), wb = (ulong)w;
-        for (int x = 0; x < o.Length; x++) o[x] = ((a[x] * wa + b[x] * wb) >> 8) & LaneMask;
-        line[mw] = line[0];
-    }
-
-    static void SampleRow(ulong[] line, int[] columns, Span<uint> dest)
-    {
-        var taps = columns.AsSpan(0, dest.Length);
-        for (int x = 0; x < taps.Length; x++)
-        {
-            int tap = taps[x];
-            int i = tap & 0xFFFF;
-            ulong w = (ulong)(tap >> 16);
-            ulong e = ((line[i] * (256 - w) + line[i + 1] * w) >> 8) & LaneMask;
-            ulong packed = e | e >> 8;
-            dest[x] = (uint)(packed & 0xFFFF) | (uint)(packed >> 16) & 0xFFFF_0000u;
-        }
-    }
-
-    /// <summary>RGBA bytes into the four 16-bit lanes of a word (R lowest).</summary>
-    static ulong Expand(Color32 c) => c.r | (ulong)c.g << 16 | (ulong)c.b << 32 | (ulong)c.a << 48;
-
-    static uint[] MakeReciprocals()
-    {
-        var r = new uint[766];
-        for (int s = 1; s < r.Length; s++) r[s] = (uint)(((256u << 16) + (uint)s - 1) / (uint)s);
-        return r;
+        var b = c.ToColor32();
+        return new Vector4(b.r, b.g, b.b, b.a);
     }
 }

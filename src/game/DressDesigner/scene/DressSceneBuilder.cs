@@ -165,6 +165,8 @@ public static class DressSceneBuilder
     static void BuildCamera(Transform root)
     {
         var holder = Child(root, "CameraHolder");
+        // The rig rests tilted a little, looking down at the dress; dragging tilts it within its limits.
+        holder.transform.localEulerAngles = new Vector3(RotationOfModel.RestTilt, 0, 0);
         var cam = Child(holder.transform, "3DCamera");
         cam.tag = "MainCamera";
         var c = cam.AddComponent<Camera>();
@@ -285,6 +287,7 @@ public static class DressSceneBuilder
         s.AddComponent<LanguageManager>();
         s.AddComponent<CameraMenager>();
         s.AddComponent<RotationOfModel>();
+        s.AddComponent<CameraWheelZoom>();
         s.AddComponent<ScrollManagerD>();
         s.AddComponent<AccessoriesMenager>();
         s.AddComponent<CopyMenager>();
@@ -293,6 +296,7 @@ public static class DressSceneBuilder
         click.playOnAwake = false;
         click.clip = Sounds.Click;
         s.AddComponent<AudioMenager>();
+        new SceneObject("Music").AddComponent<MusicPlayer>();
         s.AddComponent<MenuMenager>();
     }
 }

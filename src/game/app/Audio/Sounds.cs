@@ -11,6 +11,44 @@ public static class Sounds
     /// <summary>A short wooden "tick": a decaying 1.9 kHz tone over a brief noise burst.</summary>
     public static AudioClip Click => click ??= MakeClick();
 
+    static AudioClip? music;
+
+    /// <summary>A calm 16-second loop: soft chords (I–vi–IV–V in F) under a music-box arpeggio.</summary>
+    public static AudioClip Music => music ??= MakeMusic();
+
+    static AudioClip MakeMusic()
+    {
+        const int rate = 22050;
+        const float beat = 0.5f;
+        int n = (int)(rate * beat * 32);
+        var s = new float[n];
+        float Hz(int midi) => 440f * MathF.Pow(2, (midi - 69) / 12f);
+        int[][] chords = { new[] { 53, 57, 60 }, new[] { 50, 53, 57 }, new[] { 46, 50, 53 }, new[] { 48, 52, 55 } };
+        for (int bar = 0; bar < 4; bar++)
+        {
+            var chord = chords[bar];
+            int start = (int)(bar * 8 * beat * rate), len = (int)(8 * beat * rate);
+            for (int i = 0; i < len; i++)
+            {
+                float t = i / (float)rate, env = MathF.Min(1, t * 2) * MathF.Min(1, (len - i) / (float)rate * 2);
+                float pad = 0;
+                foreach (var note in chord) pad += MathF.Sin(2 * MathF.PI * Hz(note) * t) + 0.3f * MathF.Sin(4 * MathF.PI * Hz(note) * t);
+                s[start + i] += 0.05f * env * pad;
+            }
+            for (int k = 0; k < 8; k++)
+            {
+                int note = chord[k % 3] + (k < 3 ? 12 : k < 6 ? 24 : 19);
+                int at = start + (int)(k * beat * rate), dur = (int)(beat * rate * 1.8f);
+                for (int i = 0; i < dur && at + i < n; i++)
+                {
+                    float t = i / (float)rate;
+                    s[at + i] += 0.12f * MathF.Exp(-t * 3.5f) * (MathF.Sin(2 * MathF.PI * Hz(note) * t) + 0.25f * MathF.Sin(6 * MathF.PI * Hz(note) * t));
+                }
+            }
+        }
+        return AudioClip.Create("Music", s, 1, rate);
+    }
+
     static AudioClip MakeClick()
     {
         int n = Rate * 60 / 1000;

@@ -1,0 +1,200 @@
+using System.Numerics;
+using DressDesigner;
+using Modiste.Platform;
+using Modiste.Platform.Hosting;
+using Modiste.Platform.Rendering;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Modiste.Tests.Game.Model;
+
+/// <summary>Queued looks become material properties one fixed step at a time while the loading indicator shows: one
+/// colour as a plain colour, more through the shared generator into a texture of the look's own, and equal looks of
+/// accessories share textures. Replaced textures are freed; resource textures never are.</summary>
+public class MaterialBuildTests(ITestOutputHelper output) : DressScene
+{
+    ProceduralMaterial Generator => (ProceduralMaterial)GlobalVariables.materials["PatternRGB"];
+
+    [Fact]
+    public void A_one_colour_look_is_its_colour_over_the_parts_maps()
+    {
+        var earlier = new Texture2D(4, 4) { name = "an earlier pattern" };
+        mini.refToMaterial!.SetTexture("_MainTex", earlier);
+        dress.SetDressBottom(mini);
+        mini.SetRefToDressMaterial(LookFor(mini, plain, green));
+        BuildAll();
+
+        var m = mini.refToMaterial;
+        Assert.Null(m.mainTexture);
+        Assert.True(earlier.released, "the replaced run-time texture is freed at once");
+        Assert.Equal(green.color, m.color);
+        Assert.True(m.IsKeywordEnabled("_NORMALMAP"));
+        Assert.Same(mini.normalMap, m.GetTexture("_BumpMap"));
+        Assert.Same(detailNormal, m.GetTexture("_DetailNormal"));
+        Assert.Equal(new Vector2(12, 12), m.GetTextureScale("_DetailNormal"));
+        Assert.Same(mini.ambientOcclusionMap, m.GetTexture("_OcclusionMap"));
+        Assert.Equal((0.75f, 0.8f), (m.GetFloat("_OcclusionStrength"), m.GetFloat("_Glossiness")));
+        Assert.Equal(satin.specularColor, m.GetColor("_SpecColor"));
+        Assert.Equal(0, Generator.buildCount);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_generator_gets_the_second_colour_as_color3_and_the_third_as_color2(int colours)
+    {
+        var sentinel = new Color(0.3f, 0.3f, 0.3f, 1);
+        Generator.SetProceduralColor("color2", sentinel);
+        var look = LookFor(mini, colours switch { 1 => plain, 2 => stripes, _ => floral }, red, green, blue, tile: 3);
+        look.startTile = 2;
+
+        MaterialMenager.SetGeneratorInputs(Generator, look);
+
+        Assert.Same(channelMap, Generator.GetProceduralTexture("pattern"));
+        // Tile step 3 of a pattern tiled twice: six repeats each way.
+        Assert.Equal(new Vector4(6, 0, 0, 6), Generator.GetProceduralVector("patternTiling"));
+        Assert.Equal(red.color, Generator.GetProceduralColor("color1"));
+        var (color2, color3) = colours switch
+        {
+            1 => (red.color, red.color),
+            2 => (sentinel, green.color),
+            _ => (blue.color, green.color),
+        };
+        Assert.Equal(color2, Generator.GetProceduralColor("color2"));
+        Assert.Equal(color3, Generator.GetProceduralColor("color3"));
+    }
+
+    [Fact]
+    public void The_loading_indicator_shows_while_any_look_waits()
+    {
+        // The skirt's look waits twice, the second time behind the belt's, and must not take the belt's pattern then.
+        dress.SetDressBottom(mini);
+        dress.SetBelt(sash);
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        sash.SetRefToDressMaterial(LookFor(sash, stripes, blue, white));
+        Assert.False(loading.activeSelf);
+
+        var system = engine.GetOrAddSystem<ProceduralSystem>();
+        int steps = 0;
+        while (controller.listForGenerateTextures.Count > 0)
+        {
+            host.FixedSteps(1);
+            steps++;
+            Assert.True(loading.activeSelf, $"the indicator is shown at step {steps} while looks wait");
+            if (Generator.isProcessing) Assert.True(SpinWait.SpinUntil(() => system.waiting > 0, TimeSpan.FromSeconds(20)));
+            Assert.True(steps < 50);
+        }
+        host.FixedSteps(1);
+        Assert.False(loading.activeSelf);
+
+        // Each look owns a copy of what the generator made for it.
+        var skirt = mini.refToMaterial!.mainTexture!;
+        var belt = sash.refToMaterial!.mainTexture!;
+        Assert.NotSame(skirt, belt);
+        Assert.DoesNotContain(skirt, Generator.GetGeneratedTextures());
+        Assert.Equal((PatternRgbGenerator.Size, PatternRgbGenerator.Size, true), (skirt.width, skirt.height, skirt.mipmaps));
+        Assert.Equal(Color.white, mini.refToMaterial.color);
+        // The channel map is all red: the skirt shows its first colour, the two-colour belt its first too.
+        Assert.Equal(new Color32(255, 0, 0, 255), skirt.GetPixel32(100, 100));
+        Assert.Equal(new Color32(0, 0, 255, 255), belt.GetPixel32(100, 100));
+    }
+
+    [Fact]
+    public void A_three_colour_look_is_applied_within_three_fixed_steps()
+    {
+        // The generator finishes well inside one frame at this size (see the generator benchmark); the test lets the
+        // worker finish between steps, as a frame's time does, and counts the steps the queue needs.
+        dress.SetDressBottom(mini);
+        BuildAll();
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        int steps = BuildAll();
+        output.WriteLine($"fixed steps from queueing a three-colour 1024 x 1024 look to its texture: {steps}");
+        Assert.InRange(steps, 1, 3);
+        Assert.NotNull(mini.refToMaterial!.mainTexture);
+    }
+
+    [Fact]
+    public void Changing_the_pattern_a_hundred_times_keeps_the_number_of_live_textures()
+    {
+        dress.SetDressBottom(mini);
+        var colours = new[] { red, green, blue, white };
+        void Change(int i) => mini.SetRefToDressMaterial(LookFor(mini, i % 2 == 0 ? floral : stripes, colours[i % 4], colours[(i + 1) % 4], colours[(i + 2) % 4], tile: 1 + i % 6));
+
+        Change(0);
+        BuildAll();
+        int live = engine.assets.LiveTextureCount, builds = Generator.buildCount;
+        var replaced = new List<Texture2D>();
+        for (int i = 1; i <= 100; i++)
+        {
+            replaced.Add(mini.refToMaterial!.mainTexture!);
+            Change(i);
+            BuildAll();
+        }
+        Assert.Equal(live, engine.assets.LiveTextureCount);
+        // Freed, not just forgotten: their copies on the graphics card go too.
+        Assert.All(replaced, t => Assert.True(t.released));
+        Assert.Equal(builds + 100, Generator.buildCount);
+    }
+
+    [Fact]
+    public void Accessories_with_the_same_look_share_textures_but_never_with_themselves()
+    {
+        dress.SetDressBottom(mini);
+        BuildAll();
+        var look = LookFor(mini, floral, red, green, blue);
+        Accessories Ribbon(string name)
+        {
+            var r = Place(mini, PartKeys.DressBottoms, name);
+            var own = new Pattern();
+            own.SetValues(look);
+            own.material = r.refToMaterial;
+            own.idOfAccessory = r.instantiateId;
+            r.SetRefToDressMaterial(own);
+            BuildAll();
+            return r;
+        }
+
+        var first = Ribbon("Bow_0");
+        Assert.Equal(1, Generator.buildCount);
+        first.SetRefToDressMaterial(first.refToDressMat);
+        BuildAll();
+        Assert.Equal(2, Generator.buildCount);
+
+        var second = Ribbon("Bow_1");
+        Assert.Equal(2, Generator.buildCount);
+        Assert.Same(first.refToMaterial!.mainTexture, second.refToMaterial!.mainTexture);
+        Assert.Same(first.refToMaterial.GetTexture("_BumpMap"), second.refToMaterial.GetTexture("_BumpMap"));
+        Assert.Equal(first.refToMaterial.GetColor("_SpecColor"), second.refToMaterial.GetColor("_SpecColor"));
+    }
+
+    [Fact]
+    public void No_run_time_release_path_frees_a_resource_texture()
+    {
+        dress.SetDressTop(strapless);
+        dress.SetDressBottom(mini);
+        var resource = Register("DressDesigner/Textures/ChannelMaps/Resource", 4, new Color32(9, 9, 9, 255));
+
+        // A one-colour look replacing a resource diffuse, then a generated one replacing it again.
+        mini.refToMaterial!.SetTexture("_MainTex", resource);
+        mini.SetRefToDressMaterial(LookFor(mini, plain, red));
+        BuildAll();
+        mini.refToMaterial.SetTexture("_MainTex", resource);
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        BuildAll();
+        Assert.NotSame(resource, mini.refToMaterial.mainTexture);
+
+        // A ribbon hidden with its part, and one cleared with the design, both drawing the resource texture.
+        var hidden = Place(strapless, PartKeys.DressTops, "Bow_0");
+        var cleared = Place(mini, PartKeys.DressBottoms, "Bow_1");
+        foreach (var r in new[] { hidden, cleared }) { r.refToMaterial!.SetTexture("_MainTex", resource); r.refToMaterial.SetTexture("_BumpMap", resource); }
+        strapless.Hide();
+        mini.listOfAccessories!.Clear();
+        dress.RemoveDesign();
+        engine.assets.UnloadUnusedAssets();
+        host.Frame();
+
+        Assert.False(resource.released);
+        Assert.False(channelMap.released || detailNormal.released || mini.normalMap!.released);
+    }
+}
