@@ -86,14 +86,14 @@ public sealed class Engine : IDisposable
         }
 
         RunStarts();
-        foreach (var s in systems) s.BeforeUpdate(this);
+        for (int si = 0; si < systems.Count; si++) systems[si].BeforeUpdate(this); // by index: a callback may add a system
         Call(updaters, static b => b.Update());
         routines.Resume(YieldPhase.Update);
         timers.Fire();
         scenes.AdvanceAsync();
         RunStarts();
         Call(lateUpdaters, static b => b.LateUpdate());
-        foreach (var s in systems) s.AfterLateUpdate(this);
+        for (int si = 0; si < systems.Count; si++) systems[si].AfterLateUpdate(this);
 
         backend.Render(this);
 
@@ -101,7 +101,7 @@ public sealed class Engine : IDisposable
         FlushDestroyed();
         bool hadLoad = scenes.HasPendingLoad;
         scenes.EndOfFrame();
-        if (hadLoad && !scenes.HasPendingLoad) foreach (var s in systems) s.SceneChanged(this);
+        if (hadLoad && !scenes.HasPendingLoad) for (int si = 0; si < systems.Count; si++) systems[si].SceneChanged(this);
         backend.ReleaseGpuResources(assets);
         backend.EndFrame();
     }
@@ -120,7 +120,7 @@ public sealed class Engine : IDisposable
         {
             Call(fixedUpdaters, static b => b.FixedUpdate());
             routines.Resume(YieldPhase.FixedUpdate);
-            foreach (var s in systems) s.AfterFixedStep(this);
+            for (int si = 0; si < systems.Count; si++) systems[si].AfterFixedStep(this);
         }
         finally { time.inFixedStep = false; }
     }

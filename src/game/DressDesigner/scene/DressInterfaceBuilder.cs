@@ -3,120 +3,196 @@ using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Animation;
 using Modiste.Platform.UI;
+using static DressDesigner.DressInterfaceKit;
 
 namespace DressDesigner;
 
-/// <summary>The dress designer's interface under "Canvas": the menu panels with their open and close animations, the alert,
-/// the pop-up, the loading indicator and the loading panel towards the shoe designer.</summary>
-public static class DressInterfaceBuilder
+/// <summary>The dress designer's interface under "Canvas": every menu panel at the path the controllers look up, the top
+/// bar, the selection list, the alert, the pop-up, the loading indicator and the loading panel towards the shoe designer.
+/// Controls call the controllers of "ScriptsHolder" directly. Drawn for 540 × 960; the canvas scales with the screen.</summary>
+public static partial class DressInterfaceBuilder
 {
-    public static readonly Color Ink = new(0.24f, 0.12f, 0.2f, 1);
-    public static readonly Color Rose = new(0.86f, 0.3f, 0.47f, 1);
-    public static readonly Color Plum = new(0.45f, 0.22f, 0.42f, 1);
-    public static readonly Color Cream = new(1f, 0.97f, 0.95f, 0.96f);
+    public static readonly Color Ink = DressInterfaceKit.Ink;
+    public static readonly Color Rose = DressInterfaceKit.Rose;
+    public static readonly Color Plum = DressInterfaceKit.Plum;
+    public static readonly Color Cream = DressInterfaceKit.Cream;
+
+    /// <summary>The controllers the controls are bound to.</summary>
+    sealed record Scripts(MenuMenager? menus, ScrollManagerD? scroll, CameraMenager? camera, ModelMenager? model, LanguageManager? texts)
+    {
+        public Menu? Panel(string name) => SceneObject.FindPath("Canvas/" + name)?.GetComponent<Menu>();
+        public void Show(string name) => menus?.ShowMenu(Panel(name));
+    }
 
     public static Canvas Build()
     {
         Ui.CreateEventSystem();
         var canvas = Ui.CreateCanvas("Canvas");
-        var menus = SceneObject.Find("ScriptsHolder")?.GetComponent<MenuMenager>();
+        var holder = SceneObject.Find("ScriptsHolder");
+        var s = new Scripts(holder?.GetComponent<MenuMenager>(), holder?.GetComponent<ScrollManagerD>(), holder?.GetComponent<CameraMenager>(),
+            holder?.GetComponent<ModelMenager>(), holder?.GetComponent<LanguageManager>());
 
-        var main = Panel(canvas, "MainMenu", PanelEdge.Left);
-        BuildMainMenu(main, menus);
-        var select = Panel(canvas, "SelectModels", PanelEdge.Bottom);
-        select.gameObject.SetActive(false);
-        BuildAlert(canvas, menus);
-        BuildPopup(canvas, menus);
-        BuildLoading(canvas, menus);
-        var next = Panel(canvas, "LoadingLevelNext", PanelEdge.Bottom, withBackground: true);
-        var label = Ui.CreateText("Text", next, "Loading", 34, Ink);
-        label.rectTransform.Stretch();
-        next.gameObject.AddComponent<LoadShoeSceneOnEnable>();
-        next.gameObject.SetActive(false);
+        BuildOverview(canvas, s);
+        BuildMaterialPanel(canvas, s, "EditMaterialDress");
+        BuildMaterialPanel(canvas, s, "EditMaterialAccessories");
+        BuildAccessoryPanels(canvas, s);
+        BuildCopyMenu(canvas, s);
+        BuildList(canvas, s);
+        BuildTopBar(canvas, s);
+        var main = Panel(canvas, "MainMenu", PanelEdge.Left, distance: 160);
+        BuildMainMenu(main, s);
+        BuildTutorial(canvas, s);
+        BuildLoad(canvas, s);
+        BuildSettings(canvas, s);
+        BuildShare(canvas, s);
+        BuildAlert(canvas, s);
+        BuildPopup(canvas, s);
+        BuildLoading(canvas, s);
+        BuildLoadingNext(canvas, s);
+        BuildWaterMark(canvas);
         var fps = Ui.CreateText("FrameRate", canvas, "", 18, Ink, TextAnchor.UpperLeft);
-        fps.rectTransform.Place(new Vector2(0, 1), new Vector2(8, -8), new Vector2(120, 24));
+        fps.rectTransform.Place(new Vector2(0, 1), new Vector2(8, -80), new Vector2(120, 24));
         fps.gameObject.AddComponent<Modiste.Utilities.FrameRateDisplay>();
         fps.gameObject.tag = "DebugMode";
-        if (menus != null) menus.CurrentMenu = main;
+        if (s.menus != null) s.menus.CurrentMenu = main;
         return canvas;
     }
 
-    /// <summary>A full-size panel with a Menu, a fading group and an animator that slides it in from <paramref name="from"/>.</summary>
-    public static Menu Panel(Component parent, string name, PanelEdge from, bool withBackground = false)
+    static void BuildMainMenu(Menu main, Scripts s)
     {
-        var rt = Ui.Create(name, parent).Stretch();
-        if (withBackground) { var bg = rt.gameObject.AddComponent<Image>(); bg.color = Cream; }
-        rt.gameObject.AddComponent<CanvasGroup>();
-        var anim = rt.gameObject.AddComponent<Animator>();
-        anim.runtimeAnimatorController = AnimatorController.PanelController(
-            AnimationClip.Combine(name + "Open", PanelClips.SlideIn(from, 220, 0.3f), PanelClips.FadeIn(0.3f)),
-            AnimationClip.Combine(name + "Close", PanelClips.SlideOut(from, 220, 0.25f), PanelClips.FadeOut(0.25f)));
-        return rt.gameObject.AddComponent<Menu>();
+        // Title block at the top, over a soft veil so it reads against the scene.
+        var veil = Card("Veil", main, new Color(1f, 0.96f, 0.97f, 0.78f), 40);
+        veil.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(440, 190));
+        veil.raycastTarget = false;
+        var mark = Ui.CreateImage("Mark", veil, Rose, DressInterfaceIcons.Get("dress"));
+        mark.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(46, 46));
+        mark.raycastTarget = false;
+        var title = Ui.CreateText("Title", veil, "<b>Modiste</b>", 66, Plum);
+        title.font = Serif;
+        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(420, 84));
+        var line = Ui.CreateImage("Line", veil, Gold, Ui.RoundedSprite(2));
+        line.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -142), new Vector2(120, 3));
+        line.raycastTarget = false;
+        var tagline = Ui.CreateText("Tagline", veil, "<i>Design the dress of your dreams</i>", 22, Ink);
+        tagline.font = Serif;
+        tagline.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(420, 34));
+
+        // The four ways on, in a card at the foot of the screen.
+        var card = Card("Buttons", main, Cream, 36);
+        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(420, 318));
+        var v = card.gameObject.AddComponent<VerticalLayoutGroup>();
+        v.padding = new RectOffset(26, 26, 26, 26);
+        v.spacing = 14;
+        v.childControlWidth = v.childControlHeight = true;
+        v.childForceExpandWidth = true;
+        void Add(Button b, float height) => b.gameObject.AddComponent<LayoutElement>().preferredHeight = height;
+        Add(PillButton("NewDesign", card, "NEW DESIGN", "sparkle", Rose, Color.white, () =>
+        {
+            s.model?.ResetSelection();
+            s.Show("SelectModels");
+        }, new Vector2(368, 68), 26), 68);
+        Add(PillButton("Load", card, s.texts?.load ?? "LOAD", "folder", Blush, Plum, () =>
+        {
+            s.Show("Load");
+            s.scroll?.RefreshLoad();
+        }, new Vector2(368, 56)), 56);
+        Add(PillButton("Settings", card, s.texts?.settings ?? "SETTINGS", "gear", Blush, Plum, () => s.Show("GameSettings"), new Vector2(368, 56)), 56);
+        Add(PillButton("Shoes", card, "SHOES", "shoe", Plum, Color.white, () => s.menus?.ShowShoeDesignerScene(), new Vector2(368, 56)), 56);
     }
 
-    static void BuildMainMenu(Menu main, MenuMenager? menus)
+    static void BuildAlert(Canvas canvas, Scripts s)
     {
-        var title = Ui.CreateText("Title", main, "<b>Modiste</b>", 64, Plum);
-        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(480, 90));
-        var tagline = Ui.CreateText("Tagline", main, "Design the dress of your dreams", 24, Ink);
-        tagline.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(480, 36));
-    }
-
-    static void BuildAlert(Canvas canvas, MenuMenager? menus)
-    {
-        var alert = Panel(canvas, "Alert", PanelEdge.Top);
+        var alert = Panel(canvas, "Alert", PanelEdge.Top, distance: 120);
         var shade = alert.gameObject.AddComponent<Image>();
-        shade.color = new Color(0.1f, 0.05f, 0.1f, 0.45f);
-        var panel = Ui.CreateImage("Panel", alert, Cream, Ui.RoundedSprite(24));
+        shade.color = Shade;
+        var panel = Card("Panel", alert, Cream, 28);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 300));
         var fb = Ui.CreateImage("FacebookImage", panel, new Color(0.23f, 0.35f, 0.6f, 1), Ui.RoundedSprite(12));
         fb.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(56, 56));
+        var f = Ui.CreateText("F", fb, "<b>f</b>", 40, Color.white);
+        f.rectTransform.Stretch();
         fb.gameObject.SetActive(false);
         var image = Ui.Create("Image", panel);
-        image.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(400, 150));
+        image.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(392, 150));
         var message = Ui.CreateText("Message", image, "", 24, Ink);
         message.rectTransform.Stretch();
-        var ok = Ui.CreateButton("OK", panel, "OK", Rose, () => menus?.AlertClickOk(true));
-        ok.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(200, 60));
+        var ok = PillButton("OK", panel, s.texts?.ok ?? "OK", null, Rose, Color.white, () => s.menus?.AlertClickOk(true), new Vector2(180, 58));
+        ok.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(100, 26), new Vector2(180, 58));
+        var cancel = PillButton("Cancel", panel, "CANCEL", null, Blush, Plum, () => s.menus?.AlertClickOk(false), new Vector2(180, 58));
+        cancel.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(-100, 26), new Vector2(180, 58));
         alert.gameObject.SetActive(false);
     }
 
-    static void BuildPopup(Canvas canvas, MenuMenager? menus)
+    static void BuildPopup(Canvas canvas, Scripts s)
     {
         var popup = Ui.Create("Popup", canvas).Stretch();
         var holder = Ui.Create("Holder", popup);
-        holder.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(460, 90));
+        holder.Place(new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(440, 84));
         holder.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        var bg = Ui.CreateImage("Background", holder, new Color(0.24f, 0.12f, 0.2f, 0.9f), Ui.RoundedSprite(22));
+        var bg = Ui.CreateImage("Background", holder, new Color(0.24f, 0.12f, 0.2f, 0.92f), Ui.RoundedSprite(30));
         bg.rectTransform.Stretch();
         bg.raycastTarget = false;
+        var icon = Ui.CreateImage("Icon", bg, Gold, DressInterfaceIcons.Get("sparkle"));
+        icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(34, 34));
+        icon.raycastTarget = false;
         var image = Ui.Create("Image", bg).Stretch();
-        var text = Ui.CreateText("Message", image, "", 24, Color.white);
+        image.offsetMin = new Vector2(56, 0);
+        image.offsetMax = new Vector2(-16, 0);
+        var text = Ui.CreateText("Message", image, "", 23, Color.white);
         text.rectTransform.Stretch();
         var anim = popup.gameObject.AddComponent<Animator>();
         anim.runtimeAnimatorController = AnimatorController.PanelController(
             AnimationClip.Combine("PopupOpen", PanelClips.SlideIn(PanelEdge.Top, 160, 0.25f, "Holder"), PanelClips.FadeIn(0.25f, "Holder")),
             AnimationClip.Combine("PopupClose", PanelClips.SlideOut(PanelEdge.Top, 160, 0.2f, "Holder"), PanelClips.FadeOut(0.2f, "Holder")));
-        if (menus != null) menus.popupAnimator = anim;
+        popup.gameObject.AddComponent<Menu>();
+        if (s.menus != null) s.menus.popupAnimator = anim;
     }
 
-    static void BuildLoading(Canvas canvas, MenuMenager? menus)
+    static void BuildLoading(Canvas canvas, Scripts s)
     {
         var loading = Ui.Create("Loading", canvas);
-        loading.Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(64, 64));
+        loading.Place(new Vector2(1, 1), new Vector2(-18, -92), new Vector2(58, 58));
         loading.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        var spinner = Ui.CreateImage("Spinner", loading, Rose, Ui.RoundedSprite(32), Image.Type.Filled);
-        spinner.rectTransform.Stretch();
-        spinner.fillMethod = Image.FillMethod.Radial360;
-        spinner.fillAmount = 0.75f;
+        var badge = Ui.CreateImage("Badge", loading, Cream, DressInterfaceIcons.Get("disc"));
+        badge.rectTransform.Stretch();
+        badge.raycastTarget = false;
+        var spinner = Ui.CreateImage("Spinner", loading, Rose, DressInterfaceIcons.Get("arc"));
+        spinner.rectTransform.Stretch(6);
         spinner.raycastTarget = false;
         var spin = spinner.gameObject.AddComponent<Modiste.Platform.Animation.Animation>();
-        spin.AddClip(PanelClips.RotateForever(-300), "Spin");
+        spin.AddClip(PanelClips.RotateForever(-320), "Spin");
         spin.playAutomatically = true;
+        var inner = Ui.CreateImage("Dress", loading, Plum, DressInterfaceIcons.Get("dress"));
+        inner.rectTransform.Stretch(18);
+        inner.raycastTarget = false;
         var anim = loading.gameObject.AddComponent<Animator>();
-        anim.runtimeAnimatorController = AnimatorController.PanelController(
-            PanelClips.FadeIn(0.15f), PanelClips.FadeOut(0.2f));
-        if (menus != null) menus.loadingAnimator = anim;
+        anim.runtimeAnimatorController = AnimatorController.PanelController(PanelClips.FadeIn(0.15f), PanelClips.FadeOut(0.2f));
+        if (s.menus != null) s.menus.loadingAnimator = anim;
+    }
+
+    static void BuildLoadingNext(Canvas canvas, Scripts s)
+    {
+        var next = Panel(canvas, "LoadingLevelNext", PanelEdge.Bottom, withBackground: true);
+        var icon = Ui.CreateImage("Shoe", next, Plum, DressInterfaceIcons.Get("shoe"));
+        icon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(120, 120));
+        var label = Ui.CreateText("Text", next, s.texts?.loading ?? "Loading", 34, Ink);
+        label.font = Serif;
+        label.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(400, 60));
+        next.gameObject.AddComponent<LoadShoeSceneOnEnable>();
+        next.gameObject.SetActive(false);
+    }
+
+    static void BuildWaterMark(Canvas canvas)
+    {
+        var mark = Ui.Create("WaterMark", canvas);
+        mark.Place(new Vector2(1, 0), new Vector2(-16, 16), new Vector2(170, 40));
+        var t = Ui.CreateText("Text", mark, "<b><i>Modiste</i></b>", 26, new Color(0.45f, 0.22f, 0.42f, 0.75f), TextAnchor.MiddleRight);
+        t.font = Serif;
+        t.rectTransform.Stretch();
+        var icon = Ui.CreateImage("Icon", mark, new Color(0.86f, 0.3f, 0.47f, 0.75f), DressInterfaceIcons.Get("dress"));
+        icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(30, 30));
+        icon.raycastTarget = false;
+        mark.gameObject.SetActive(false);
     }
 }
 

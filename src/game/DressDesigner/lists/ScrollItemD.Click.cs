@@ -1,0 +1,146 @@
+using Modiste.Platform;
+using Modiste.Platform.Audio;
+using Modiste.Platform.Hosting;
+using Modiste.Platform.Storage;
+
+namespace DressDesigner;
+
+/// <summary>What a tap on an entry does: a part goes on the dress, an accessory waits to be placed (or reshapes the one
+/// being changed), a colour, pattern or detail goes into the look being edited. Looks are never built here: they are
+/// queued through their owner, and the material controller builds them.</summary>
+public sealed partial class ScrollItemD
+{
+    public void OnScrollItemClick()
+    {
+        FindControllers();
+        if (PlayerPrefs.HasKey("sound") && PlayerPrefs.GetString("sound") == "true")
+            SceneObject.Find("ScriptsHolder")?.GetComponent<AudioSource>()?.Play();
+        var scroll = scrollMenagerSctipt;
+        if (scroll != null)
+        {
+            if (SceneObject.Alive(scroll.currentSelectedScrollItem)) scroll.ClearSelectedItem(scroll.currentSelectedScrollItem!);
+            if (Frame is { } frame) scroll.SetSelectedItem(frame);
+        }
+        var dress = GlobalVariables.dress;
+        if (dress == null) return;
+
+        if (dressBottom != null) { dress.SetDressBottom(dressBottom); return; }
+        if (dressTop != null) { dress.SetDressTop(dressTop); menuMenagerScript?.DisableLeftRightSleeveButtons(); return; }
+        if (belt != null) { dress.SetBelt(belt); return; }
+        if (leftSleeve != null) { dress.SetLeftSleeve(leftSleeve); return; }
+        if (rightSleeve != null) { dress.SetRightSleeve(rightSleeve); return; }
+        if (ribbon != null || rhinestone != null) { ChooseAccessory(dress); return; }
+        if (kind is PartKeys.RedColor or PartKeys.GreenColor or PartKeys.BlueColor or PartKeys.Pattern or PartKeys.Detail) ChooseForLook(dress);
+    }
+
+    void ChooseAccessory(Dress dress)
+    {
+        var waiting = new Accessories();
+        dress.currentAccesoriesForPlaceing = waiting;
+        Accessories chosen = ribbon != null ? ribbon : rhinestone!;
+        if (ribbon != null) waiting.SetValues(ribbon);
+        else waiting.SetValuesForInstantiate(rhinestone!);
+
+        if (accessoriesMenagerScript is { changeMesh: true } && GlobalVariables.currentAccessories is { } edited)
+        {
+            // The accessory on the dress takes the new model in place; the waiting record has served.
+            if (ribbon != null && ribbon.normalMap == null) ribbon.LoadTextures_AO_N();
+            edited.isRhinestone = waiting.isRhinestone;
+            edited.id = waiting.id;
+            edited.refToDressMat.ambientOcclusionMap = chosen.ambientOcclusionMap;
+            edited.refToDressMat.normalMap = chosen.normalMap;
+            Log.Info($"The model of {edited} changes to {chosen.name} once the accessory tools are in.");
+            dress.currentAccesoriesForPlaceing = null;
+            return;
+        }
+        if (ribbon != null)
+        {
+            if (ribbon.normalMap == null || ribbon.ambientOcclusionMap == null) ribbon.LoadTextures_AO_N();
+            waiting.ambientOcclusionMap = ribbon.ambientOcclusionMap;
+            waiting.normalMap = ribbon.normalMap;
+        }
+    }
+
+    /// <summary>The look being edited: the selected accessory's, else the edited dress part's.</summary>
+    internal static (Pattern? look, DressParts? owner) EditedLook(Dress dress)
+    {
+        if (GlobalVariables.currentAccessories is { } acc) return (acc.refToDressMat, acc);
+        var part = dress.GetPartOfDress(GlobalVariables.typeOfDressPart);
+        return (part?.refToDressMat, part);
+    }
+
+    void ChooseForLook(Dress dress)
+    {
+        dress.currentAccesoriesForPlaceing = null;
+        var (edited, owner) = EditedLook(dress);
+        if (edited == null || owner == null) return;
+        var look = new Pattern();
+        look.SetValues(edited);
+        pattern ??= new Pattern();
+        switch (kind)
+        {
+            case PartKeys.RedColor: look.color1 = redColor; pattern.color1 = redColor; Colours(look); break;
+            case PartKeys.GreenColor: look.color2 = greenColor; pattern.color2 = greenColor; Colours(look); break;
+            case PartKeys.BlueColor: look.color3 = blueColor; pattern.color3 = blueColor; Colours(look); break;
+            case PartKeys.Detail:
+                look.detailMap.SetValues(dressMaterial!);
+                pattern.detailMap.SetValues(dressMaterial!);
+                look.generateNormal = true;
+                look.generateDiffuse = false;
+                break;
+            case PartKeys.Pattern:
+                TakePattern(look, pattern);
+                break;
+        }
+        if (GlobalVariables.currentAccessories is { } acc) look.idOfAccessory = acc.instantiateId;
+        owner.SetRefToDressMaterial(look);
+        if (GlobalVariables.typeOfAccessories != PartKeys.Rhinestones) scrollMenagerSctipt?.RefreshPictursOnThumbs();
+    }
+
+    static void Colours(Pattern look)
+    {
+        look.generateDiffuse = true;
+        look.generateNormal = false;
+    }
+
+    /// <summary>The pattern brings its own colours and repeat; the look keeps its detail material.</summary>
+    void TakePattern(Pattern look, Pattern chosen)
+    {
+        look.generateDiffuse = true;
+        look.generateNormal = false;
+        look.aoIntensity = chosen.aoIntensity;
+        look.numOfColors = chosen.numOfColors;
+        look.id = chosen.id;
+        look.channelMap = chosen.channelMap;
+        look.channelMapPreview = chosen.channelMapPreview;
+        look.nameOfChannelMap = chosen.nameOfChannelMap;
+        look.currentTile = chosen.currentTile;
+        look.startTile = chosen.startTile;
+        look.color1 = chosen.color1;
+        if (chosen.numOfColors >= 2) look.color2 = chosen.color2;
+        if (chosen.numOfColors == 3) look.color3 = chosen.color3;
+        bool tiles = scrollMenagerSctipt is { HAS_TILLING: true } && chosen.numOfColors > 1;
+        menuMenagerScript?.OpenTileHolder(tiles, tiles ? chosen.currentTile : 0);
+    }
+
+    /// <summary>A new repeat count for the look being edited.</summary>
+    public void ChangedTile(int value)
+    {
+        FindControllers();
+        var dress = GlobalVariables.dress;
+        if (dress == null) return;
+        var (edited, owner) = EditedLook(dress);
+        if (edited == null || owner == null) return;
+        edited.currentTile = value;
+        edited.generateNormal = false;
+        edited.generateDiffuse = true;
+        owner.SetRefToDressMaterial(edited);
+        if (GlobalVariables.typeOfAccessories != PartKeys.Rhinestones) scrollMenagerSctipt?.RefreshPictursOnThumbs();
+    }
+
+    /// <summary>Opens the design of a load-list entry.</summary>
+    public void OnLoadClick() => Log.Info($"Loading saved design {saveItem?.indexName} comes with the saving tools.");
+
+    /// <summary>Deletes the design of a load-list entry.</summary>
+    public void RemoveSavedDesign() => Log.Info($"Deleting saved design {saveItem?.indexName} comes with the saving tools.");
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Modiste.App;
+using Modiste.Platform;
+using Modiste.Platform.Animation;
+using Modiste.Platform.UI;
+using static DressDesigner.DressInterfaceKit;
+
+namespace DressDesigner;
+
+/// <summary>The accessory panels: editing the selected accessory (move, turn, scale, next and previous), choosing a kind to
+/// place, choosing another model or a gem colour; and the copy-the-look menu. Their tools come later: the controls are
+/// here and bound to the menu operations that exist.</summary>
+public static partial class DressInterfaceBuilder
+{
+    static void BuildAccessoryPanels(Canvas canvas, Scripts s)
+    {
+        BuildEditAccessories(canvas, s);
+
+        var add = Panel(canvas, "AddAccessories", PanelEdge.Right, distance: 120);
+        PanelTitle(add, "ADD A DECORATION", "sparkle");
+        var choose = Card("ChooseTypeOfAccessories", add, Cream, 40);
+        choose.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, -25), new Vector2(86, 226));
+        choose.raycastTarget = false;
+        KindButton(choose.rectTransform, "Rhinestones", "gem", "GEMS", 0, () => s.scroll?.RefreshScroll(PartKeys.Rhinestones));
+        KindButton(choose.rectTransform, "Ribbons", "ribbon", "BOWS", 1, () => s.scroll?.RefreshScroll(PartKeys.Ribbons));
+        add.gameObject.SetActive(false);
+
+        var change = Panel(canvas, "ChangeAccessories", PanelEdge.Right, distance: 120);
+        PanelTitle(change, "CHOOSE ANOTHER MODEL", "reset");
+        var finish = PillButton("FinishChanging", change, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(150, 54), 20);
+        finish.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(150, 54));
+        if (s.menus != null) s.menus.finishChangingBtn = finish.gameObject;
+        change.gameObject.SetActive(false);
+
+        var colour = Panel(canvas, "ChangeColorOfAccessories", PanelEdge.Right, distance: 120);
+        PanelTitle(colour, "GEM COLOUR", "gem");
+        colour.gameObject.SetActive(false);
+    }
+
+    static void BuildEditAccessories(Canvas canvas, Scripts s)
+    {
+        var panel = Panel(canvas, "EditAccessories", PanelEdge.Right, distance: 120);
+        var controls = Ui.Create("Controls", panel).Stretch();
+        var anim = Animated(controls, PanelEdge.Right, 120);
+        if (s.menus != null) s.menus.controlsAnimator = anim;
+
+        var tools = Card("EditAccessories", controls, Cream, 40);
+        tools.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, -25), new Vector2(86, 400));
+        tools.raycastTarget = false;
+        var material = IconButton("EditMaterial", tools, "palette", 58, Blush, Plum, () => OpenMaterialPanel(s, "EditMaterialAccessories"));
+        material.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(58, 58));
+        var gemColour = IconButton("ChangeColor", tools, "colour", 58, Blush, Plum, () => s.Show("ChangeColorOfAccessories"));
+        gemColour.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(58, 58));
+        var model = IconButton("ChangeModel", tools, "reset", 58, Blush, Plum, () => s.Show("ChangeAccessories"));
+        model.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(58, 58));
+        Toggle(tools.rectTransform, "ScaleAccessories", "scale", -166, on => s.menus?.SelectScaleAcc(on));
+        Toggle(tools.rectTransform, "RotateAccessories", "rotate", -242, on => s.menus?.SelectRotateAcc(on));
+        var delete = IconButton("Delete", tools, "trash", 58, Blush, Rose, Later("delete accessory"));
+        delete.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -318), new Vector2(58, 58));
+
+        MeasureSlider(tools.rectTransform, "MeasureScale", "SIZE", 0.2f, 2f, 1f);
+        MeasureSlider(tools.rectTransform, "MeasureRotate", "TURN", -180, 180, 0);
+
+        var done = PillButton("FinishEditingAccessoriesBtn", controls, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(150, 54), 20);
+        done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(150, 54));
+
+        var move = Ui.Create("MoveControls", controls).Stretch();
+        var prev = IconButton("PreviousAccessories", move, "back", 52, Cream, Plum, Later("previous accessory"));
+        prev.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52));
+        var next = IconButton("NextAccessories", move, "next", 52, Cream, Plum, Later("next accessory"));
+        next.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(52, 52));
+        var stick = IconButton("Joystick", move, "move", 78, new Color(1f, 0.97f, 0.95f, 0.85f), Plum, null);
+        stick.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(16, 188), new Vector2(78, 78));
+        panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>A tool that is on or off: "Deselected" (shown while off) turns it on, "Selected" (shown while on) turns it off.</summary>
+    static void Toggle(RectTransform tools, string name, string icon, float y, Action<bool> select)
+    {
+        var holder = Ui.Create(name, tools);
+        holder.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(58, 58));
+        var off = IconButton("Deselected", holder, icon, 58, Blush, Plum, () => select(true));
+        off.GetComponent<RectTransform>()!.Stretch();
+        var on = IconButton("Selected", holder, icon, 58, Gold, Color.white, () => select(false));
+        on.GetComponent<RectTransform>()!.Stretch();
+        on.gameObject.SetActive(false);
+    }
+
+    /// <summary>A slider of the tools card, shown over the foot of the screen (placed from the card's lower left corner).</summary>
+    static void MeasureSlider(RectTransform tools, string name, string caption, float min, float max, float value)
+    {
+        var slider = Ui.CreateSlider(name, tools, min, max, value, Mist, Rose, Color.white);
+        slider.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(-334, 45), new Vector2(280, 44));
+        var card = Card("Card", slider, Cream, 24);
+        card.rectTransform.Stretch();
+        card.rectTransform.offsetMin = new Vector2(-90, -8);
+        card.rectTransform.offsetMax = new Vector2(20, 8);
+        card.transform.SetAsFirstSibling();
+        var label = Ui.CreateText("Label", card, "<b>" + caption + "</b>", 17, Plum, TextAnchor.MiddleLeft);
+        label.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(70, 30));
+        slider.onValueChanged.AddListener(_ => Later("accessory " + caption.ToLowerInvariant())());
+        slider.gameObject.SetActive(false);
+    }
+
+    static void KindButton(RectTransform column, string name, string icon, string caption, int row, Action onClick)
+    {
+        var b = IconButton(name, column, icon, 62, Blush, Plum, onClick);
+        b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -18 - row * 104), new Vector2(62, 62));
+        var holder = Ui.Create("Holder", b);
+        holder.Stretch(-6);
+        holder.transform.SetAsFirstSibling();
+        var mark = Ui.CreateImage("Selected", holder, Gold, DressInterfaceIcons.Get("ring"));
+        mark.rectTransform.Stretch();
+        mark.raycastTarget = false;
+        mark.gameObject.SetActive(false);
+        var t = Ui.CreateText("Caption", b, "<b>" + caption + "</b>", 15, Plum);
+        t.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, -24), new Vector2(96, 20));
+    }
+
+    /// <summary>A small title card under the top bar, naming what the panel is for.</summary>
+    static void PanelTitle(Menu panel, string text, string icon)
+    {
+        var card = Card("Title", panel, Cream, 26);
+        card.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -88), new Vector2(330, 50));
+        card.raycastTarget = false;
+        var ic = Ui.CreateImage("Icon", card, Rose, DressInterfaceIcons.Get(icon));
+        ic.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(30, 30));
+        ic.raycastTarget = false;
+        var t = Ui.CreateText("Text", card, "<b>" + text + "</b>", 19, Plum);
+        t.rectTransform.Stretch();
+        t.rectTransform.offsetMin = new Vector2(40, 0);
+    }
+
+    static void BuildCopyMenu(Canvas canvas, Scripts s)
+    {
+        var copy = Panel(canvas, "CopyMenu", PanelEdge.Bottom, distance: 160);
+        var card = Card("Holder", copy, Cream, 36);
+        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 186), new Vector2(500, 250));
+        var title = Ui.CreateText("Title", card, "<b>Copy the look</b>", 28, Plum);
+        title.font = Serif;
+        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(440, 40));
+        var hint = Ui.CreateText("Hint", card, "From the part you edit to the parts you tick", 17, Ink);
+        hint.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(440, 26));
+        var parts = new[] { (PartKeys.DressTops, "mapTop", "TOP"), (PartKeys.DressLeftSleeves, "mapSleeveLeft", "LEFT"),
+            (PartKeys.DressRightSleeves, "mapSleeveRight", "RIGHT"), (PartKeys.DressBelts, "mapBelt", "BELT"), (PartKeys.DressBottoms, "mapSkirt", "SKIRT") };
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var (kind, icon, caption) = parts[i];
+            var b = IconButton(kind, card, icon, 60, Blush, Plum, Later("copy to " + caption.ToLowerInvariant()));
+            b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(-184 + i * 92, -92), new Vector2(60, 60));
+            var t = Ui.CreateText("Caption", b, "<b>" + caption + "</b>", 14, Plum);
+            t.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, -22), new Vector2(90, 18));
+        }
+        var go = PillButton("Copy", card, "COPY", "copy", Rose, Color.white, Later("copy materials"), new Vector2(200, 54), 22);
+        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 54));
+        copy.gameObject.SetActive(false);
+    }
+}

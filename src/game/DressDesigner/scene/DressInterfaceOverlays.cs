@@ -1,0 +1,181 @@
+using System.Numerics;
+using Modiste.App;
+using Modiste.Platform;
+using Modiste.Platform.Animation;
+using Modiste.Platform.Rendering;
+using Modiste.Platform.UI;
+using static DressDesigner.DressInterfaceKit;
+
+namespace DressDesigner;
+
+/// <summary>The overlays: the saved designs list "Load", the settings "GameSettings" (languages, sound, music), the share
+/// picture and the share text.</summary>
+public static partial class DressInterfaceBuilder
+{
+    /// <summary>The languages of the dress designer, by the names of their buttons and flags.</summary>
+    public static readonly string[] Languages =
+    {
+        "UnitedKingdom", "America", "France", "Germany", "Spain", "Italy", "Portugal", "Russian", "Poland", "Sweden",
+        "Greece", "Turkey", "Serbia", "SaudiArabia", "China", "Japan", "SouthKorea",
+    };
+
+    static Image Sheet(Menu panel, string title, Scripts s, Vector2 size, float y = 0)
+    {
+        var shade = panel.gameObject.AddComponent<Image>();
+        shade.color = Shade;
+        var card = Card("Panel", panel, Cream, 36);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), size);
+        var t = Ui.CreateText("Title", card, "<b>" + title + "</b>", 30, Plum);
+        t.font = Serif;
+        t.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(size.X - 120, 44));
+        var close = IconButton("Close", card, "close", 46, Blush, Plum, () => s.menus?.BackToLastMenu());
+        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(46, 46));
+        return card;
+    }
+
+    static void BuildLoad(Canvas canvas, Scripts s)
+    {
+        var load = Panel(canvas, "Load", PanelEdge.Bottom, distance: 200);
+        var card = Sheet(load, s.texts?.loadDressDesign ?? "Load Dress Design", s, new Vector2(500, 760), -20);
+        var holder = Ui.Create("Holder", card).Stretch();
+        holder.offsetMin = new Vector2(16, 16);
+        holder.offsetMax = new Vector2(-16, -76);
+        var view = Ui.CreateScrollView("ScrollRect", holder, horizontal: false, new Color(1, 1, 1, 0), spacing: 10, padding: 4);
+        view.GetComponent<RectTransform>()!.Stretch();
+        var content = view.content!;
+        content.gameObject.GetComponent<VerticalLayoutGroup>()!.childControlHeight = true;
+        view.gameObject.AddComponent<LazyLoadMenuLoad>();
+
+        var entry = Card(ScrollManagerD.LoadTemplateName, content, Color.white, 22);
+        entry.color = new Color(1, 1, 1, 0);
+        entry.gameObject.AddComponent<LayoutElement>().preferredHeight = 150;
+        var eh = Ui.Create("Holder", entry).Stretch();
+        var backImage = Card("BackImage", eh, Blush, 22);
+        backImage.rectTransform.Stretch();
+        backImage.raycastTarget = false;
+        var images = Card("Images", eh, new Color(1, 1, 1, 0.6f), 16);
+        images.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(64, 128));
+        images.raycastTarget = false;
+        var ib = Card("Background", images, Color.white, 14);
+        ib.rectTransform.Stretch(3);
+        ib.raycastTarget = false;
+        var spin = Ui.CreateImage("Loading", images, Rose, DressInterfaceIcons.Get("arc"));
+        spin.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
+        spin.raycastTarget = false;
+        var spinAnim = spin.gameObject.AddComponent<Modiste.Platform.Animation.Animation>();
+        spinAnim.AddClip(PanelClips.RotateForever(-320), "RotateZGUI0-360");
+        spin.gameObject.SetActive(false);
+        var pic = Ui.CreateImage("Image", images, Color.white);
+        pic.rectTransform.Stretch(3);
+        pic.raycastTarget = false;
+        pic.enabled = false;
+        var buttons = Ui.Create("Buttons", eh).Stretch();
+        buttons.offsetMin = new Vector2(92, 0);
+        var date = Ui.CreateText("Date", buttons, "", 19, Ink, TextAnchor.UpperLeft);
+        date.rectTransform.Place(new Vector2(0, 1), new Vector2(0, -18), new Vector2(300, 28));
+        var item = entry.gameObject.AddComponent<ScrollItemD>();
+        var open = PillButton("Load", buttons, s.texts?.load ?? "LOAD", "folder", Rose, Color.white, item.OnLoadClick, new Vector2(170, 52), 20);
+        open.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(0, 20), new Vector2(170, 52));
+        var delete = IconButton("Delete", buttons, "trash", 52, Cream, Rose, item.RemoveSavedDesign);
+        delete.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(184, 20), new Vector2(52, 52));
+        entry.gameObject.AddComponent<LazyLoadMenuLoad>();
+        entry.gameObject.SetActive(false);
+
+        var empty = Ui.Create("Empty", card);
+        empty.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(420, 260));
+        var emptyIcon = Ui.CreateImage("Icon", empty, Mist, DressInterfaceIcons.Get("dress"));
+        emptyIcon.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(110, 110));
+        emptyIcon.raycastTarget = false;
+        var emptyText = Ui.CreateText("Text", empty, "No saved designs yet.\nSave one from the dress overview.", 21, Plum);
+        emptyText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(420, 90));
+        var note = load.gameObject.AddComponent<EmptyListNote>();
+        note.content = content.transform;
+        note.note = empty.gameObject;
+        load.gameObject.SetActive(false);
+    }
+
+    static void BuildSettings(Canvas canvas, Scripts s)
+    {
+        var settings = Panel(canvas, "GameSettings", PanelEdge.Top, distance: 160);
+        var card = Sheet(settings, s.texts?.settings ?? "SETTINGS", s, new Vector2(480, 660), -10);
+        card.gameObject.name = "SettingPanel";
+
+        var sound = Switch(card, "SoundBtn", "sound", "SOUND", new Vector2(-110, -96), Later("sound switch"));
+        var music = Switch(card, "MusicBtn", "music", "MUSIC", new Vector2(110, -96), Later("music switch"));
+
+        var box = Card("LangBox", card, Blush, 22);
+        box.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -208), new Vector2(420, 64));
+        box.raycastTarget = false;
+        var current = Ui.Create("Language", box);
+        current.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(60, 40));
+        var flag = Ui.CreateImage("Image", current, Color.white, Flags.Get("UnitedKingdom"));
+        flag.rectTransform.Stretch();
+        flag.raycastTarget = false;
+        var label = Ui.CreateText("Text", box, "<b>LANGUAGE</b>", 19, Plum, TextAnchor.MiddleLeft);
+        label.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(300, 40));
+
+        var panel = Ui.Create("LanguagePanel", card);
+        panel.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(430, 320));
+        var mask = Ui.Create("Mask", panel).Stretch();
+        mask.gameObject.AddComponent<RectMask2D>();
+        var view = Ui.CreateScrollView("ScrollRect", mask, horizontal: false, new Color(1, 1, 1, 0), spacing: 10, padding: 6);
+        view.GetComponent<RectTransform>()!.Stretch();
+        var content = view.content!;
+        content.gameObject.name = "Languanges";
+        // The flags go in a grid of four across; the grid replaces the list's single column.
+        FlagGrid(content);
+        foreach (var lan in Languages)
+        {
+            var b = Ui.CreateImage(lan, content, Color.white, Flags.Get(lan));
+            var button = b.gameObject.AddComponent<Button>();
+            button.targetGraphic = b;
+            button.onClick.AddListener(Later("language " + lan));
+        }
+        settings.gameObject.SetActive(false);
+    }
+
+    static void FlagGrid(RectTransform content)
+    {
+        var v = content.gameObject.GetComponent<VerticalLayoutGroup>();
+        if (v != null) SceneObject.DestroyImmediate(v);
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(90, 60);
+        grid.spacing = new Vector2(12, 14);
+        grid.padding = new RectOffset(6, 6, 6, 6);
+    }
+
+    static Button Switch(Image card, string name, string icon, string caption, Vector2 at, Action onClick)
+    {
+        var b = PillButton(name, card, caption, icon, Blush, Plum, onClick, new Vector2(200, 64), 20);
+        b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), at, new Vector2(200, 64));
+        var state = Ui.CreateImage("Sound", b, Rose, DressInterfaceIcons.Get("check"));
+        state.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(30, 30));
+        state.raycastTarget = false;
+        return b;
+    }
+
+    static void BuildShare(Canvas canvas, Scripts s)
+    {
+        var share = Panel(canvas, "SharePicture", PanelEdge.Bottom, distance: 200);
+        var card = Sheet(share, s.texts?.share ?? "SHARE", s, new Vector2(480, 760), -10);
+        var frame = Card("Frame", card, Blush, 20);
+        frame.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(300, 520));
+        frame.raycastTarget = false;
+        var picture = Ui.Create<RawImage>("Picture", frame);
+        picture.rectTransform.Stretch(8);
+        picture.raycastTarget = false;
+        var post = PillButton("Share", card, s.texts?.share ?? "SHARE", "share", Rose, Color.white, Later("share picture"), new Vector2(200, 58), 22);
+        post.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(-108, 30), new Vector2(200, 58));
+        var keep = PillButton("SaveToGallery", card, "SAVE", "save", Blush, Plum, Later("save picture"), new Vector2(200, 58), 22);
+        keep.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(108, 30), new Vector2(200, 58));
+        share.gameObject.SetActive(false);
+
+        var text = Panel(canvas, "TextShare", PanelEdge.Top, distance: 120);
+        var tc = Sheet(text, "Share", s, new Vector2(460, 300), 0);
+        var line = Ui.CreateText("Text", tc, "SHARE YOUR DESIGN WITH FRIENDS", 22, Ink);
+        line.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 80));
+        var go = PillButton("Share", tc, s.texts?.share ?? "SHARE", "share", Rose, Color.white, Later("share text"), new Vector2(200, 58), 22);
+        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(200, 58));
+        text.gameObject.SetActive(false);
+    }
+}
