@@ -55,7 +55,16 @@ public static partial class DressInterfaceBuilder
         fps.gameObject.AddComponent<Modiste.Utilities.FrameRateDisplay>();
         fps.gameObject.tag = "DebugMode";
         if (s.menus != null) s.menus.CurrentMenu = main;
+        ShieldControls(canvas.gameObject);
         return canvas;
+    }
+
+    /// <summary>Touches that start on a control belong to the interface, not to the model behind it.</summary>
+    static void ShieldControls(SceneObject o)
+    {
+        if ((o.GetComponent<Selectable>() != null || o.GetComponent<ScrollRect>() != null) && o.GetComponent<ClickedOnGui>() == null)
+            o.AddComponent<ClickedOnGui>();
+        foreach (var child in o.transform.Children.ToArray()) ShieldControls(child.gameObject);
     }
 
     static void BuildMainMenu(Menu main, Scripts s)
