@@ -55,16 +55,21 @@ public static partial class DressInterfaceBuilder
         fps.gameObject.AddComponent<Modiste.Utilities.FrameRateDisplay>();
         fps.gameObject.tag = "DebugMode";
         if (s.menus != null) s.menus.CurrentMenu = main;
-        ShieldControls(canvas.gameObject);
+        ShieldTouches(canvas.transform, underControl: false);
         return canvas;
     }
 
-    /// <summary>Touches that start on a control belong to the interface, not to the model behind it.</summary>
-    static void ShieldControls(SceneObject o)
+    /// <summary>Touches that start on the interface are kept from the 3D tools: every control, and every element that
+    /// catches the pointer outside a control, marks them. Inside a control the press goes to the control, so only the
+    /// control is marked (a mark below it would take the press from it). The list marks its own touches.</summary>
+    static void ShieldTouches(Transform t, bool underControl)
     {
-        if ((o.GetComponent<Selectable>() != null || o.GetComponent<ScrollRect>() != null) && o.GetComponent<ClickedOnGui>() == null)
+        var o = t.gameObject;
+        bool control = o.GetComponent<Selectable>() != null;
+        bool catches = control || o.GetComponents<Graphic>().Any(g => g.raycastTarget);
+        if (catches && !underControl && o.GetComponent<LazyLoadManager>() == null && o.GetComponent<ClickedOnGui>() == null)
             o.AddComponent<ClickedOnGui>();
-        foreach (var child in o.transform.Children.ToArray()) ShieldControls(child.gameObject);
+        foreach (var child in t.Children.ToArray()) ShieldTouches(child, underControl || control);
     }
 
     static void BuildMainMenu(Menu main, Scripts s)

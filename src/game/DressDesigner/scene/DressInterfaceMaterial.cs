@@ -62,6 +62,18 @@ public static partial class DressInterfaceBuilder
             value.text = "×" + (int)MathF.Round(v);
             s.scroll?.TileControlMoved(v);
         });
+        // A dot at every repeat count, drawn under the handle.
+        // A line through the track, so each mark is as high as it is wide.
+        var marks = Ui.Create("Handlers", rt);
+        marks.anchorMin = new Vector2(0, 0.5f); marks.anchorMax = new Vector2(1, 0.5f);
+        marks.sizeDelta = new Vector2(-32, 0);
+        marks.anchoredPosition = Vector2.Zero;
+        marks.transform.SetSiblingIndex(2);
+        var dot = Ui.CreateImage("Mark", marks, Plum, DressInterfaceIcons.Get("disc"));
+        dot.raycastTarget = false;
+        dot.gameObject.SetActive(false);
+        var ticks = rt.gameObject.AddComponent<SliderMenager>();
+        ticks.sizeOfHolder = 0.22f;
         var slide = panel.gameObject.AddComponent<TileHolderSlide>();
         slide.target = rt;
         panel.gameObject.SetActive(false);

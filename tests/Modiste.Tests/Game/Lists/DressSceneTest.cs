@@ -48,6 +48,8 @@ public abstract class DressSceneTest : GameTest
     {
         Tap("Canvas/MainMenu/Buttons/NewDesign", 30);
         Assert.Equal("SelectModels", Current);
+        // The release lands over the dress once the overview shows; a touch begun on a button must not count as a tap on it.
+        Assert.False(Scroll.scrollOpen);
     }
 
     /// <summary>Shows a list and waits out the blink of the part it frames (lists asked for during a blink are not shown).</summary>
