@@ -16,6 +16,6 @@ public static class SceneRegistry
         engine.scenes.Register(new SceneDefinition(0, LoadingScene, LoadingSceneBuilder.Build));
         engine.scenes.Register(new SceneDefinition(1, MainScene, DressDesigner.DressSceneBuilder.Build));
         engine.scenes.Register(new SceneDefinition(2, "", s => LoadingSceneBuilder.BuildNext(s, 3)));
-        engine.scenes.Register(new SceneDefinition(3, ShoeScene, TestSceneBuilder.Build));
+        engine.scenes.Register(new SceneDefinition(3, ShoeScene, ShoeDesigner.ShoeSceneBuilder.Build));
     }
 }

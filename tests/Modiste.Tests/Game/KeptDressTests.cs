@@ -74,4 +74,23 @@ public class KeptDressTests : GameTest
         Assert.Empty(dress.lisOfAccessories);
         Assert.Equal("MainMenu", SceneObject.Find("ScriptsHolder")!.GetComponent<MenuMenager>()!.CurrentMenu!.name);
     }
+
+    [Fact]
+    public void The_shoe_button_leads_through_scene_2_to_the_shoe_scene_and_back_keeps_the_dress()
+    {
+        EnterDressScene();
+        var dress = GlobalVariables.dress!;
+        var top = GlobalVariables.listOfDressTops[1];
+        dress.SetDressTop(top);
+        SceneObject.Find("ScriptsHolder")!.GetComponent<MenuMenager>()!.ShowShoeDesignerScene();
+        host.RunUntil(() => engine.scenes.activeScene!.name == SceneRegistry.ShoeScene, 300, "the shoe scene");
+        Assert.Null(SceneObject.Find("ScriptsHolder"));
+
+        host.Key(KeyCode.Escape);
+        host.RunUntil(() => engine.scenes.activeScene!.name == SceneRegistry.MainScene, 600, "the dress scene again");
+        host.Frames(2);
+        Assert.True(GlobalVariablesMain.useLastSave);
+        Assert.Equal(top.id, GlobalVariables.dress!.dressTop!.id);
+        Assert.Equal("SelectModels", SceneObject.Find("ScriptsHolder")!.GetComponent<MenuMenager>()!.CurrentMenu!.name);
+    }
 }
