@@ -30,11 +30,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.CurrentOrNull?.Dispose();
-        Log.EchoToConsole = false;
-        host = new HeadlessHost();
-        host.engine.scenes.Register(new SceneDefinition(0, "Bench", _ => { }));
-        host.engine.scenes.LoadSceneImmediate(0);
+        host = BenchHost.WithEmptyScene();
         var parents = Enumerable.Range(0, 20).Select(i => new SceneObject("P" + i)).ToArray();
         for (int i = 0; i < Objects; i++)
         {

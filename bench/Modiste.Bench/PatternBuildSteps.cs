@@ -15,11 +15,7 @@ public static class PatternBuildSteps
 {
     public static void Run(int looks = 30)
     {
-        Log.EchoToConsole = false;
-        Engine.CurrentOrNull?.Dispose();
-        using var host = new HeadlessHost();
-        host.engine.scenes.Register(new SceneDefinition(0, "Bench", _ => { }));
-        host.engine.scenes.LoadSceneImmediate(0);
+        using var host = BenchHost.WithEmptyScene();
         GlobalVariables.ResetForTests();
 
         var map = new Texture2D(512, 512) { name = "Floral" };

@@ -23,11 +23,7 @@ public class RaycastBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.CurrentOrNull?.Dispose();
-        Log.EchoToConsole = false;
-        host = new HeadlessHost();
-        host.engine.scenes.Register(new SceneDefinition(0, "Bench", _ => { }));
-        host.engine.scenes.LoadSceneImmediate(0);
+        host = BenchHost.WithEmptyScene();
 
         var mesh = Primitives.Sphere(segments: 250, rings: 101, radius: 1);
         if (mesh.triangleCount != 50_000) throw new InvalidOperationException($"Expected 50,000 triangles, got {mesh.triangleCount}.");
@@ -112,11 +108,7 @@ public class MeshColliderUpdateBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.CurrentOrNull?.Dispose();
-        Log.EchoToConsole = false;
-        host = new HeadlessHost();
-        host.engine.scenes.Register(new SceneDefinition(0, "Bench", _ => { }));
-        host.engine.scenes.LoadSceneImmediate(0);
+        host = BenchHost.WithEmptyScene();
         mesh = Primitives.Sphere(segments: 250, rings: 101, radius: 1);
         var model = new SceneObject("Model");
         model.AddComponent<SkinnedMeshRenderer>().sharedMesh = mesh;

@@ -17,14 +17,7 @@ public class UiBenchmarks
     int frame;
     const int Strokes = 24, StrokeFrames = 5, SettleFrames = 60;
 
-    HeadlessHost Start()
-    {
-        Log.EchoToConsole = false;
-        var h = new HeadlessHost(540, 960);
-        h.engine.scenes.Register(new SceneDefinition(0, "Bench", _ => { }));
-        h.engine.scenes.LoadSceneImmediate(0);
-        return h;
-    }
+    static HeadlessHost Start() => BenchHost.WithEmptyScene();
 
     /// <summary>Ten panels of 29 children each (labels, pictures, buttons with labels) in layout groups: 300 elements.</summary>
     [GlobalSetup(Targets = [nameof(Frame_300_elements), nameof(Frame_300_elements_pointer_moving), nameof(DrawList_300_elements)])]
