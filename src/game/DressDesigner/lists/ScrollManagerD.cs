@@ -167,6 +167,15 @@ public sealed partial class ScrollManagerD : Behaviour
         else content.localPosition = content.localPosition with { X = 0 };
         content.parent?.parent?.gameObject.GetComponent<ScrollRect>()?.StopMovement();
         // The new entries are measured once the layout has placed them: the list reports the change of its content.
+        // A list of as many entries as the last one leaves the content's size as it was and reports nothing, so the
+        // window is measured once more after the next layout.
+        if (content.parent?.parent?.gameObject.GetComponent<LazyLoadManager>() is { } window) StartCoroutine(MeasureAfterLayout(window));
+    }
+
+    static System.Collections.IEnumerator MeasureAfterLayout(LazyLoadManager window)
+    {
+        yield return null;
+        if (!window.destroyed) window.ChangedPosition();
     }
 
     void Fill<T>(List<T> entries, Action<LazyLoadManager, T> store)

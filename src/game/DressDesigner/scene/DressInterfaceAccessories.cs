@@ -7,9 +7,8 @@ using static DressDesigner.DressInterfaceKit;
 
 namespace DressDesigner;
 
-/// <summary>The accessory panels: editing the selected accessory (move, turn, scale, next and previous), choosing a kind to
-/// place, choosing another model or a gem colour; and the copy-the-look menu. Their tools come later: the controls are
-/// here and bound to the menu operations that exist.</summary>
+/// <summary>The accessory panels: editing the selected accessory (move, turn, scale, copy, remove, next and previous),
+/// choosing a kind to place, choosing another model or a gem colour; and the copy-the-look menu.</summary>
 public static partial class DressInterfaceBuilder
 {
     static void BuildAccessoryPanels(Canvas canvas, Scripts s)
@@ -27,7 +26,11 @@ public static partial class DressInterfaceBuilder
 
         var change = Panel(canvas, "ChangeAccessories", PanelEdge.Right, distance: 120);
         PanelTitle(change, "CHOOSE ANOTHER MODEL", "reset");
-        var finish = PillButton("FinishChanging", change, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(150, 54), 20);
+        var finish = PillButton("FinishChanging", change, "DONE", "check", Rose, Color.white, () =>
+        {
+            Accessories()?.ChangeMesh(false);
+            s.menus?.BackToLastMenu();
+        }, new Vector2(150, 54), 20);
         finish.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(150, 54));
         if (s.menus != null) s.menus.finishChangingBtn = finish.gameObject;
         change.gameObject.SetActive(false);
@@ -37,41 +40,66 @@ public static partial class DressInterfaceBuilder
         colour.gameObject.SetActive(false);
     }
 
+    static AccessoriesMenager? Accessories() => SceneObject.Find("ScriptsHolder")?.GetComponent<AccessoriesMenager>();
+
     static void BuildEditAccessories(Canvas canvas, Scripts s)
     {
         var panel = Panel(canvas, "EditAccessories", PanelEdge.Right, distance: 120);
         var controls = Ui.Create("Controls", panel).Stretch();
         var anim = Animated(controls, PanelEdge.Right, 120);
         if (s.menus != null) s.menus.controlsAnimator = anim;
+        // The tools are out while an accessory is edited; adding another one slides them away (the menu flips them).
+        anim.SetBool(AnimatorController.IsOpen, true);
+
+        // The move control sits in the middle of the screen, where the camera holds the selected accessory; it is
+        // built first so that the tools lie over it.
+        BuildMoveControls(controls);
 
         var tools = Card("EditAccessories", controls, Cream, 40);
-        tools.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, -25), new Vector2(86, 400));
+        tools.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, -25), new Vector2(86, 476));
         tools.raycastTarget = false;
         var material = IconButton("EditMaterial", tools, "palette", 58, Blush, Plum, () => OpenMaterialPanel(s, "EditMaterialAccessories"));
         material.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(58, 58));
         var gemColour = IconButton("ChangeColor", tools, "colour", 58, Blush, Plum, () => s.Show("ChangeColorOfAccessories"));
         gemColour.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(58, 58));
-        var model = IconButton("ChangeModel", tools, "reset", 58, Blush, Plum, () => s.Show("ChangeAccessories"));
+        var model = IconButton("ChangeModel", tools, "reset", 58, Blush, Plum, () =>
+        {
+            Accessories()?.ChangeMesh(true);
+            s.Show("ChangeAccessories");
+            s.scroll?.RefreshScroll(GlobalVariables.typeOfAccessories ?? "");
+        });
         model.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(58, 58));
         Toggle(tools.rectTransform, "ScaleAccessories", "scale", -166, on => s.menus?.SelectScaleAcc(on));
         Toggle(tools.rectTransform, "RotateAccessories", "rotate", -242, on => s.menus?.SelectRotateAcc(on));
-        var delete = IconButton("Delete", tools, "trash", 58, Blush, Rose, Later("delete accessory"));
-        delete.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -318), new Vector2(58, 58));
+        var copy = IconButton("CopyAccessory", tools, "copy", 58, Blush, Plum, () => Accessories()?.CopyCurrentAccessory());
+        copy.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -318), new Vector2(58, 58));
+        var delete = IconButton("Delete", tools, "trash", 58, Blush, Rose, () => Accessories()?.RemoveCurrentAccessories());
+        delete.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -394), new Vector2(58, 58));
 
-        MeasureSlider(tools.rectTransform, "MeasureScale", "SIZE", 0.2f, 2f, 1f);
-        MeasureSlider(tools.rectTransform, "MeasureRotate", "TURN", -180, 180, 0);
+        var scale = MeasureSlider(tools.rectTransform, "MeasureScale", "SIZE", 1, GlobalVariables.maxScale, GlobalVariables.maxScale / 2, "Scale");
+        scale.onValueChanged.AddListener(_ => Accessories()?.ScaleCurrentAccess());
+        MeasureSlider(tools.rectTransform, "MeasureRotate", "TURN", -180, 180, 0, "Rotate");
 
         var done = PillButton("FinishEditingAccessoriesBtn", controls, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(150, 54), 20);
         done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(150, 54));
-
-        var move = Ui.Create("MoveControls", controls).Stretch();
-        var prev = IconButton("PreviousAccessories", move, "back", 52, Cream, Plum, Later("previous accessory"));
-        prev.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52));
-        var next = IconButton("NextAccessories", move, "next", 52, Cream, Plum, Later("next accessory"));
-        next.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(52, 52));
-        var stick = IconButton("Joystick", move, "move", 78, new Color(1f, 0.97f, 0.95f, 0.85f), Plum, null);
-        stick.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(16, 188), new Vector2(78, 78));
         panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>The move joystick: a base ring and a knob, both anchored at the middle of the screen (their anchored
+    /// positions are offsets from it), and the next and previous buttons at the sides.</summary>
+    static void BuildMoveControls(RectTransform controls)
+    {
+        var move = Ui.Create("MoveControls", controls).Stretch();
+        var holder = Ui.CreateImage("MoveControlHolder", move, new Color(1f, 0.97f, 0.95f, 0.35f), DressInterfaceIcons.Get("ring"));
+        holder.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+        holder.raycastTarget = false;
+        var knob = IconButton("MoveControl", move, "move", 58, new Color(1f, 0.97f, 0.95f, 0.7f), Plum, null);
+        knob.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58, 58));
+        knob.gameObject.AddComponent<AccessoryOperationControl>().operation = "Move";
+        var prev = IconButton("PreviousAccessories", move, "back", 52, Cream, Plum, () => Accessories()?.PreviousAccessories());
+        prev.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52));
+        var next = IconButton("NextAccessories", move, "next", 52, Cream, Plum, () => Accessories()?.NextAccessories());
+        next.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(52, 52));
     }
 
     /// <summary>A tool that is on or off: "Deselected" (shown while off) turns it on, "Selected" (shown while on) turns it off.</summary>
@@ -87,7 +115,7 @@ public static partial class DressInterfaceBuilder
     }
 
     /// <summary>A slider of the tools card, shown over the foot of the screen (placed from the card's lower left corner).</summary>
-    static void MeasureSlider(RectTransform tools, string name, string caption, float min, float max, float value)
+    static Slider MeasureSlider(RectTransform tools, string name, string caption, float min, float max, float value, string operation)
     {
         var slider = Ui.CreateSlider(name, tools, min, max, value, Mist, Rose, Color.white);
         slider.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(-334, 45), new Vector2(280, 44));
@@ -98,8 +126,9 @@ public static partial class DressInterfaceBuilder
         card.transform.SetAsFirstSibling();
         var label = Ui.CreateText("Label", card, "<b>" + caption + "</b>", 17, Plum, TextAnchor.MiddleLeft);
         label.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(70, 30));
-        slider.onValueChanged.AddListener(_ => Later("accessory " + caption.ToLowerInvariant())());
+        slider.gameObject.AddComponent<AccessoryOperationControl>().operation = operation;
         slider.gameObject.SetActive(false);
+        return slider;
     }
 
     static void KindButton(RectTransform column, string name, string icon, string caption, int row, Action onClick)
