@@ -129,20 +129,10 @@ public sealed partial class AccessoriesMenager
         acc.scale = v;
     }
 
-    /// <summary>Whether a point lies inside the circle of <paramref name="radius"/> around the origin, by the rule of the
-    /// joystick: outside only when beyond the circle's point in its direction in both coordinates.</summary>
-    public static bool IsInCircle(Vector3 position, float radius)
-    {
-        float a = Parser.Angle360(new Vector3(radius, 0, 0), position, new Vector3(0, 0, 10)) * Mathf.Deg2Rad;
-        float cx = radius * MathF.Cos(a), cy = radius * MathF.Sin(a);
-        // An angle of exactly 90°, 180° or 270° leaves a rounding residue: a coordinate this small counts as on the axis.
-        if (MathF.Abs(cx) < 1e-3f * radius || MathF.Abs(cy) < 1e-3f * radius) return true;
-        float x = position.X, y = position.Y;
-        if (cx > 0 && cy > 0) return !(x > cx && y > cy);
-        if (cx < 0 && cy > 0) return !(x < cx && y > cy);
-        if (cx < 0 && cy < 0) return !(x < cx && y < cy);
-        return !(x > cx && y < cy);
-    }
+    /// <summary>Whether a point lies within <paramref name="radius"/> of the origin. (Judged by distance: a rule that
+    /// compares the point with the circle's point in its direction coordinate by coordinate lets the knob out along
+    /// the axes, where one of those coordinates is zero.)</summary>
+    public static bool IsInCircle(Vector3 position, float radius) => new Vector2(position.X, position.Y).Length() <= radius;
 
     /// <summary>The glide back of an accessory let go in a wrong place; model rotation by drag waits meanwhile.</summary>
     void ReturnToLastGoodState()
