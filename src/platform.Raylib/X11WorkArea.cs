@@ -47,8 +47,8 @@ internal static partial class X11WorkArea
                 int w = (int)Marshal.ReadIntPtr(data, 2 * nint.Size), h = (int)Marshal.ReadIntPtr(data, 3 * nint.Size);
                 return w > 0 && h > 0 ? (w, h) : whole;
             }
-            finally { XFree(data); }
+            finally { _ = XFree(data); }
         }
-        finally { XCloseDisplay(display); }
+        finally { _ = XCloseDisplay(display); }
     }
 }

@@ -22,7 +22,7 @@ internal static unsafe partial class AlsaMessages
     {
         if (done || !OperatingSystem.IsLinux()) return;
         done = true;
-        try { SetHandler(&Ignore); }
+        try { _ = SetHandler(&Ignore); }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }
