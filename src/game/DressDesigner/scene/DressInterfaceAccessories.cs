@@ -160,28 +160,20 @@ public static partial class DressInterfaceBuilder
         t.rectTransform.offsetMin = new Vector2(40, 0);
     }
 
+    /// <summary>The "CopyMenu" panel: what to do, and DONE; the part buttons themselves are 3D, beside the dress.</summary>
     static void BuildCopyMenu(Canvas canvas, Scripts s)
     {
+        DressCopyMenuBuilder.Build();
         var copy = Panel(canvas, "CopyMenu", PanelEdge.Bottom, distance: 160);
         var card = Card("Holder", copy, Cream, 36);
-        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 186), new Vector2(500, 250));
+        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(500, 150));
         var title = Ui.CreateText("Title", card, "<b>Copy the look</b>", 28, Plum);
         title.font = Serif;
-        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(440, 40));
-        var hint = Ui.CreateText("Hint", card, "From the part you edit to the parts you tick", 17, Ink);
-        hint.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(440, 26));
-        var parts = new[] { (PartKeys.DressTops, "mapTop", "TOP"), (PartKeys.DressLeftSleeves, "mapSleeveLeft", "LEFT"),
-            (PartKeys.DressRightSleeves, "mapSleeveRight", "RIGHT"), (PartKeys.DressBelts, "mapBelt", "BELT"), (PartKeys.DressBottoms, "mapSkirt", "SKIRT") };
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var (kind, icon, caption) = parts[i];
-            var b = IconButton(kind, card, icon, 60, Blush, Plum, Later("copy to " + caption.ToLowerInvariant()));
-            b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(-184 + i * 92, -92), new Vector2(60, 60));
-            var t = Ui.CreateText("Caption", b, "<b>" + caption + "</b>", 14, Plum);
-            t.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, -22), new Vector2(90, 18));
-        }
-        var go = PillButton("Copy", card, "COPY", "copy", Rose, Color.white, Later("copy materials"), new Vector2(200, 54), 22);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 54));
+        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(440, 40));
+        var hint = Ui.CreateText("Hint", card, "Tap the part to copy from, then each part to give its look", 17, Ink);
+        hint.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(460, 26));
+        var done = PillButton("Done", card, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(170, 50), 20);
+        done.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(170, 50));
         copy.gameObject.SetActive(false);
     }
 }
