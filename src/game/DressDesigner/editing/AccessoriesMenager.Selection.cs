@@ -164,6 +164,7 @@ public sealed partial class AccessoriesMenager
         t.localScale = model.localScale;
     }
 
-    /// <summary>How far the ring stands off the accessory towards the camera (world units).</summary>
-    public float RingLift = 0.2f;
+    /// <summary>How far the ring stands off the accessory towards the camera (world units): enough to clear the
+    /// accessory's face, little enough that it stays around it on screen.</summary>
+    public float RingLift = 0.01f;
 }

@@ -8,6 +8,9 @@ namespace DressDesigner;
 public sealed class SelectionRing : Behaviour
 {
     const float OpenSeconds = 0.15f, PulseSeconds = 0.3f, PulseGrowth = 0.35f;
+    /// <summary>The ring's size against its holder, which takes the accessory's own scale: the ring mesh is made a few
+    /// times wider than an accessory, so it is brought in to sit just around one.</summary>
+    public float ringScale = 0.25f;
 
     public SceneObject? ring;
     /// <summary>How far the ring has grown in, 0..1.</summary>
@@ -33,6 +36,6 @@ public sealed class SelectionRing : Behaviour
             if (pulse >= 1) pulse = -1;
             else swell = PulseGrowth * MathF.Sin(MathF.PI * pulse);
         }
-        ring.transform.localScale = new Vector3((0.6f + 0.4f * openness) * (1 + swell));
+        ring.transform.localScale = new Vector3(ringScale * (0.6f + 0.4f * openness) * (1 + swell));
     }
 }

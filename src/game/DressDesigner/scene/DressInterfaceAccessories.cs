@@ -56,32 +56,34 @@ public static partial class DressInterfaceBuilder
         BuildMoveControls(controls);
 
         var tools = Card("EditAccessories", controls, Cream, 40);
-        tools.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, -25), new Vector2(86, 476));
+        tools.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(86, 426));
         tools.raycastTarget = false;
-        var material = IconButton("EditMaterial", tools, "palette", 58, Blush, Plum, () => OpenMaterialPanel(s, "EditMaterialAccessories"));
-        material.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(58, 58));
-        var gemColour = IconButton("ChangeColor", tools, "colour", 58, Blush, Plum, () => s.Show("ChangeColorOfAccessories"));
-        gemColour.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(58, 58));
-        var model = IconButton("ChangeModel", tools, "reset", 58, Blush, Plum, () =>
+        float y = -12;
+        Button Tool(Button b) { b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(58, 58)); return b; }
+        Tool(IconButton("EditMaterial", tools, "palette", 58, Blush, Plum, () => OpenMaterialPanel(s, "EditMaterialAccessories")));
+        Tool(IconButton("ChangeColor", tools, "colour", 58, Blush, Plum, () => s.Show("ChangeColorOfAccessories")));
+        y -= 68;
+        Tool(IconButton("ChangeModel", tools, "reset", 58, Blush, Plum, () =>
         {
             Accessories()?.ChangeMesh(true);
             s.Show("ChangeAccessories");
             s.scroll?.RefreshScroll(GlobalVariables.typeOfAccessories ?? "");
-        });
-        model.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(58, 58));
-        Toggle(tools.rectTransform, "ScaleAccessories", "scale", -166, on => s.menus?.SelectScaleAcc(on));
-        Toggle(tools.rectTransform, "RotateAccessories", "rotate", -242, on => s.menus?.SelectRotateAcc(on));
-        var copy = IconButton("CopyAccessory", tools, "copy", 58, Blush, Plum, () => Accessories()?.CopyCurrentAccessory());
-        copy.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -318), new Vector2(58, 58));
-        var delete = IconButton("Delete", tools, "trash", 58, Blush, Rose, () => Accessories()?.RemoveCurrentAccessories());
-        delete.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -394), new Vector2(58, 58));
+        }));
+        y -= 68;
+        Toggle(tools.rectTransform, "ScaleAccessories", "scale", y, on => s.menus?.SelectScaleAcc(on));
+        y -= 68;
+        Toggle(tools.rectTransform, "RotateAccessories", "rotate", y, on => s.menus?.SelectRotateAcc(on));
+        y -= 68;
+        Tool(IconButton("CopyAccessory", tools, "copy", 58, Blush, Plum, () => Accessories()?.CopyCurrentAccessory()));
+        y -= 68;
+        Tool(IconButton("Delete", tools, "trash", 58, Blush, Rose, () => Accessories()?.RemoveCurrentAccessories()));
 
         var scale = MeasureSlider(tools.rectTransform, "MeasureScale", "SIZE", 1, GlobalVariables.maxScale, GlobalVariables.maxScale / 2, "Scale");
         scale.onValueChanged.AddListener(_ => Accessories()?.ScaleCurrentAccess());
         MeasureSlider(tools.rectTransform, "MeasureRotate", "TURN", -180, 180, 0, "Rotate");
 
-        var done = PillButton("FinishEditingAccessoriesBtn", controls, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(150, 54), 20);
-        done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(150, 54));
+        var done = PillButton("FinishEditingAccessoriesBtn", controls, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(170, 54), 20);
+        done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(170, 54));
         panel.gameObject.SetActive(false);
     }
 
@@ -90,12 +92,16 @@ public static partial class DressInterfaceBuilder
     static void BuildMoveControls(RectTransform controls)
     {
         var move = Ui.Create("MoveControls", controls).Stretch();
-        var holder = Ui.CreateImage("MoveControlHolder", move, new Color(1f, 0.97f, 0.95f, 0.35f), DressInterfaceIcons.Get("ring"));
-        holder.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+        // Both rings are hollow, so the accessory under them stays in sight.
+        var holder = Ui.CreateImage("MoveControlHolder", move, new Color(1f, 0.97f, 0.95f, 0.45f), DressInterfaceIcons.Get("ring"));
+        holder.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
         holder.raycastTarget = false;
-        var knob = IconButton("MoveControl", move, "move", 58, new Color(1f, 0.97f, 0.95f, 0.7f), Plum, null);
-        knob.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58, 58));
+        var knob = Ui.CreateImage("MoveControl", move, new Color(0.86f, 0.3f, 0.47f, 0.9f), DressInterfaceIcons.Get("ring"));
+        knob.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
         knob.gameObject.AddComponent<AccessoryOperationControl>().operation = "Move";
+        var hint = Ui.CreateImage("Icon", knob, Plum, DressInterfaceIcons.Get("move"));
+        hint.rectTransform.Place(new Vector2(1, 1), new Vector2(4, 4), new Vector2(26, 26));
+        hint.raycastTarget = false;
         var prev = IconButton("PreviousAccessories", move, "back", 52, Cream, Plum, () => Accessories()?.PreviousAccessories());
         prev.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52));
         var next = IconButton("NextAccessories", move, "next", 52, Cream, Plum, () => Accessories()?.NextAccessories());
