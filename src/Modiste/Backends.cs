@@ -23,7 +23,6 @@ public static class Backends
 
     public static void Wire(Engine engine, IBackend backend)
     {
-        NativeMessages.Install(engine);
         Modiste.Bridges.DesktopNativeServices.Install();
         if (ScreenLocator.locators.Count == 0)
             ScreenLocator.locators.Add(o => o.GetComponent<RectTransform>() != null && UiLocator.TryGetScreenCenter(o, out var p) ? p : null);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
@@ -28,7 +27,12 @@ namespace Modiste.App
         {
             Backends.PrepareProcess(options);
             using var backend = options.Headless ? new HeadlessBackend(options.Width, options.Height) : Backends.CreateWindow(options);
-            using var engine = new Engine(backend);
+            // Scripts and headless runs step a steady 1/60 s on a manual clock, so that they play the same on a slow
+            // software renderer; the window runs on real time.
+            bool steady = options.Headless || script != null;
+            var manual = new ManualClock();
+            IClock clock = steady ? manual : new SystemClock();
+            using var engine = new Engine(backend, clock);
             Backends.Wire(engine, backend);
             SceneRegistry.RegisterAll(engine);
             if (options.Showcase)
@@ -45,14 +49,13 @@ namespace Modiste.App
                 catch (FormatException ex) { Console.Error.WriteLine($"{options.DriveScript}: {ex.Message}"); return 2; }
             }
 
-            var clock = Stopwatch.StartNew();
-            double last = 0;
+            double last = clock.seconds;
             int frames = 0;
             while (!backend.CloseRequested)
             {
-                double now = clock.Elapsed.TotalSeconds;
-                // Scripts run on a steady clock so that they play the same on a slow software renderer.
-                float dt = options.Headless || driver != null ? 1f / 60f : (float)(now - last);
+                if (steady) manual.Advance(1.0 / 60);
+                double now = clock.seconds;
+                float dt = (float)(now - last);
                 last = now;
                 engine.Step(dt);
                 if (driver is { failure: not null }) break;

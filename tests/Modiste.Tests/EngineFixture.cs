@@ -1,3 +1,4 @@
+using Modiste.Platform;
 using Modiste.Platform.Hosting;
 
 namespace Modiste.Tests;
@@ -11,11 +12,15 @@ public abstract class EngineTest : IDisposable
     protected EngineTest(int width = 540, int height = 960)
     {
         Log.ResetCounters();
+        NativeMessages.Clear();
         Engine.CurrentOrNull?.Dispose();
         host = new HeadlessHost(width, height);
-        engine.scenes.Register(new Modiste.Platform.SceneDefinition(0, "Test", _ => { }));
+        engine.scenes.Register(new SceneDefinition(0, "Test", _ => { }));
         engine.scenes.LoadSceneImmediate(0);
     }
 
-    public virtual void Dispose() => host.Dispose();
+    public virtual void Dispose()
+    {
+        host.Dispose();
+    }
 }

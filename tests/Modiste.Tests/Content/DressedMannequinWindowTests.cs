@@ -129,7 +129,7 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
         backend = new RaylibBackend(Width, Height, msaa: true);
-        engine = new Engine(backend);
+        engine = new Engine(backend, new SystemClock());
         Camera? cam = null;
         engine.scenes.Register(new SceneDefinition(0, "Dressed mannequin", _ => cam = BuildScene(outfits, turn, spacing)));
         engine.scenes.LoadSceneImmediate(0);

@@ -27,7 +27,7 @@ public class DressedSceneWindowTests : IDisposable
         GlobalVariables.ResetForTests();
         GlobalVariablesMain.useLastSave = false;
         backend = new RaylibBackend(540, 960, msaa: true);
-        engine = new Engine(backend);
+        engine = new Engine(backend, new SystemClock());
         DressSceneContent.Reattach();
         SceneRegistry.RegisterAll(engine);
         Backends.Wire(engine, backend);

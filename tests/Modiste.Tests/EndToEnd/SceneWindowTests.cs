@@ -208,7 +208,7 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
         backend = new RaylibBackend(Width, Height, msaa: true);
-        engine = new Engine(backend);
+        engine = new Engine(backend, new SystemClock());
         engine.scenes.Register(new SceneDefinition(0, "Window test", _ => build()));
         engine.scenes.LoadSceneImmediate(0);
     }

@@ -20,7 +20,7 @@ public sealed class WindowInputTests : IDisposable
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
         backend = new RaylibBackend(540, 960, msaa: false);
-        engine = new Engine(backend);
+        engine = new Engine(backend, new SystemClock());
         engine.scenes.Register(new SceneDefinition(0, "Input", _ => new SceneObject("Camera").AddComponent<Camera>()));
         engine.scenes.LoadSceneImmediate(0);
     }

@@ -18,15 +18,19 @@ public abstract class GameTest : EngineTest
         Resources.ResetForTests(Path.Combine(dataDir, "resources"));
         GlobalVariables.ResetForTests();
         Modiste.App.Input.ResetForTests();
+        Modiste.App.Input.Install(engine);
         Parser.saveListNotice = null;
     }
 
     public override void Dispose()
     {
-        base.Dispose();
-        DataPaths.OverrideDataFolder(null);
-        PlayerPrefs.ResetForTests(null);
-        Resources.ResetForTests(null);
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        try { base.Dispose(); }
+        finally
+        {
+            DataPaths.OverrideDataFolder(null);
+            PlayerPrefs.ResetForTests(null);
+            Resources.ResetForTests(null);
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
     }
 }

@@ -179,7 +179,7 @@ public abstract class DressScene : GameTest
     /// (as it does within a frame in the game). Returns the number of steps taken.</summary>
     protected int BuildAll(int maxSteps = 400)
     {
-        var system = engine.GetOrAddSystem<ProceduralSystem>();
+        var system = engine.procedural;
         int steps = 0;
         while (controller.listForGenerateTextures.Count > 0)
         {

@@ -41,7 +41,7 @@ public class ProceduralMaterialTests : EngineTest
 
     readonly FillGenerator generator = new();
 
-    ProceduralSystem System => engine.GetOrAddSystem<ProceduralSystem>();
+    ProceduralSystem System => engine.procedural;
 
     /// <summary>Waits (real time, bounded) until the worker handed its result over, then runs the frame that publishes it.</summary>
     void FinishRun(ProceduralMaterial m)
