@@ -53,8 +53,16 @@ public sealed class LoggedErrors : IDisposable
         return e;
     }
 
-    /// <summary>Any error may be logged from now on (for tests about what happens after an error, not about the error).</summary>
-    public void ExpectAny() { lock (expectations) anyExpected = true; }
+    /// <summary>Any error may be logged in this test, before or after the call (for tests about what happens after errors,
+    /// not about one error).</summary>
+    public void ExpectAny()
+    {
+        lock (expectations)
+        {
+            anyExpected = true;
+            unexpected.Clear();
+        }
+    }
 
     /// <summary>Errors logged so far that nobody expected.</summary>
     public string[] Unexpected { get { lock (expectations) return unexpected.ToArray(); } }

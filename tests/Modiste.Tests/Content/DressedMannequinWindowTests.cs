@@ -20,10 +20,18 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
     RaylibBackend? backend;
     Engine? engine;
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        engine?.Dispose();
-        backend?.Dispose();
+        try
+        {
+            engine?.Dispose();
+            backend?.Dispose();
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     sealed record Outfit(string Top, string Bottom, string Belt, string Sleeves, Color TopColour, Color BottomColour, Color BeltColour, string? Pattern = null);

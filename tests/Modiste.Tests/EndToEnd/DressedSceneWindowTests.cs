@@ -33,13 +33,21 @@ public class DressedSceneWindowTests : IDisposable
         Backends.Wire(engine, backend);
     }
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        engine.Dispose();
-        backend.Dispose();
-        DataPaths.OverrideDataFolder(null);
-        PlayerPrefs.ResetForTests(null);
-        Resources.ResetForTests(null);
+        try
+        {
+            engine.Dispose();
+            backend.Dispose();
+            DataPaths.OverrideDataFolder(null);
+            PlayerPrefs.ResetForTests(null);
+            Resources.ResetForTests(null);
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     Texture2D Shot()

@@ -7,8 +7,13 @@ namespace Modiste.Tests.EndToEnd;
 /// <summary>The real game in its window, driven by a script: it starts, reaches its scenes and shows a lit picture.</summary>
 public class GameWindowTests
 {
-    /// <summary>Runs the built game with a drive script and returns its exit code and output.</summary>
-    internal static (int code, string output) RunGame(string script, params string[] extra)
+    /// <summary>Runs the built game with a drive script and returns its exit code and output; fails when the game logged an error.</summary>
+    internal static (int code, string output) RunGame(string script, params string[] extra) => Run(script, false, extra);
+
+    /// <summary>As <see cref="RunGame"/>, for a script that is meant to make the game log an error.</summary>
+    internal static (int code, string output) RunGameExpectingErrors(string script, params string[] extra) => Run(script, true, extra);
+
+    static (int code, string output) Run(string script, bool errorsExpected, string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "modiste-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -24,6 +29,10 @@ public class GameWindowTests
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("The game did not finish its script within 3 minutes."); }
+        // The game logs a callback's exception and goes on; a test of it does not.
+        var errors = stderr.Result.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
+        if (errors.Length > 0 && !errorsExpected)
+            throw new Xunit.Sdk.XunitException($"The game logged {errors.Length} error(s):\n" + string.Join("\n", errors) + "\n" + stdout.Result + stderr.Result);
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
@@ -62,7 +71,7 @@ public class GameWindowTests
     [DisplayFact]
     public void A_failing_script_line_exits_non_zero_with_its_reason()
     {
-        var (code, output) = RunGame("wait 2\nclick Nowhere/AtAll\nquit\n");
+        var (code, output) = RunGameExpectingErrors("wait 2\nclick Nowhere/AtAll\nquit\n");
         Assert.Equal(1, code);
         Assert.Contains("Nowhere/AtAll", output);
     }

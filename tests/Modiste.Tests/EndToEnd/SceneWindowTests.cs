@@ -17,10 +17,18 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
     RaylibBackend? backend;
     Engine? engine;
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        engine?.Dispose();
-        backend?.Dispose();
+        try
+        {
+            engine?.Dispose();
+            backend?.Dispose();
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     sealed class Showcase

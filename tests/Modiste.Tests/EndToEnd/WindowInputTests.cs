@@ -25,10 +25,18 @@ public sealed class WindowInputTests : IDisposable
         engine.scenes.LoadSceneImmediate(0);
     }
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        engine.Dispose();
-        backend.Dispose();
+        try
+        {
+            engine.Dispose();
+            backend.Dispose();
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     static string? Run(string file, string args)

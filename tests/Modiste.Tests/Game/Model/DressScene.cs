@@ -42,7 +42,9 @@ public abstract class DressScene : GameTest
         var scripts = new SceneObject(MaterialMenager.ScriptsHolder);
         loading = new SceneObject("Loading");
         loading.SetActive(false);
-        menus = scripts.AddComponent<MenuMenager>();
+        // The miniature has no catalogue documents (its lists are filled below), so the menus' wake reports them missing.
+        using (ExpectErrors("The dress catalogue is incomplete: DressDesigner/XML/Models: the document is missing"))
+            menus = scripts.AddComponent<MenuMenager>();
         // Only its loading indicator is wanted here: disabled, it never starts a dress of its own.
         menus.enabled = false;
         menus.loadingIndicator = loading;

@@ -108,8 +108,11 @@ public class ProceduralMaterialTests : EngineTest
 
         generator.fail = true;
         m.SetProceduralColor("tint", Color.blue);
-        m.RebuildTextures();
-        FinishRun(m);
+        using (ExpectErrors("pattern generator broke"))
+        {
+            m.RebuildTextures();
+            FinishRun(m);
+        }
         Assert.False(m.isProcessing);
         Assert.Equal(1, Log.ErrorCount);
         Assert.Contains("pattern generator broke", Log.LastException!.Message);
