@@ -1,6 +1,7 @@
 using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
+using Modiste.Platform.Raylib;
 
 Options options;
 try { options = Options.Parse(args); }
@@ -26,15 +27,15 @@ namespace Modiste.App
         public static int Run(Options options, string? script)
         {
             Backends.PrepareProcess(options);
-            using var backend = options.Headless ? new HeadlessBackend(options.Width, options.Height) : Backends.CreateWindow(options);
+            var size = options.Size ?? WindowSize.Fallback;
+            using var backend = options.Headless ? new HeadlessBackend(size.width, size.height) : Backends.CreateWindow(options);
             // Scripts and headless runs step a steady 1/60 s on a manual clock, so that they play the same on a slow
             // software renderer; the window runs on real time.
             bool steady = options.Headless || script != null;
             var manual = new ManualClock();
             IClock clock = steady ? manual : new SystemClock();
             using var engine = new Engine(backend, clock);
-            Backends.Wire(engine, backend);
-            SceneRegistry.RegisterAll(engine);
+            ModisteGame.Install(engine);
             if (options.Showcase)
             {
                 engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
@@ -62,7 +63,7 @@ namespace Modiste.App
                 if (options.MaxFrames is { } max && ++frames >= max) break;
             }
             engine.Quit();
-            Backends.Shutdown(engine);
+            Backends.Shutdown();
             return driver?.exitCode ?? 0;
         }
     }

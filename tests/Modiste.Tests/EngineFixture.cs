@@ -13,9 +13,8 @@ public abstract class EngineTest : IDisposable
 
     protected EngineTest(int width = 540, int height = 960)
     {
-        Log.ResetCounters();
-        NativeMessages.Clear();
         Engine.CurrentOrNull?.Dispose();
+        PlatformState.ResetForTests(null);
         loggedErrors = new LoggedErrors();
         host = new HeadlessHost(width, height);
         engine.scenes.Register(new SceneDefinition(0, "Test", _ => { }));

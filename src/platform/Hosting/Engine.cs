@@ -66,6 +66,7 @@ public sealed class Engine : IDisposable
         ui = new UiSystem(this);
         systems = [physics, resourceLoads, webRequests, procedural, nativeMessages, ui, audioFrame];
         engineSystemCount = systems.Count;
+        backend.Attach(this);
     }
 
     bool disposed;

@@ -1,5 +1,5 @@
-using DressDesigner;
-using Modiste.Platform.Storage;
+using Modiste.App;
+using Modiste.Platform.Hosting;
 
 namespace Modiste.Tests.Game;
 
@@ -13,13 +13,9 @@ public abstract class GameTest : EngineTest
     {
         dataDir = Path.Combine(Path.GetTempPath(), "modiste-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        DataPaths.OverrideDataFolder(dataDir);
-        PlayerPrefs.ResetForTests(dataDir);
-        Resources.ResetForTests(Path.Combine(dataDir, "resources"));
-        GlobalVariables.ResetForTests();
-        Modiste.App.Input.ResetForTests();
+        PlatformState.ResetForTests(dataDir);
+        GameState.ResetForTests();
         Modiste.App.Input.Install(engine);
-        Parser.saveListNotice = null;
     }
 
     public override void Dispose()
@@ -27,9 +23,7 @@ public abstract class GameTest : EngineTest
         try { base.Dispose(); }
         finally
         {
-            DataPaths.OverrideDataFolder(null);
-            PlayerPrefs.ResetForTests(null);
-            Resources.ResetForTests(null);
+            PlatformState.ResetForTests(null);
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
     }
