@@ -54,7 +54,8 @@ public sealed partial class ScrollManagerD : Behaviour
         FindControllers();
         var kind = typeOfDressPart ?? "";
         if (kind.Length > 0) GlobalVariables.partToRefreshLast = kind;
-        if (materialMenagerScript is { animateMaterial: true } || GlobalVariables.partToRefresh == kind) return;
+        // Served at once even while a part blinks: a new part's blink takes over, and the list must match the menu.
+        if (GlobalVariables.partToRefresh == kind) return;
         DisableMetchSleeves(kind);
         ResetColorsAndTextures();
         GlobalVariables.partToRefresh = kind;

@@ -83,6 +83,22 @@ public class ListSwitchTests : DressSceneTest
         AssertFilledAndActing(to);
     }
 
+    [Theory]
+    [InlineData("Canvas/SelectModels/AddAccessoriesEditMaterial/EditMaterial", "EditMaterialDress", PartKeys.Pattern)]
+    [InlineData(Map + PartKeys.DressTops, "SelectModels", PartKeys.DressTops)]
+    public void A_request_during_the_parts_blink_is_served(string button, string menu, string kind)
+    {
+        Tap(Map + PartKeys.DressBottoms);
+        Assert.True(Materials.animateMaterial, "the skirt should still blink");
+        Tap(button);
+        Assert.Equal(menu, Current);
+        Assert.Equal(kind, GlobalVariables.partToRefresh);
+        host.RunUntil(() => !Materials.animateMaterial, 300, "the blink to end");
+        host.Frames(2);
+        Assert.Equal(menu, Current);
+        AssertFilledAndActing(kind);
+    }
+
     /// <summary>The first entries hold the new kind's catalogue entries in order, and a tap on one that the dress does not
     /// use yet puts it on.</summary>
     void AssertFilledAndActing(string kind)
