@@ -1,4 +1,6 @@
+using System.Numerics;
 using DressDesigner;
+using Modiste.Platform;
 using Modiste.Platform.Storage;
 using Xunit;
 
@@ -97,6 +99,29 @@ public class ListSwitchTests : DressSceneTest
         host.Frames(2);
         Assert.Equal(menu, Current);
         AssertFilledAndActing(kind);
+    }
+
+    [Fact]
+    public void A_part_chosen_while_the_last_blink_fades_back_turns_red()
+    {
+        var dress = GlobalVariables.dress!;
+        var skirt = dress.dressBottom!.refToMaterial!;
+        var top = dress.dressTop!.refToMaterial!;
+        Tap(Map + PartKeys.DressBottoms, 0);
+        host.RunUntil(() => Materials.endEmissionVec == (Vector4)Color.black, 120, "the skirt's blink to turn back");
+        Assert.True(skirt.GetColor("_EmissionColor").r > 0.5f);
+
+        Tap(Map + PartKeys.DressTops, 0);
+        Assert.Same(top, Materials.matForAnim);
+        Assert.Equal(Color.black, skirt.GetColor("_EmissionColor"));
+        float peak = 0;
+        host.RunUntil(() =>
+        {
+            peak = MathF.Max(peak, top.GetColor("_EmissionColor").r);
+            return Materials.matForAnim == null;
+        }, 300, "the top's blink to end");
+        Assert.True(peak > 0.999f, $"the top only reached {peak}");
+        Assert.True(Vector4.Distance(top.GetColor("_EmissionColor"), (Vector4)Color.black) < 1e-4f);
     }
 
     /// <summary>The first entries hold the new kind's catalogue entries in order, and a tap on one that the dress does not
