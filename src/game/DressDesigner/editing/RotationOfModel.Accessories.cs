@@ -23,10 +23,11 @@ public sealed partial class RotationOfModel
 
     partial void RotateModelHolderAcc()
     {
-        if (GlobalVariables.currentAccessories == null || disableRotateForAcc) return;
+        // A record without a model (or no turn asked for) has nothing to face.
+        if (!rotateToFocusAcc || disableRotateForAcc || !SceneObject.Alive(GlobalVariables.currentAccessories?.refToModel)) return;
         var t = rotationHolder!.transform;
         float target = Mathf.ToEuler(angleToFocusAccessories).Y;
-        if (MathF.Abs(Mathf.DeltaAngle(t.localEulerAngles.Y, target)) > FacingTolerance && rotateToFocusAcc)
+        if (MathF.Abs(Mathf.DeltaAngle(t.localEulerAngles.Y, target)) > FacingTolerance)
             t.localRotation = Quaternion.Lerp(t.localRotation, angleToFocusAccessories, Math.Clamp(7 * Time.deltaTime, 0, 1));
         else rotateToFocusAcc = false;
     }

@@ -11,7 +11,7 @@ namespace DressDesigner;
 /// material panels, the dress map and the load list.</summary>
 public sealed partial class ScrollManagerD : Behaviour
 {
-    public const string PanelPath = "Canvas/ScrollMenu";
+    public const string PanelPath = ScenePaths.Lists.Panel;
 
     public SceneObject? currentSelectedScrollItem;
     public CameraMenager? cameraMenagerScript;
@@ -54,7 +54,8 @@ public sealed partial class ScrollManagerD : Behaviour
         FindControllers();
         var kind = typeOfDressPart ?? "";
         if (kind.Length > 0) GlobalVariables.partToRefreshLast = kind;
-        if (materialMenagerScript is { animateMaterial: true } || GlobalVariables.partToRefresh == kind) return;
+        // Served at once even while a part blinks: a new part's blink takes over, and the list must match the menu.
+        if (GlobalVariables.partToRefresh == kind) return;
         DisableMetchSleeves(kind);
         ResetColorsAndTextures();
         GlobalVariables.partToRefresh = kind;
@@ -165,17 +166,12 @@ public sealed partial class ScrollManagerD : Behaviour
         var rt = content.gameObject.GetComponent<RectTransform>();
         if (rt != null) rt.anchoredPosition = rt.anchoredPosition with { X = 0 };
         else content.localPosition = content.localPosition with { X = 0 };
-        content.parent?.parent?.gameObject.GetComponent<ScrollRect>()?.StopMovement();
-        // The new entries are measured once the layout has placed them: the list reports the change of its content.
-        // A list of as many entries as the last one leaves the content's size as it was and reports nothing, so the
-        // window is measured once more after the next layout.
-        if (content.parent?.parent?.gameObject.GetComponent<LazyLoadManager>() is { } window) StartCoroutine(MeasureAfterLayout(window));
-    }
-
-    static System.Collections.IEnumerator MeasureAfterLayout(LazyLoadManager window)
-    {
-        yield return null;
-        if (!window.destroyed) window.ChangedPosition();
+        var view = content.parent?.parent?.gameObject;
+        view?.GetComponent<ScrollRect>()?.StopMovement();
+        // The list reports a change of its content's size only after the layout; a kind of the same length changes
+        // nothing it can see, so the new entries are measured here. Clones have the template's width, and the content
+        // keeps its width while the count stays; a new count is measured again once laid out.
+        view?.GetComponent<LazyLoadManager>()?.ChangedPosition();
     }
 
     void Fill<T>(List<T> entries, Action<LazyLoadManager, T> store)
@@ -239,7 +235,7 @@ public sealed partial class ScrollManagerD : Behaviour
             GlobalVariables.partToRefresh = "";
             DisableMetchSleeves("");
         }
-        var panel = SceneObject.FindPath(PanelPath);
+        var panel = ScenePath.Require(PanelPath, this);
         if (panel != null)
         {
             if (panel.activeSelf != open) panel.SetActive(open);
@@ -251,7 +247,7 @@ public sealed partial class ScrollManagerD : Behaviour
     /// <summary>Highlights the edited part on the dress map, only while no accessory kind is active.</summary>
     public void ChangeSelectionOnMap()
     {
-        var holder = SceneObject.FindPath("Canvas/SelectModels/DressMap/Holder");
+        var holder = ScenePath.Require(ScenePaths.Lists.DressMap, this);
         if (holder == null) return;
         var part = GlobalVariables.typeOfDressPart;
         bool noAccessory = string.IsNullOrEmpty(GlobalVariables.typeOfAccessories);
