@@ -19,6 +19,7 @@ public static class ContentSheet
     public static int Write(string dir, bool msaa)
     {
         Directory.CreateDirectory(dir);
+        GameShaders.Register();
         var content = DressSceneContent.Shared;
         int written = 0;
         foreach (var pat in content.Catalogue.Patterns)

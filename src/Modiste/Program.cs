@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
+using Modiste.Platform.Raylib;
 
 Options options;
 try { options = Options.Parse(args); }
@@ -27,10 +28,9 @@ namespace Modiste.App
         public static int Run(Options options, string? script)
         {
             Backends.PrepareProcess(options);
-            using var backend = options.Headless ? new HeadlessBackend(options.Width, options.Height) : Backends.CreateWindow(options);
+            using var backend = options.Headless ? new HeadlessBackend((options.Size ?? WindowSize.Fallback).width, (options.Size ?? WindowSize.Fallback).height) : Backends.CreateWindow(options);
             using var engine = new Engine(backend);
-            Backends.Wire(engine, backend);
-            SceneRegistry.RegisterAll(engine);
+            ModisteGame.Install(engine);
             if (options.Showcase)
             {
                 engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
@@ -59,7 +59,7 @@ namespace Modiste.App
                 if (options.MaxFrames is { } max && ++frames >= max) break;
             }
             engine.Quit();
-            Backends.Shutdown(engine);
+            Backends.Shutdown();
             return driver?.exitCode ?? 0;
         }
     }

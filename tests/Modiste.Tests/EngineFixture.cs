@@ -10,8 +10,8 @@ public abstract class EngineTest : IDisposable
 
     protected EngineTest(int width = 540, int height = 960)
     {
-        Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
+        PlatformState.ResetForTests(null);
         host = new HeadlessHost(width, height);
         engine.scenes.Register(new Modiste.Platform.SceneDefinition(0, "Test", _ => { }));
         engine.scenes.LoadSceneImmediate(0);

@@ -43,6 +43,7 @@ public sealed class Engine : IDisposable
         routines = new RoutineScheduler(this);
         timers = new TimerQueue(this);
         time.clock = () => clock.Elapsed.TotalSeconds;
+        backend.Attach(this);
     }
 
     bool disposed;

@@ -55,7 +55,7 @@ public class LifecycleTests : EngineTest
         host.Frame();
         Assert.Equal(new[] { "b.Start", "a.Start", "b.FixedUpdate", "a.FixedUpdate" }.Take(2), calls.Take(2));
         Assert.Contains("a.Update", calls);
-        Assert.DoesNotContain(calls, c => c.StartsWith("c."));
+        Assert.DoesNotContain(calls, c => c.StartsWith("c.", StringComparison.Ordinal));
         Assert.True(calls.IndexOf("a.Update") < calls.IndexOf("a.LateUpdate"));
     }
 

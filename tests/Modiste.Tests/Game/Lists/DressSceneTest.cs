@@ -18,8 +18,7 @@ public abstract class DressSceneTest : GameTest
     {
         GlobalVariablesMain.useLastSave = false;
         DressSceneContent.Reattach();
-        SceneRegistry.RegisterAll(engine);
-        Backends.Wire(engine, host.backend);
+        ModisteGame.Install(engine);
         engine.scenes.LoadSceneImmediate(1);
         host.Frames(2);
     }

@@ -81,7 +81,7 @@ public abstract class DressScene : GameTest
     {
         var c = new MaterialColor(id, new Color(r, g, b, 1));
         GlobalVariables.listOfColors.Add(c);
-        GlobalVariables.dicOfColors[id.ToString()] = c;
+        GlobalVariables.dicOfColors[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = c;
         return c;
     }
 
@@ -90,7 +90,7 @@ public abstract class DressScene : GameTest
         var p = new Pattern { id = id, numOfColors = colours, color1 = c1, color2 = c2, color3 = c3, startTile = startTile, nameOfChannelMap = "Floral" };
         p.detailMap.SetValues(GlobalVariables.listOfDetailMaps[0]);
         GlobalVariables.listOfPatterns.Add(p);
-        GlobalVariables.dicOfPatterns[id.ToString()] = p;
+        GlobalVariables.dicOfPatterns[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = p;
         return p;
     }
 
