@@ -9,6 +9,7 @@ namespace Modiste.Tests.EndToEnd;
 
 /// <summary>The title menu and the overview in a real landscape and a real portrait window: the screenshots show the
 /// title card and every button uncovered where the layout puts them, and the layout has no overlapping panels.</summary>
+[Collection(WindowCollection.Name)]
 public class LayoutWindowTests : DressSceneTest
 {
     static readonly Color32 Rose = new(219, 77, 120), Blush = new(252, 230, 237), Plum = new(115, 56, 107), Gold = new(245, 184, 92), Cream = new(255, 247, 242);
