@@ -28,7 +28,7 @@ public static class ContentSheet
             written += Save(content.Texture(ResourcePaths.DetailNormalMapsPreview + d.Name), Path.Combine(dir, $"detail-{d.Name}.png"));
 
         using var backend = new RaylibBackend(Size, Size, msaa, hidden: false, title: "Modiste content sheet");
-        using var engine = new Engine(backend);
+        using var engine = new Engine(backend, new ManualClock());
         Texture2D? shot = null;
         bool capture = false;
         backend.DrawOverlay = _ => { if (capture) shot = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight)); };

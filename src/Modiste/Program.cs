@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
@@ -28,8 +27,14 @@ namespace Modiste.App
         public static int Run(Options options, string? script)
         {
             Backends.PrepareProcess(options);
-            using var backend = options.Headless ? new HeadlessBackend((options.Size ?? WindowSize.Fallback).width, (options.Size ?? WindowSize.Fallback).height) : Backends.CreateWindow(options);
-            using var engine = new Engine(backend);
+            var size = options.Size ?? WindowSize.Fallback;
+            using var backend = options.Headless ? new HeadlessBackend(size.width, size.height) : Backends.CreateWindow(options);
+            // Scripts and headless runs step a steady 1/60 s on a manual clock, so that they play the same on a slow
+            // software renderer; the window runs on real time.
+            bool steady = options.Headless || script != null;
+            var manual = new ManualClock();
+            IClock clock = steady ? manual : new SystemClock();
+            using var engine = new Engine(backend, clock);
             ModisteGame.Install(engine);
             if (options.Showcase)
             {
@@ -45,14 +50,13 @@ namespace Modiste.App
                 catch (FormatException ex) { Console.Error.WriteLine($"{options.DriveScript}: {ex.Message}"); return 2; }
             }
 
-            var clock = Stopwatch.StartNew();
-            double last = 0;
+            double last = clock.seconds;
             int frames = 0;
             while (!backend.CloseRequested)
             {
-                double now = clock.Elapsed.TotalSeconds;
-                // Scripts run on a steady clock so that they play the same on a slow software renderer.
-                float dt = options.Headless || driver != null ? 1f / 60f : (float)(now - last);
+                if (steady) manual.Advance(1.0 / 60);
+                double now = clock.seconds;
+                float dt = (float)(now - last);
                 last = now;
                 engine.Step(dt);
                 if (driver is { failure: not null }) break;

@@ -10,7 +10,6 @@ public static class ModisteGame
     public static void Install(Engine engine)
     {
         GameShaders.Register();
-        NativeMessages.Install(engine);
         Modiste.Bridges.DesktopNativeServices.Install();
         SceneRegistry.RegisterAll(engine);
     }

@@ -163,7 +163,7 @@ public static class Resources
         var r = new ResourceRequest(path, type);
         var engine = Engine.CurrentOrNull;
         if (engine == null) r.Finish(Load(path, type));
-        else engine.GetOrAddSystem<ResourceLoadSystem>().Add(r, engine.time.frameCount);
+        else engine.resourceLoads.Add(r, engine.time.frameCount);
         return r;
     }
 

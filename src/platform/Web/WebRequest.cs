@@ -66,7 +66,7 @@ public sealed class WebRequest : AsyncOperation
     {
         var r = new WebRequest(url ?? "", timeoutSeconds);
         var engine = Engine.CurrentOrNull;
-        if (engine != null) engine.GetOrAddSystem<WebRequestSystem>().Add(r, engine.time.frameCount);
+        if (engine != null) engine.webRequests.Add(r, engine.time.frameCount);
         else r.work.ContinueWith(_ => r.Publish(), TaskScheduler.Default); // no frames to wait for
         return r;
     }

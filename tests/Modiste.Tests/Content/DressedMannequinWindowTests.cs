@@ -21,11 +21,22 @@ public sealed class DressedMannequinWindowTests(WindowFixture window, ITestOutpu
     RaylibBackend? backend;
     Engine? engine;
 
-    public void Dispose() => window.Run(() =>
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
+    public void Dispose()
     {
-        engine?.Dispose();
-        backend?.Dispose();
-    });
+        try
+        {
+            window.Run(() =>
+            {
+                engine?.Dispose();
+                backend?.Dispose();
+            });
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
+    }
 
     sealed record Outfit(string Top, string Bottom, string Belt, string Sleeves, Color TopColour, Color BottomColour, Color BeltColour, string? Pattern = null);
 
@@ -130,7 +141,7 @@ public sealed class DressedMannequinWindowTests(WindowFixture window, ITestOutpu
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
         backend = window.Backend(Width, Height);
-        engine = new Engine(backend);
+        engine = new Engine(backend, new SystemClock());
         Camera? cam = null;
         engine.scenes.Register(new SceneDefinition(0, "Dressed mannequin", _ => cam = BuildScene(outfits, turn, spacing)));
         engine.scenes.LoadSceneImmediate(0);

@@ -29,21 +29,29 @@ public sealed class DressedSceneWindowTests : IDisposable
             PlatformState.ResetForTests(dataDir);
             GameState.ResetForTests();
             backend = window.Backend(540, 960);
-            engine = new Engine(backend);
+            engine = new Engine(backend, new SystemClock());
             DressSceneContent.Reattach();
             ModisteGame.Install(engine);
         });
     }
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        if (backend == null) return;
-        window.Run(() =>
+        try
         {
-            engine.Dispose();
-            backend.Dispose();
-        });
-        PlatformState.ResetForTests(null);
+            if (backend == null) return;
+            window.Run(() =>
+            {
+                engine.Dispose();
+                backend.Dispose();
+            });
+            PlatformState.ResetForTests(null);
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     Texture2D Shot()

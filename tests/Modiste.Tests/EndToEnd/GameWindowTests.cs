@@ -20,12 +20,16 @@ public class GameWindowTests
     }
 
     /// <summary>Runs the built game with a drive script in a 540 × 960 window (unless <paramref name="extra"/> gives a
-    /// size) and returns its exit code and output.</summary>
-    internal static (int code, string output) RunGame(string script, params string[] extra) =>
-        Start(script, extra.Contains("--size") ? extra : ["--size", "540x960", .. extra]);
+    /// size) and returns its exit code and output; fails when the game logged an error.</summary>
+    internal static (int code, string output) RunGame(string script, params string[] extra) => Start(script, false, Sized(extra));
+
+    /// <summary>As <see cref="RunGame"/>, for a script that is meant to make the game log an error.</summary>
+    internal static (int code, string output) RunGameExpectingErrors(string script, params string[] extra) => Start(script, true, Sized(extra));
+
+    static string[] Sized(string[] extra) => extra.Contains("--size") ? extra : ["--size", "540x960", .. extra];
 
     /// <summary>Runs the built game with a drive script and these options only; returns its exit code and output.</summary>
-    static (int code, string output) Start(string script, params string[] extra)
+    static (int code, string output) Start(string script, bool errorsExpected, params string[] extra)
     {
         var dir = Path.Combine(Path.GetTempPath(), "modiste-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -41,6 +45,10 @@ public class GameWindowTests
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("The game did not finish its script within 3 minutes."); }
+        // The game logs a callback's exception and goes on; a test of it does not.
+        var errors = stderr.Result.Split('\n').Where(l => l.StartsWith("[error]", StringComparison.Ordinal)).ToArray();
+        if (errors.Length > 0 && !errorsExpected)
+            throw new Xunit.Sdk.XunitException($"The game logged {errors.Length} error(s):\n" + string.Join("\n", errors) + "\n" + stdout.Result + stderr.Result);
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
@@ -79,7 +87,7 @@ public class GameWindowTests
     [DisplayFact]
     public void A_failing_script_line_exits_non_zero_with_its_reason()
     {
-        var (code, output) = RunGame("wait 2\nclick Nowhere/AtAll\nquit\n");
+        var (code, output) = RunGameExpectingErrors("wait 2\nclick Nowhere/AtAll\nquit\n");
         Assert.Equal(1, code);
         Assert.Contains("Nowhere/AtAll", output);
     }
@@ -89,7 +97,7 @@ public class GameWindowTests
     {
         string Shot(string name) => Path.Combine(Path.GetTempPath(), $"modiste-{name}-{Guid.NewGuid():N}.png");
         string opened = Shot("opened"), full = Shot("full"), back = Shot("back");
-        var (code, output) = Start($"wait 5\nscreenshot {opened}\nkey F11\nwait 10\nscreenshot {full}\nkey F11\nwait 10\nscreenshot {back}\nquit\n", "--showcase");
+        var (code, output) = Start($"wait 5\nscreenshot {opened}\nkey F11\nwait 10\nscreenshot {full}\nkey F11\nwait 10\nscreenshot {back}\nquit\n", false, "--showcase");
         Assert.True(code == 0, output);
         // The tests' virtual screen is 1280 × 1024 with nothing on it but the window.
         var a = LoadShot(opened);

@@ -18,11 +18,22 @@ public sealed class SceneWindowTests(WindowFixture window, ITestOutputHelper out
     RaylibBackend? backend;
     Engine? engine;
 
-    public void Dispose() => window.Run(() =>
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
+    public void Dispose()
     {
-        engine?.Dispose();
-        backend?.Dispose();
-    });
+        try
+        {
+            window.Run(() =>
+            {
+                engine?.Dispose();
+                backend?.Dispose();
+            });
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
+    }
 
     sealed class Showcase
     {
@@ -209,7 +220,7 @@ public sealed class SceneWindowTests(WindowFixture window, ITestOutputHelper out
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
         backend = window.Backend(Width, Height);
-        engine = new Engine(backend);
+        engine = new Engine(backend, new SystemClock());
         engine.scenes.Register(new SceneDefinition(0, "Window test", _ => build()));
         engine.scenes.LoadSceneImmediate(0);
     }

@@ -19,11 +19,22 @@ public sealed class ShaderLookTests(WindowFixture window, ITestOutputHelper outp
     RaylibBackend? backend;
     Engine? engine;
 
-    public void Dispose() => window.Run(() =>
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
+    public void Dispose()
     {
-        engine?.Dispose();
-        backend?.Dispose();
-    });
+        try
+        {
+            window.Run(() =>
+            {
+                engine?.Dispose();
+                backend?.Dispose();
+            });
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
+    }
 
     sealed class Stage
     {
@@ -356,7 +367,7 @@ public sealed class ShaderLookTests(WindowFixture window, ITestOutputHelper outp
         // The gems, warnings and list looks are the game's, registered at its start-up.
         Modiste.App.GameShaders.Register();
         backend = window.Backend(Width, Height);
-        engine = new Engine(backend);
+        engine = new Engine(backend, new SystemClock());
         engine.scenes.Register(new SceneDefinition(0, "Shader looks", _ => build()));
         engine.scenes.LoadSceneImmediate(0);
     }

@@ -15,7 +15,7 @@ public sealed class SharedWindowTests(WindowFixture window)
     {
         Engine.CurrentOrNull?.Dispose();
         PlatformState.ResetForTests(null);
-        var engine = new Engine(backend);
+        var engine = new Engine(backend, new SystemClock());
         engine.scenes.Register(new SceneDefinition(0, "Empty", _ => { }));
         engine.scenes.LoadSceneImmediate(0);
         return engine;

@@ -179,7 +179,7 @@ public sealed class UiEndToEndTests(WindowFixture window, ITestOutputHelper outp
         Engine.CurrentOrNull?.Dispose();
         PlatformState.ResetForTests(null);
         backend = window.Backend(W, H);
-        engine = new Engine(backend);
+        engine = new Engine(backend, new SystemClock());
         ScrollRect list = null!; Button save = null!;
         engine.scenes.Register(new SceneDefinition(0, "Interface", scene => Build(out list, out save, out _)));
         engine.scenes.LoadSceneImmediate(0);

@@ -21,19 +21,27 @@ public sealed class WindowInputTests(WindowFixture window) : IDisposable
         Engine.CurrentOrNull?.Dispose();
         PlatformState.ResetForTests(null);
         backend = window.Backend(540, 960);
-        engine = new Engine(backend);
+        engine = new Engine(backend, new SystemClock());
         engine.scenes.Register(new SceneDefinition(0, "Input", _ => new SceneObject("Camera").AddComponent<Camera>()));
         engine.scenes.LoadSceneImmediate(0);
     }
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        if (backend == null) return;
-        window.Run(() =>
+        try
         {
-            engine.Dispose();
-            backend.Dispose();
-        });
+            if (backend == null) return;
+            window.Run(() =>
+            {
+                engine.Dispose();
+                backend.Dispose();
+            });
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     static string? Run(string file, string args)

@@ -15,12 +15,16 @@ public abstract class GameTest : EngineTest
         Directory.CreateDirectory(dataDir);
         PlatformState.ResetForTests(dataDir);
         GameState.ResetForTests();
+        Modiste.App.Input.Install(engine);
     }
 
     public override void Dispose()
     {
-        base.Dispose();
-        PlatformState.ResetForTests(null);
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        try { base.Dispose(); }
+        finally
+        {
+            PlatformState.ResetForTests(null);
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
     }
 }

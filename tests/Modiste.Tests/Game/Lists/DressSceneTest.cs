@@ -51,7 +51,7 @@ public abstract class DressSceneTest : GameTest
         Assert.False(Scroll.scrollOpen);
     }
 
-    /// <summary>Shows a list and waits out the blink of the part it frames (lists asked for during a blink are not shown).</summary>
+    /// <summary>Shows a list and waits out the blink of the part it frames, so the next step starts from a still dress.</summary>
     protected void ShowList(string kind)
     {
         Scroll.RefreshScroll(kind);

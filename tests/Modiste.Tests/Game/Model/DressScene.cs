@@ -42,7 +42,9 @@ public abstract class DressScene : GameTest
         var scripts = new SceneObject(MaterialMenager.ScriptsHolder);
         loading = new SceneObject("Loading");
         loading.SetActive(false);
-        menus = scripts.AddComponent<MenuMenager>();
+        // The miniature has no catalogue documents (its lists are filled below), so the menus' wake reports them missing.
+        using (ExpectErrors("The dress catalogue is incomplete: DressDesigner/XML/Models: the document is missing"))
+            menus = scripts.AddComponent<MenuMenager>();
         // Only its loading indicator is wanted here: disabled, it never starts a dress of its own.
         menus.enabled = false;
         menus.loadingIndicator = loading;
@@ -179,7 +181,7 @@ public abstract class DressScene : GameTest
     /// (as it does within a frame in the game). Returns the number of steps taken.</summary>
     protected int BuildAll(int maxSteps = 400)
     {
-        var system = engine.GetOrAddSystem<ProceduralSystem>();
+        var system = engine.procedural;
         int steps = 0;
         while (controller.listForGenerateTextures.Count > 0)
         {

@@ -103,7 +103,7 @@ public class PatternColourTests : DressSceneTest
 
     void BuildAll()
     {
-        var system = engine.GetOrAddSystem<ProceduralSystem>();
+        var system = engine.procedural;
         var generator = (ProceduralMaterial)GlobalVariables.materials["PatternRGB"];
         for (int steps = 0; Materials.listForGenerateTextures.Count > 0; steps++)
         {
