@@ -186,7 +186,7 @@ public static class ContentSheet
         var plate = Ui.CreateImage("Plate", canvas, new Color(0.97f, 0.94f, 0.96f, 0.85f));
         plate.rectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(Size, 34));
         var label = Ui.CreateText("Text", plate, $"{top.Name} · {belt.Name} · {bottom.Name} · {(side ? "side" : "front")}",
-            22, new Color(0.2f, 0.16f, 0.2f, 1), TextAnchor.MiddleLeft);
+            19, new Color(0.2f, 0.16f, 0.2f, 1), TextAnchor.MiddleLeft);
         label.rectTransform.Stretch(8);
     }
 

@@ -77,7 +77,7 @@ public sealed class Skirt : GarmentModel
         float hug = Drape(y, angle) + Layers.Skirt * MathF.Sqrt(1 + slope * slope);
         float sil = style.Silhouette(y);
         float folds = style.FoldDepth(y) * Fold(angle);
-        float r = SmoothMax(hug, sil + folds, 0.04f);
+        float r = SmoothMax(hug, sil + folds, 0.06f);
         if (style.Pleats > 0) r += style.PleatDepth * Pleat(angle) * MathUtil.Smooth(PleatsFrom, PleatsFrom - 0.14f, y);
         return r;
     }
@@ -97,12 +97,13 @@ public sealed class Skirt : GarmentModel
     float Drape(float y, float angle) =>
         MathF.Max(field.Drape(y, angle, style.FallBelow, Layers.SkirtFallAbove, TopY), field.Drape(y, angle, Layers.TopFallBelow, Layers.TopFallAbove));
 
-    /// <summary>Never below either argument, at most k / 4 above the larger, and exactly the larger where they are k or
-    /// more apart: so every skirt has the same waist, wherever its silhouette stays well inside the body's drape.</summary>
+    /// <summary>Never below either argument, at most k / 6 above the larger, and exactly the larger where they are k or
+    /// more apart: so every skirt has the same waist, wherever its silhouette stays well inside the body's drape. The
+    /// blend's curvature fades to nothing at its end, so no crease catches the light there.</summary>
     static float SmoothMax(float a, float b, float k)
     {
         float h = MathF.Max(k - MathF.Abs(a - b), 0) / k;
-        return MathF.Max(a, b) + h * h * k / 4;
+        return MathF.Max(a, b) + h * h * h * k / 6;
     }
 
     public float Hem(float angle) => style.HemY - 0.35f * style.FoldDepth(style.HemY) * Fold(angle);
@@ -118,14 +119,27 @@ public sealed class Skirt : GarmentModel
         int rows = lower + waist;
         var sheet = new TorsoSheet(rows, cols, (f, a) =>
         {
-            float i = f * (rows - 1);
             float y;
-            if (i > lower - 1 + 1e-3f) y = MathUtil.Lerp(waistFrom, TopY, (i - (lower - 1)) / waist);
-            else
+            if (waist == 0)
             {
                 // Rows closer together near the waist, where the body curves most.
-                float s = 1 - MathF.Pow(1 - i / (lower - 1), 1.25f);
-                y = MathUtil.Lerp(Hem(a), waistFrom, s);
+                float s = 1 - MathF.Pow(1 - f, 1.25f);
+                y = MathUtil.Lerp(Hem(a), TopY, s);
+            }
+            else
+            {
+                // Counted down from the waistband: even rows through the waist, then rows that widen steadily towards
+                // the hem, starting at the waist's spacing (a sudden change of spacing shows as a line in the shading).
+                float j = (1 - f) * (rows - 1);
+                float step = WaistDepth / waist;
+                if (j <= waist) y = TopY - j * step;
+                else
+                {
+                    int n = rows - 1 - waist;
+                    float length = waistFrom - Hem(a), u = (j - waist) / n;
+                    float k = Math.Clamp(step * n / length, 0, 1);
+                    y = waistFrom - length * (k * u + (1 - k) * u * u);
+                }
             }
             return (y, Radius(y, a));
         }, field);
