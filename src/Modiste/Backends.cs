@@ -1,16 +1,11 @@
-using Modiste.Platform;
-using Modiste.Platform.Audio;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Raylib;
-using Modiste.Platform.Raylib.Audio;
-using Modiste.Platform.Raylib.Ui;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.Storage;
-using Modiste.Platform.UI;
 
 namespace Modiste.App;
 
-/// <summary>Creates the desktop backend and plugs the engine's layers into it.</summary>
+/// <summary>The process around the game: where it keeps its data, how it writes screenshots, and its window.</summary>
 public static class Backends
 {
     public static void PrepareProcess(Options options)
@@ -19,30 +14,14 @@ public static class Backends
         Driver.screenshotWriter = WriteScreenshot;
     }
 
-    public static IBackend CreateWindow(Options options) => new RaylibBackend(options.Width, options.Height, options.Msaa);
-
-    public static void Wire(Engine engine, IBackend backend)
+    /// <summary>The window at the size asked for, else one that fits the screen.</summary>
+    public static IBackend CreateWindow(Options options)
     {
-        NativeMessages.Install(engine);
-        Modiste.Bridges.DesktopNativeServices.Install();
-        if (ScreenLocator.locators.Count == 0)
-            ScreenLocator.locators.Add(o => o.GetComponent<RectTransform>() != null && UiLocator.TryGetScreenCenter(o, out var p) ? p : null);
-        if (backend is RaylibBackend window)
-        {
-            AudioSystem.device = new RaylibAudioDevice();
-            var ui = new RaylibUiRenderer();
-            ui.Attach(engine);
-            window.scene.IsUiRenderer = UiQueries.IsUnderCanvas;
-            window.DrawOverlay = e => ui.Draw(e, window.scene, window.ScreenWidth, window.ScreenHeight);
-        }
+        var (width, height) = options.Size ?? WindowSize.Fit(RaylibWindow.WorkArea());
+        return new RaylibBackend(width, height, options.Msaa);
     }
 
-    public static void Shutdown(Engine engine)
-    {
-        PlayerPrefs.Save();
-        if (AudioSystem.device is IDisposable d) d.Dispose();
-        AudioSystem.device = new NullAudioDevice();
-    }
+    public static void Shutdown() => PlayerPrefs.Save();
 
     static string? WriteScreenshot(Texture2D texture, string path)
     {

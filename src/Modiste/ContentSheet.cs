@@ -22,6 +22,7 @@ public static class ContentSheet
     public static int Write(string dir, bool msaa)
     {
         Directory.CreateDirectory(dir);
+        GameShaders.Register();
         var content = DressSceneContent.Shared;
         int written = 0;
         foreach (var pat in content.Catalogue.Patterns)
@@ -30,7 +31,7 @@ public static class ContentSheet
             written += Save(content.Texture(ResourcePaths.DetailNormalMapsPreview + d.Name), Path.Combine(dir, $"detail-{d.Name}.png"));
 
         using var backend = new RaylibBackend(Size, Size, msaa, hidden: false, title: "Modiste content sheet");
-        using var engine = new Engine(backend);
+        using var engine = new Engine(backend, new ManualClock());
         Texture2D? shot = null;
         bool capture = false;
         // Interface drawing only for the labels of the fit grids.

@@ -6,8 +6,8 @@ namespace Modiste.App;
 public sealed record Options
 {
     public string? DriveScript { get; init; }
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    /// <summary>The window's size; null to fit the monitor.</summary>
+    public (int width, int height)? Size { get; init; }
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
     public bool Msaa { get; init; } = true;
@@ -18,7 +18,7 @@ public sealed record Options
     public const string Usage = """
         Usage: Modiste [options]
           --drive FILE        play an automation script (wait, waitfor, click, tap, drag, key, screenshot, quit)
-          --size WxH          window size in pixels (default 540x960)
+          --size WxH          window size in pixels (default: portrait, 90% of the screen's height)
           --data-dir DIR      keep saves and preferences in DIR (also MODISTE_DATA_DIR)
           --no-msaa           draw without multisampling (faster on software renderers)
           --headless          run without a window (scripts and checks; screenshots are blank)
@@ -44,7 +44,7 @@ public sealed record Options
                     if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 64 || h < 64 || w > 8192 || h > 8192)
                         throw new ArgumentException($"--size takes WIDTHxHEIGHT between 64 and 8192, not '{v}'.");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Size = (w, h) };
                     break;
                 }
                 case "--data-dir": o = o with { DataDir = Next() }; break;

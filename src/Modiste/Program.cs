@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
+using Modiste.Platform.Raylib;
 
 Options options;
 try { options = Options.Parse(args); }
@@ -27,10 +27,15 @@ namespace Modiste.App
         public static int Run(Options options, string? script)
         {
             Backends.PrepareProcess(options);
-            using var backend = options.Headless ? new HeadlessBackend(options.Width, options.Height) : Backends.CreateWindow(options);
-            using var engine = new Engine(backend);
-            Backends.Wire(engine, backend);
-            SceneRegistry.RegisterAll(engine);
+            var size = options.Size ?? WindowSize.Fallback;
+            using var backend = options.Headless ? new HeadlessBackend(size.width, size.height) : Backends.CreateWindow(options);
+            // Scripts and headless runs step a steady 1/60 s on a manual clock, so that they play the same on a slow
+            // software renderer; the window runs on real time.
+            bool steady = options.Headless || script != null;
+            var manual = new ManualClock();
+            IClock clock = steady ? manual : new SystemClock();
+            using var engine = new Engine(backend, clock);
+            ModisteGame.Install(engine);
             if (options.Showcase)
             {
                 engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
@@ -45,21 +50,20 @@ namespace Modiste.App
                 catch (FormatException ex) { Console.Error.WriteLine($"{options.DriveScript}: {ex.Message}"); return 2; }
             }
 
-            var clock = Stopwatch.StartNew();
-            double last = 0;
+            double last = clock.seconds;
             int frames = 0;
             while (!backend.CloseRequested)
             {
-                double now = clock.Elapsed.TotalSeconds;
-                // Scripts run on a steady clock so that they play the same on a slow software renderer.
-                float dt = options.Headless || driver != null ? 1f / 60f : (float)(now - last);
+                if (steady) manual.Advance(1.0 / 60);
+                double now = clock.seconds;
+                float dt = (float)(now - last);
                 last = now;
                 engine.Step(dt);
                 if (driver is { failure: not null }) break;
                 if (options.MaxFrames is { } max && ++frames >= max) break;
             }
             engine.Quit();
-            Backends.Shutdown(engine);
+            Backends.Shutdown();
             return driver?.exitCode ?? 0;
         }
     }

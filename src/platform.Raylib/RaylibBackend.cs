@@ -1,54 +1,62 @@
 using Modiste.Platform.Hosting;
+using Modiste.Platform.Audio;
+using Modiste.Platform.Raylib.Audio;
+using Modiste.Platform.Raylib.Ui;
 using Modiste.Platform.Rendering;
+using Modiste.Platform.UI;
 
 namespace Modiste.Platform.Raylib;
 
-/// <summary>The desktop host: a resizable raylib window (540 × 960 portrait by default) that draws the scene and then
-/// the interface, reads the devices, and reads back the frame being drawn.</summary>
+/// <summary>The desktop host: draws the scene and then the interface into a <see cref="RaylibWindow"/>, reads the devices,
+/// reads back the frame being drawn, and gives the engine it serves the window's fonts and the sound device.</summary>
 /// <remarks>A frame stays open from <see cref="Render"/> to <see cref="EndFrame"/>, so end-of-frame routines that call
-/// <see cref="ReadScreen"/> see the frame just drawn. Escape is the game's back key, not raylib's quit key.</remarks>
+/// <see cref="ReadScreen"/> see the frame just drawn. F11 toggles full screen. A backend made with a size opens and
+/// owns its window; one given a window leaves it open when disposed (tests share one window this way).</remarks>
 public sealed class RaylibBackend : IBackend
 {
     readonly RaylibInput input = new();
+    readonly RaylibUiRenderer ui = new();
+    readonly bool ownsWindow;
+    RaylibAudioDevice? audio;
     bool frameOpen, closeRequested, disposed;
     int fps = -2;
 
+    public RaylibWindow window { get; }
     public RaylibSceneRenderer scene { get; } = new();
-    /// <summary>Draws the interface on top of the 3D scene, inside the open frame (the interface layer plugs in here).</summary>
+    public RaylibFontService fonts => ui.fonts;
+    /// <summary>Called inside the open frame after the scene and the interface are drawn (screen reads in tests).</summary>
     public Action<Engine>? DrawOverlay { get; set; }
     public Color clearColor { get; set; } = Color.black;
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
-    public bool CloseRequested => closeRequested || Rl.WindowShouldClose();
+    public bool CloseRequested { get { window.CheckThread(); return closeRequested || Rl.WindowShouldClose(); } }
     /// <summary>Milliseconds the last <see cref="Render"/> took on the CPU side (drawing is asynchronous on the GPU).</summary>
     public double lastRenderMilliseconds { get; private set; }
 
+    /// <summary>Opens a window of this size and draws into it; disposing closes it.</summary>
     public RaylibBackend(int width = 540, int height = 960, bool msaa = true, bool hidden = false, string title = "Modiste")
+        : this(new RaylibWindow(width, height, msaa, hidden, title), ownsWindow: true) { }
+
+    /// <summary>Draws into an open window; <paramref name="ownsWindow"/> says whether disposing closes it.</summary>
+    public RaylibBackend(RaylibWindow window, bool ownsWindow = false)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"The window needs a positive size, not {width} x {height}.");
-        Rl.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        var flags = RL.ConfigFlags.ResizableWindow;
-        if (msaa) flags |= RL.ConfigFlags.Msaa4xHint;
-        if (hidden) flags |= RL.ConfigFlags.HiddenWindow;
-        if (windowOpen)
-        {
-            // One window per process when asked: closing and reopening GLFW windows unloads and reloads its libraries.
-            Rl.SetWindowSize(width, height);
-            Rl.SetWindowTitle(title);
-        }
-        else
-        {
-            Rl.SetConfigFlags(flags);
-            Rl.InitWindow(width, height, title);
-            if (!Rl.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display? try xvfb-run).");
-            windowOpen = true;
-        }
-        Rl.SetExitKey(RL.KeyboardKey.Null);
-        Rl.SetWindowMinSize(160, 160);
+        window.CheckThread();
+        this.window = window;
+        this.ownsWindow = ownsWindow;
+        scene.IsUiRenderer = UiQueries.IsUnderCanvas;
         ShaderLibrary.EnsureBuiltIns();
         ApplyFrameRate();
         ScreenWidth = Rl.GetScreenWidth();
         ScreenHeight = Rl.GetScreenHeight();
+    }
+
+    /// <summary>Lays the engine's texts out with this window's fonts and opens the sound device for it.</summary>
+    public void Attach(Engine engine)
+    {
+        window.CheckThread();
+        ui.Attach(engine);
+        audio ??= new RaylibAudioDevice();
+        AudioSystem.device = audio;
     }
 
     void ApplyFrameRate()
@@ -59,10 +67,11 @@ public sealed class RaylibBackend : IBackend
         Rl.SetTargetFPS(want > 0 ? want : 0);
     }
 
-    public void Resize(int width, int height) => Rl.SetWindowSize(width, height);
+    public void Resize(int width, int height) => window.Resize(width, height);
 
     public RawInput? PollInput()
     {
+        window.CheckThread();
         ScreenWidth = Rl.GetScreenWidth();
         ScreenHeight = Rl.GetScreenHeight();
         return input.Poll(ScreenHeight);
@@ -70,6 +79,9 @@ public sealed class RaylibBackend : IBackend
 
     public void Render(Engine engine)
     {
+        window.CheckThread();
+        // Through the engine's input, so a script's key presses toggle it too.
+        if (engine.input.GetKeyDown(KeyCode.F11)) window.ToggleFullScreen();
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyFrameRate();
         if (frameOpen) Rl.EndDrawing();
@@ -78,6 +90,7 @@ public sealed class RaylibBackend : IBackend
         var c = clearColor.ToColor32();
         Rl.ClearBackground(new RL.Color(c.r, c.g, c.b, (byte)255));
         scene.Draw(engine, ScreenWidth, ScreenHeight);
+        ui.Draw(engine, scene, ScreenWidth, ScreenHeight);
         DrawOverlay?.Invoke(engine);
         Rlgl.DrawRenderBatchActive();
         lastRenderMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -87,6 +100,7 @@ public sealed class RaylibBackend : IBackend
     /// The area is clipped to the window.</summary>
     public unsafe Rendering.Texture2D ReadScreen(RectInt area)
     {
+        window.CheckThread();
         Rlgl.DrawRenderBatchActive();
         var img = Rl.LoadImageFromScreen();
         try
@@ -118,6 +132,7 @@ public sealed class RaylibBackend : IBackend
 
     public void ReleaseGpuResources(AssetRegistry assets)
     {
+        window.CheckThread();
         var (textures, meshes) = assets.TakeReleased();
         scene.Release(textures, meshes);
     }
@@ -126,6 +141,7 @@ public sealed class RaylibBackend : IBackend
 
     public void EndFrame()
     {
+        window.CheckThread();
         if (frameOpen) { Rl.EndDrawing(); frameOpen = false; }
         else Rl.PollInputEvents();
     }
@@ -134,16 +150,16 @@ public sealed class RaylibBackend : IBackend
     {
         if (disposed) return;
         disposed = true;
+        window.CheckThread();
         if (frameOpen) { Rl.EndDrawing(); frameOpen = false; }
+        if (audio != null)
+        {
+            if (ReferenceEquals(AudioSystem.device, audio)) AudioSystem.device = null!;
+            audio.Dispose();
+            audio = null;
+        }
+        ui.Dispose();
         scene.Dispose();
-        if (ReuseWindow) return;
-        Rl.CloseWindow();
-        windowOpen = false;
+        if (ownsWindow) window.Dispose();
     }
-
-    static bool windowOpen;
-
-    /// <summary>Keeps the native window open after dispose, for the next backend of this process (tests that open many in a
-    /// row). Settings that only apply when a window opens, such as multisampling, stay as the first backend set them.</summary>
-    public static bool ReuseWindow { get; set; }
 }

@@ -8,6 +8,10 @@ namespace Modiste.Content.Textures;
 
 /// <summary>Patterns as channel maps: one repeat per texture (tileable), red marks where colour 1 shows, green colour 2,
 /// blue colour 3; edges are antialiased so the weights of a texel add up to one. A one-colour pattern is all red.</summary>
+/// <remarks>Colour n is the catalogue's "ColorN" and the look's <c>colorN</c>, which is what the swatch paints and what a
+/// saved design keeps. The diffuse generator receives them crossed (look colour 2 as its input "color3", colour 3 as
+/// "color2") and paints red with "color1", green with "color3" and blue with "color2", so each region shows its colour.
+/// A two-colour map keeps blue at exactly zero: the generator's "color2" still holds the previous look's colour then.</remarks>
 public sealed class PatternArt
 {
     public const int Size = 512;
@@ -31,6 +35,7 @@ public sealed class PatternArt
 
     static float Frac(float x) => x - MathF.Floor(x);
 
+    /// <summary>The map of one repeat: region k of <see cref="Region"/> in channel k (red, green, blue).</summary>
     public Texture2D ChannelMap(string name)
     {
         var tex = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmaps: true) { name = name, wrapMode = TextureWrapMode.Repeat };

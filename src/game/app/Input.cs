@@ -56,7 +56,15 @@ public static class Input
         Refresh();
     }
 
-    /// <summary>Copies this frame's input; called first thing every frame by <see cref="InputGate"/>.</summary>
+    /// <summary>Adds the gate's refresh to the engine (at start-up; again does nothing).</summary>
+    public static void Install(Engine engine)
+    {
+        if (engine.GetSystem<InputGate>() != null) return;
+        engine.AddSystem(new InputGate());
+        multiTouchEnabled = engine.input.multiTouchEnabled;
+    }
+
+    /// <summary>Copies this frame's input; called every frame, in every scene, by <see cref="InputGate"/>.</summary>
     internal static void Refresh()
     {
         var raw = Engine.CurrentOrNull?.input;
@@ -83,10 +91,9 @@ public static class Input
     }
 }
 
-/// <summary>Refreshes the gate before any other game code runs in a frame.</summary>
-[ExecutionOrder(-10000)]
-public sealed class InputGate : Behaviour
+/// <summary>Refreshes the gate before the updates of every frame, whatever scene is loaded: an engine system, so that no
+/// scene can forget it.</summary>
+public sealed class InputGate : EngineSystem
 {
-    protected override void Start() => Input.multiTouchEnabled = Engine.Current.input.multiTouchEnabled;
-    protected override void Update() => Input.Refresh();
+    public override void BeforeUpdate(Engine engine) => Input.Refresh();
 }

@@ -11,8 +11,10 @@ public static class SceneRegistry
     public const string MainScene = "Main scene";
     public const string ShoeScene = "MainMenuSD";
 
+    /// <summary>The game's start-up on a fresh engine: its scenes and the input gate.</summary>
     public static void RegisterAll(Engine engine)
     {
+        Input.Install(engine);
         engine.scenes.Register(new SceneDefinition(0, LoadingScene, LoadingSceneBuilder.Build));
         engine.scenes.Register(new SceneDefinition(1, MainScene, DressDesigner.DressSceneBuilder.Build));
         engine.scenes.Register(new SceneDefinition(2, "", s => LoadingSceneBuilder.BuildNext(s, 3)));

@@ -32,7 +32,11 @@ public sealed class RaylibAudioDevice : IAudioDevice
         {
             if (!Rl.IsAudioDeviceReady())
             {
-                Rl.InitAudioDevice();
+                AlsaMessages.Silence();
+                // Raylib's own warning that no device came up would repeat the line below.
+                Rl.SetTraceLogLevel(RL.TraceLogLevel.Error);
+                try { Rl.InitAudioDevice(); }
+                finally { Rl.SetTraceLogLevel(RL.TraceLogLevel.Warning); }
                 ownsDevice = true;
             }
             isReady = Rl.IsAudioDeviceReady();

@@ -2,8 +2,8 @@ using Modiste.Platform.Hosting;
 
 namespace Modiste.Platform.Raylib;
 
-/// <summary>The shaders the backend can draw with, by engine shader name. A new shader is one file holding a
-/// <see cref="ShaderSource"/> and one line in <see cref="BuiltIn"/> (or a <see cref="Register"/> call before drawing).</summary>
+/// <summary>The shaders the backend can draw with, by engine shader name: the engine's own lit and unlit ones, and
+/// whatever the game registered in <see cref="Rendering.ShaderSources"/> (with the backend's lighting code spliced in).</summary>
 public static class ShaderLibrary
 {
     /// <summary>What materials with an unknown shader name are drawn with.</summary>
@@ -14,16 +14,6 @@ public static class ShaderLibrary
         StandardSpecularShader.Source,
         StandardSpecularShader.CullOff,
         UnlitShader.Source,
-        SliderModelShader.Source,
-        SliderModelShader.CullOff,
-        RhinestoneShader.Source,
-        WarningShaders.WrongPosition,
-        WarningShaders.ChangeColor,
-        ListItemShaders.Selected,
-        ListItemShaders.Deselected,
-        ListItemShaders.Background,
-        ListItemShaders.TilePattern,
-        ListItemShaders.TileDetail,
     ];
 
     static readonly Dictionary<string, ShaderSource> sources = new(StringComparer.Ordinal);
@@ -40,11 +30,32 @@ public static class ShaderLibrary
         Rendering.Shader.Define(source.name, source.doubleSided, source.transparent, source.renderQueue);
     }
 
-    public static bool Contains(string name) { lock (sources) return sources.ContainsKey(name); }
+    public static bool Contains(string name) => Find(name) != null;
 
-    public static IReadOnlyCollection<string> Names { get { lock (sources) return sources.Keys.ToArray(); } }
+    public static IReadOnlyCollection<string> Names
+    {
+        get { lock (sources) return sources.Keys.Union(Rendering.ShaderSources.Names).ToArray(); }
+    }
 
-    internal static ShaderSource? Find(string name) { lock (sources) return sources.GetValueOrDefault(name); }
+    internal static ShaderSource? Find(string name)
+    {
+        lock (sources)
+            if (sources.TryGetValue(name, out var own)) return own;
+        return Rendering.ShaderSources.Find(name) is { } code ? FromCode(code) : null;
+    }
+
+    static ShaderSource FromCode(Rendering.ShaderCode code) => new()
+    {
+        name = code.name,
+        vertex = Splice(code.vertex ?? ShaderChunks.StandardVertex),
+        fragment = Splice(code.fragment),
+        doubleSided = code.doubleSided,
+        transparent = code.transparent,
+        renderQueue = code.renderQueue,
+        defaults = code.defaults,
+    };
+
+    static string Splice(string stage) => stage.Replace(Rendering.ShaderSources.LightingInclude, ShaderChunks.Lighting, StringComparison.Ordinal);
 
     /// <summary>Makes sure the built-in shaders are registered (and their engine shaders defined).</summary>
     public static void EnsureBuiltIns() { }

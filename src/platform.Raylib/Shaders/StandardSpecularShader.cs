@@ -7,7 +7,7 @@ namespace Modiste.Platform.Raylib;
 /// <c>_BumpScale</c>), with keyword <c>_NORMALMAP</c> blended with the tiled weave <c>_DetailNormal</c>
 /// (<c>_DetailNormal_ST</c>, <c>_DetailNormalScale</c>); <c>_OcclusionMap</c> × <c>_OcclusionStrength</c> (0 = none);
 /// <c>_SpecColor</c> and <c>_Glossiness</c>; with keyword <c>_EMISSION</c>, <c>_EmissionColor</c> × <c>_EmissionMap</c>
-/// × <c>_Illum</c> (white when unset); <c>_Cutoff</c> with <c>_ALPHATEST_ON</c>. A bump map set without the keyword
+/// × the alpha of <c>_Illum</c> (the glow mask; opaque when unset); <c>_Cutoff</c> with <c>_ALPHATEST_ON</c>. A bump map set without the keyword
 /// still applies (earlier materials rely on it); the weave only comes with the keyword.</remarks>
 public static class StandardSpecularShader
 {
@@ -58,7 +58,7 @@ public static class StandardSpecularShader
             n = perturbNormal(n, t, m, 1.0);
             float occlusion = mix(1.0, texture(_OcclusionMap, uv).g, _OcclusionStrength);
             vec3 c = shadeSpecular(toLinear(base.rgb), toLinear(_SpecColor.rgb), clamp(_Glossiness, 0.0, 1.0), occlusion, n, fragPosition);
-            if (KW_EMISSION) c += toLinear(_EmissionColor.rgb) * toLinear(texture(_EmissionMap, uv).rgb * texture(_Illum, uv).rgb);
+            if (KW_EMISSION) c += toLinear(_EmissionColor.rgb) * toLinear(texture(_EmissionMap, uv).rgb) * texture(_Illum, uv).a;
             finalColor = vec4(toDisplay(c), alphaBlend == 1 ? base.a : 1.0);
         }
         """;

@@ -66,7 +66,8 @@ internal static class FontLocator
             if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
             var lines = output.Split('\n');
             if (lines.Length < 2 || !File.Exists(lines[0])) return null;
-            int.TryParse(lines[1], out int index);
+            // fc-match prints the collection index; a face outside a collection has none.
+            int index = int.TryParse(lines[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i) ? i : 0;
             return (lines[0], index, lines.Length > 2 ? lines[2] : "");
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)

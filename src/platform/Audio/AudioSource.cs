@@ -124,7 +124,6 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        gameObject.engine?.GetOrAddSystem<AudioFrameSystem>();
         if (playOnAwake && clip != null) Play();
     }
 

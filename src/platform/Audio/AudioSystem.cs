@@ -78,8 +78,8 @@ public static class AudioSystem
     }
 }
 
-/// <summary>Lets the device do its per-frame work after the frame's callbacks.</summary>
-sealed class AudioFrameSystem : EngineSystem
+/// <summary>Lets the device do its per-frame work after the late updates (<see cref="Engine.Step"/>).</summary>
+internal sealed class AudioFrameSystem : EngineSystem
 {
     public override void AfterLateUpdate(Engine engine)
     {

@@ -1,10 +1,14 @@
-using System.Diagnostics;
 using System.Reflection;
+using Modiste.Platform.Audio;
+using Modiste.Platform.Physics;
 using Modiste.Platform.Rendering;
+using Modiste.Platform.Storage;
+using Modiste.Platform.UI;
+using Modiste.Platform.Web;
 
 namespace Modiste.Platform.Hosting;
 
-/// <summary>One running engine: scenes, clock, input, routines, timers and the registered systems.
+/// <summary>One running engine: scenes, clock, input, routines, timers and its systems.
 /// There is one current engine per process (tests make a fresh one each).</summary>
 public sealed class Engine : IDisposable
 {
@@ -19,8 +23,20 @@ public sealed class Engine : IDisposable
     internal readonly RoutineScheduler routines;
     internal readonly TimerQueue timers;
     public IBackend backend { get; }
-    readonly List<EngineSystem> systems = new();
-    readonly Stopwatch clock = Stopwatch.StartNew();
+    /// <summary>The host's clock, read for <see cref="TimeState.realtimeSinceStartup"/>.</summary>
+    public IClock clock { get; }
+
+    // The engine's systems, made with it. Their order in the list below is the order in which they run at each point of
+    // the frame; the game's own systems follow them, in the order the game added them.
+    public readonly PhysicsWorld physics = new();
+    internal readonly ResourceLoadSystem resourceLoads = new();
+    internal readonly WebRequestSystem webRequests = new();
+    public readonly ProceduralSystem procedural = new();
+    internal readonly NativeMessageSystem nativeMessages = new();
+    public readonly UiSystem ui;
+    internal readonly AudioFrameSystem audioFrame = new();
+    readonly List<EngineSystem> systems;
+    readonly int engineSystemCount;
 
     // Behaviours by callback, each sorted by (execution order, registration).
     readonly List<Behaviour> awake = new(), updaters = new(), lateUpdaters = new(), fixedUpdaters = new();
@@ -32,17 +48,25 @@ public sealed class Engine : IDisposable
     public bool paused { get; private set; }
     public bool quitting { get; private set; }
 
-    public Engine(IBackend backend)
+    public Engine(IBackend backend, IClock clock)
     {
-        this.backend = backend;
+        ArgumentNullException.ThrowIfNull(backend);
+        ArgumentNullException.ThrowIfNull(clock);
         if (current != null && !current.disposed)
             throw new InvalidOperationException("An engine is already running in this process; dispose it first.");
+        this.backend = backend;
+        this.clock = clock;
         current = this;
         scenes = new SceneManager(this);
         assets = new AssetRegistry();
         routines = new RoutineScheduler(this);
         timers = new TimerQueue(this);
-        time.clock = () => clock.Elapsed.TotalSeconds;
+        time.clock = clock;
+        time.clockStart = clock.seconds;
+        ui = new UiSystem(this);
+        systems = [physics, resourceLoads, webRequests, procedural, nativeMessages, ui, audioFrame];
+        engineSystemCount = systems.Count;
+        backend.Attach(this);
     }
 
     bool disposed;
@@ -53,55 +77,117 @@ public sealed class Engine : IDisposable
         if (current == this) current = null;
     }
 
-    public void AddSystem(EngineSystem s) { if (!systems.Contains(s)) systems.Add(s); }
-    public T? GetSystem<T>() where T : EngineSystem => systems.OfType<T>().FirstOrDefault();
-    public T GetOrAddSystem<T>() where T : EngineSystem, new()
+    /// <summary>Adds one of the game's own systems after the engine's and any added before it. Only at start-up, before
+    /// the first frame, so that the order of the systems never depends on what a frame touched first.</summary>
+    public void AddSystem(EngineSystem system)
     {
-        var s = GetSystem<T>();
-        if (s == null) { s = new T(); AddSystem(s); }
-        return s;
+        ArgumentNullException.ThrowIfNull(system);
+        if (time.frameCount > 0)
+            throw new InvalidOperationException($"{system.GetType().Name} was added after the first frame; add systems at start-up.");
+        if (systems.Contains(system)) return;
+        systems.Add(system);
     }
 
-    /// <summary>One frame, in this order:
-    /// 1 clock; 2 input; 3 fixed steps (each: <c>FixedUpdate</c>, fixed-step routines, systems' after-fixed-step);
-    /// 4 <c>Start</c> of components that have not started; 5 systems' before-update; 6 <c>Update</c>;
-    /// 7 routines waiting for the next frame, seconds, a condition or a load; 8 timed calls; 9 one step of an asynchronous scene build;
-    /// 10 <c>LateUpdate</c>; 11 systems' after-late-update; 12 drawing; 13 end-of-frame routines;
-    /// 14 destruction of objects marked this frame; 15 a pending scene change; 16 release of GPU copies of freed assets.</summary>
+    /// <summary>The first system of this type: the engine's own, then the game's.</summary>
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Every system in the order they run: the engine's, then the game's.</summary>
+    public IReadOnlyList<EngineSystem> Systems => systems;
+    internal int EngineSystemCount => engineSystemCount;
+
+    /// <summary>One frame of <paramref name="dt"/> seconds (cut to <see cref="TimeState.maximumDeltaTime"/>). This is
+    /// the one description of the order of a frame; everything else refers here.
+    /// <list type="number">
+    /// <item>clock: frame count, frame length, game and unscaled time;</item>
+    /// <item>input: the backend's devices and anything injected;</item>
+    /// <item>fixed steps of <see cref="TimeState.fixedDeltaTime"/>, as many as the time allows, each: <c>FixedUpdate</c>,
+    /// routines waiting for a fixed step, the systems' <see cref="EngineSystem.AfterFixedStep"/> (physics triggers);</item>
+    /// <item><c>Start</c> of every enabled component that has not started;</item>
+    /// <item>the systems' <see cref="EngineSystem.BeforeUpdate"/>: finished resource loads, web requests and texture
+    /// generations are published, native messages delivered, the interface laid out, then the game's systems;</item>
+    /// <item><c>Update</c>;</item>
+    /// <item>routines waiting for the next frame, seconds, a condition or a load;</item>
+    /// <item>timed calls (<c>Invoke</c>);</item>
+    /// <item>one step of an asynchronous scene build;</item>
+    /// <item><c>Start</c> of components made since step 4;</item>
+    /// <item><c>LateUpdate</c>;</item>
+    /// <item>the systems' <see cref="EngineSystem.AfterLateUpdate"/>: the interface laid out again with scroll movement,
+    /// the audio device's update, then the game's systems;</item>
+    /// <item>drawing;</item>
+    /// <item>end-of-frame routines;</item>
+    /// <item>destruction of what was marked this frame;</item>
+    /// <item>a pending scene change, then the systems' <see cref="EngineSystem.SceneChanged"/> when the active scene was replaced;</item>
+    /// <item>release of the GPU copies of freed assets, and the end of the frame for the backend.</item>
+    /// </list>
+    /// The systems run in the order of <see cref="Systems"/>. Callback exceptions are logged and the frame goes on.</summary>
     public void Step(float dt)
+    {
+        AdvanceClock(dt);
+        ReadInput();
+        RunFixedSteps();
+        RunStarts();
+        SystemsBeforeUpdate();
+        RunUpdates();
+        ResumeRoutines();
+        FireTimers();
+        AdvanceSceneBuild();
+        RunStarts();
+        RunLateUpdates();
+        SystemsAfterLateUpdate();
+        Render();
+        ResumeEndOfFrameRoutines();
+        FlushDestroyed();
+        ChangeScene();
+        EndFrame();
+    }
+
+    void AdvanceClock(float dt)
     {
         dt = MathF.Max(0, MathF.Min(dt, time.maximumDeltaTime));
         time.frameCount++;
         time.frameDelta = dt;
         time.time += dt * time.timeScale;
         time.unscaledTime += dt;
+    }
 
-        input.BeginFrame(backend.PollInput(), time.time, dt);
+    void ReadInput() => input.BeginFrame(backend.PollInput(), time.time, time.frameDelta);
 
-        time.fixedAccumulator += dt * time.timeScale;
+    void RunFixedSteps()
+    {
+        time.fixedAccumulator += time.frameDelta * time.timeScale;
         while (time.fixedAccumulator >= time.fixedDeltaTime - 1e-6f)
         {
             time.fixedAccumulator -= time.fixedDeltaTime;
             FixedStep();
         }
+    }
 
-        RunStarts();
-        for (int si = 0; si < systems.Count; si++) systems[si].BeforeUpdate(this); // by index: a callback may add a system
-        Call(updaters, static b => b.Update());
-        routines.Resume(YieldPhase.Update);
-        timers.Fire();
-        scenes.AdvanceAsync();
-        RunStarts();
-        Call(lateUpdaters, static b => b.LateUpdate());
-        for (int si = 0; si < systems.Count; si++) systems[si].AfterLateUpdate(this);
+    // By index: a system's callback may not add systems, but it may run code that looks them up.
+    void SystemsBeforeUpdate() { for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate(this); }
+    void SystemsAfterLateUpdate() { for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate(this); }
+    void SystemsAfterFixedStep() { for (int i = 0; i < systems.Count; i++) systems[i].AfterFixedStep(this); }
 
-        backend.Render(this);
+    void RunUpdates() => Call(updaters, static b => b.Update());
+    void ResumeRoutines() => routines.Resume(YieldPhase.Update);
+    void FireTimers() => timers.Fire();
+    void AdvanceSceneBuild() => scenes.AdvanceAsync();
+    void RunLateUpdates() => Call(lateUpdaters, static b => b.LateUpdate());
+    void Render() => backend.Render(this);
+    void ResumeEndOfFrameRoutines() => routines.Resume(YieldPhase.EndOfFrame);
 
-        routines.Resume(YieldPhase.EndOfFrame);
-        FlushDestroyed();
+    void ChangeScene()
+    {
         bool hadLoad = scenes.HasPendingLoad;
         scenes.EndOfFrame();
-        if (hadLoad && !scenes.HasPendingLoad) for (int si = 0; si < systems.Count; si++) systems[si].SceneChanged(this);
+        if (hadLoad && !scenes.HasPendingLoad) for (int i = 0; i < systems.Count; i++) systems[i].SceneChanged(this);
+    }
+
+    void EndFrame()
+    {
         backend.ReleaseGpuResources(assets);
         backend.EndFrame();
     }
@@ -120,7 +206,7 @@ public sealed class Engine : IDisposable
         {
             Call(fixedUpdaters, static b => b.FixedUpdate());
             routines.Resume(YieldPhase.FixedUpdate);
-            for (int si = 0; si < systems.Count; si++) systems[si].AfterFixedStep(this);
+            SystemsAfterFixedStep();
         }
         finally { time.inFixedStep = false; }
     }

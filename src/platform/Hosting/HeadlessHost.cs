@@ -8,16 +8,25 @@ public sealed class HeadlessHost : IDisposable
 {
     public readonly Engine engine;
     public readonly HeadlessBackend backend;
+    /// <summary>The engine's clock; each frame moves it by the frame's length.</summary>
+    public readonly ManualClock clock = new();
     public float frameTime { get; set; } = 1f / 60f;
 
     public HeadlessHost(int width = 540, int height = 960)
     {
         backend = new HeadlessBackend(width, height);
-        engine = new Engine(backend);
+        engine = new Engine(backend, clock);
     }
 
-    public void Frame() => engine.Step(frameTime);
-    public void Frames(int n) { for (int i = 0; i < n; i++) engine.Step(frameTime); }
+    /// <summary>One frame of <paramref name="dt"/> seconds, the clock moved on by as much.</summary>
+    public void Step(float dt)
+    {
+        clock.Advance(dt);
+        engine.Step(dt);
+    }
+
+    public void Frame() => Step(frameTime);
+    public void Frames(int n) { for (int i = 0; i < n; i++) Step(frameTime); }
 
     /// <summary>Runs frames until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
     public int RunUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
@@ -32,7 +41,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Exactly enough time for <paramref name="steps"/> fixed steps, in one frame.</summary>
-    public void FixedSteps(int steps) => engine.Step(engine.time.fixedDeltaTime * steps + 1e-5f);
+    public void FixedSteps(int steps) => Step(engine.time.fixedDeltaTime * steps + 1e-5f);
 
     public SceneObject Root(string name) => new(name);
 

@@ -19,6 +19,8 @@ public interface IBackend : IDisposable
     void RequestClose();
     /// <summary>The frame is over (after end-of-frame routines and destruction): present it.</summary>
     void EndFrame();
+    /// <summary>The engine this backend serves was made: plug the backend's own services into it (fonts, sound).</summary>
+    void Attach(Engine engine) { }
 }
 
 /// <summary>A pixel rectangle; origin at the bottom left.</summary>

@@ -3,16 +3,13 @@ using Modiste.Platform.Rendering;
 
 namespace Modiste.Platform.Hosting;
 
-/// <summary>Where an object shows on screen (pixels, origin bottom left): the interface layer registers a locator for its
-/// elements; 3D objects are found through their renderer's bounds and the camera that sees their layer.</summary>
+/// <summary>Where an object shows on screen (pixels, origin bottom left): an interface element where its canvas lays it
+/// out; a 3D object through its renderers' bounds and the camera that sees its layer.</summary>
 public static class ScreenLocator
 {
-    public static readonly List<Func<SceneObject, Vector2?>> locators = new();
-
     public static bool TryLocate(SceneObject obj, out Vector2 point)
     {
-        foreach (var l in locators)
-            if (l(obj) is { } p) { point = p; return true; }
+        if (obj.GetComponent<UI.RectTransform>() != null && UI.UiLocator.TryGetScreenCenter(obj, out point)) return true;
         return TryLocate3D(obj, out point);
     }
 

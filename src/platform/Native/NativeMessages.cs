@@ -6,8 +6,7 @@ namespace Modiste.Platform;
 
 /// <summary>Messages from the native side to a scene object: the active object of that name gets the call of its
 /// behaviours' public method of that name taking one string, on the main thread, at the start of the next frame.
-/// A message nobody receives is logged. Any thread may send once delivery is installed; the first send (or
-/// <see cref="Install"/>) must come from the main thread, as installing adds an engine system.</summary>
+/// A message nobody receives is logged. Any thread may send.</summary>
 public static class NativeMessages
 {
     readonly record struct Message(string objectName, string methodName, string text, Engine? engine, int frame);
@@ -24,11 +23,7 @@ public static class NativeMessages
         ArgumentNullException.ThrowIfNull(methodName);
         var engine = Engine.CurrentOrNull;
         queue.Enqueue(new Message(objectName, methodName, message ?? "", engine, engine?.time.frameCount ?? 0));
-        if (engine != null && engine.GetSystem<NativeMessageSystem>() == null) Install(engine);
     }
-
-    /// <summary>Adds delivery to the engine (the host may do this at start-up; sending does it too).</summary>
-    public static void Install(Engine engine) => engine.GetOrAddSystem<NativeMessageSystem>();
 
     /// <summary>Drops undelivered messages (between tests).</summary>
     public static void Clear()

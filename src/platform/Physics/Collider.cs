@@ -32,14 +32,9 @@ public abstract class Collider : Behaviour
     /// <summary>The nearest <see cref="Rigidbody"/> on this object or above it, if any.</summary>
     public Rigidbody? attachedRigidbody => destroyed ? null : GetComponentInParent<Rigidbody>();
 
-    protected internal override void Awake()
-    {
-        if (gameObject.engine is { } e) PhysicsWorld.Of(e);
-    }
-
     protected internal override void OnEnable()
     {
-        if (gameObject.engine is { } e) PhysicsWorld.Of(e).Add(this);
+        if (gameObject.engine is { } e) e.physics.Add(this);
     }
 
     protected internal override void OnDisable() => world?.Remove(this);

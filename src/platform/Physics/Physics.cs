@@ -15,22 +15,8 @@ public static class Physics
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;
 
-    static Engine? cachedEngine;
-    static PhysicsWorld? cachedWorld;
-
-    /// <summary>The current engine's world, or null when no collider has woken in it yet.</summary>
-    internal static PhysicsWorld? World
-    {
-        get
-        {
-            var e = Engine.CurrentOrNull;
-            if (e == null) return null;
-            if (e == cachedEngine && cachedWorld != null) return cachedWorld;
-            cachedWorld = e.GetSystem<PhysicsWorld>();
-            cachedEngine = cachedWorld == null ? null : e;
-            return cachedWorld;
-        }
-    }
+    /// <summary>The current engine's world, or null when no engine runs.</summary>
+    internal static PhysicsWorld? World => Engine.CurrentOrNull?.physics;
 
     /// <inheritdoc cref="PhysicsWorld.queriesHitTriggers"/>
     public static bool queriesHitTriggers

@@ -3,8 +3,8 @@ using Modiste.Platform.Hosting;
 
 namespace Modiste.Platform.Physics;
 
-/// <summary>One engine's colliders, query settings and trigger pairs. Added to the engine when the first collider wakes.</summary>
-/// <remarks>After each fixed step it finds the overlapping pairs in which at least one collider is a trigger (sweep over
+/// <summary>One engine's colliders, query settings and trigger pairs (<see cref="Engine.physics"/>).</summary>
+/// <remarks>After each fixed step (<see cref="Engine.Step"/>) it finds the overlapping pairs in which at least one collider is a trigger (sweep over
 /// the world boxes along x, then the shapes themselves) and calls <see cref="ITriggerHandler"/> on both sides. No
 /// <see cref="Rigidbody"/> is needed for a pair; colliders of one object or one body never pair with each other.
 /// Boxes and spheres are tested exactly; a mesh is tested triangle by triangle against the other shape, and two meshes
@@ -45,8 +45,8 @@ public sealed class PhysicsWorld : EngineSystem
         public Collider collider;
     }
 
-    /// <summary>The engine's world, added on first need.</summary>
-    public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem<PhysicsWorld>();
+    /// <summary>The engine's world.</summary>
+    public static PhysicsWorld Of(Engine engine) => engine.physics;
 
     /// <summary>Colliders taking part now.</summary>
     public int colliderCount => colliders.Count;

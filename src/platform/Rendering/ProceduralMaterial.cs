@@ -117,7 +117,7 @@ public class ProceduralMaterial : Material
         if (generator == null) return;
         var engine = Engine.CurrentOrNull;
         if (engine == null) { RebuildTexturesImmediately(); return; }
-        var system = engine.GetOrAddSystem<ProceduralSystem>();
+        var system = engine.procedural;
         running?.Cancel();
         var cts = new CancellationTokenSource();
         running = cts;

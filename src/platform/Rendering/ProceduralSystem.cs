@@ -4,7 +4,7 @@ using Modiste.Platform.Hosting;
 namespace Modiste.Platform.Rendering;
 
 /// <summary>Publishes finished texture generations on the main thread, before the frame's updates, so every behaviour
-/// of a frame sees the same state.</summary>
+/// of a frame sees the same state (<see cref="Engine.Step"/>).</summary>
 public sealed class ProceduralSystem : EngineSystem
 {
     internal readonly record struct Result(ProceduralMaterial material, int run, ProceduralOutputs outputs, Exception? error);

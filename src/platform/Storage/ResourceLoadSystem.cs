@@ -2,8 +2,8 @@ using Modiste.Platform.Hosting;
 
 namespace Modiste.Platform.Storage;
 
-/// <summary>Completes resource requests at the start of a frame after the one they were made in, before routines
-/// resume, so that a routine waiting on one goes on in that frame.</summary>
+/// <summary>Completes resource requests before the updates of a frame after the one they were made in, so that a
+/// routine waiting on one goes on in that frame (<see cref="Engine.Step"/>).</summary>
 internal sealed class ResourceLoadSystem : EngineSystem
 {
     readonly List<(ResourceRequest request, int frame)> pending = new();

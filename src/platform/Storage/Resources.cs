@@ -62,8 +62,10 @@ public static class Resources
         }
     }
 
+#pragma warning disable CA2263 // these are the generic overloads' own bodies
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
     public static object? Load(string path) => Load(path, typeof(object));
+#pragma warning restore CA2263
 
     public static object? Load(string path, Type type)
     {
@@ -161,7 +163,7 @@ public static class Resources
         var r = new ResourceRequest(path, type);
         var engine = Engine.CurrentOrNull;
         if (engine == null) r.Finish(Load(path, type));
-        else engine.GetOrAddSystem<ResourceLoadSystem>().Add(r, engine.time.frameCount);
+        else engine.resourceLoads.Add(r, engine.time.frameCount);
         return r;
     }
 

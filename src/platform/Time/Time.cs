@@ -3,7 +3,8 @@ using Modiste.Platform.Hosting;
 namespace Modiste.Platform;
 
 /// <summary>The clock of one engine. The host decides how much time a frame takes (real time in the window,
-/// a fixed step in tests), so everything here is deterministic under the headless host.</summary>
+/// a fixed step in tests) and which <see cref="IClock"/> real time is read from, so everything here is deterministic under
+/// the headless host.</summary>
 public sealed class TimeState
 {
     public float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta * timeScale;
@@ -15,12 +16,14 @@ public sealed class TimeState
     public float time { get; internal set; }
     public float fixedTime { get; internal set; }
     public float unscaledTime { get; internal set; }
-    public float realtimeSinceStartup => (float)(clock?.Invoke() ?? unscaledTime);
+    /// <summary>Seconds of the host's clock since the engine was made.</summary>
+    public float realtimeSinceStartup => (float)(clock.seconds - clockStart);
     public int frameCount { get; internal set; }
     public bool inFixedStep { get; internal set; }
     internal float frameDelta;
     internal float fixedAccumulator;
-    internal Func<double>? clock;
+    internal IClock clock = null!;
+    internal double clockStart;
 }
 
 /// <summary>Static view of the current engine's clock.</summary>

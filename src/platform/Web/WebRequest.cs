@@ -9,6 +9,7 @@ namespace Modiste.Platform.Web;
 /// both off the main thread. The results appear on the main thread (at the start of a later frame), so a routine can
 /// yield the request and then read it. Failures, unknown schemes included, end the request with <see cref="error"/> set;
 /// nothing is thrown.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The token source is disposed when the request is published on the main thread.")]
 public sealed class WebRequest : AsyncOperation
 {
     public static float defaultTimeoutSeconds { get; set; } = 30;
@@ -65,7 +66,7 @@ public sealed class WebRequest : AsyncOperation
     {
         var r = new WebRequest(url ?? "", timeoutSeconds);
         var engine = Engine.CurrentOrNull;
-        if (engine != null) engine.GetOrAddSystem<WebRequestSystem>().Add(r, engine.time.frameCount);
+        if (engine != null) engine.webRequests.Add(r, engine.time.frameCount);
         else r.work.ContinueWith(_ => r.Publish(), TaskScheduler.Default); // no frames to wait for
         return r;
     }

@@ -2,8 +2,8 @@ using Modiste.Platform.Hosting;
 
 namespace Modiste.Platform.Web;
 
-/// <summary>Publishes finished requests on the main thread, at the start of a frame after the one they were made in,
-/// before routines resume.</summary>
+/// <summary>Publishes finished requests on the main thread, before the updates of a frame after the one they were made
+/// in, so a routine waiting on one goes on in that frame (<see cref="Engine.Step"/>).</summary>
 internal sealed class WebRequestSystem : EngineSystem
 {
     readonly List<(WebRequest request, int frame)> inFlight = new();

@@ -55,9 +55,9 @@ public class CatalogueReaderTests : GameTest
         Assert.Equal(cat.Patterns.Count, GlobalVariables.listOfPatterns.Count);
         Assert.Equal(cat.Ribbons.Count, GlobalVariables.listOfRibbons.Count);
         Assert.True(GlobalVariables.listOfColors.Count >= 30 && GlobalVariables.listOfColorsForAccessories.Count >= 12);
-        var bustier = GlobalVariables.dicOfDressTops[GlobalVariables.dicOfDressTopsNameToId["Bustier"].ToString()];
+        var bustier = GlobalVariables.dicOfDressTops[GlobalVariables.dicOfDressTopsNameToId["Bustier"].ToString(System.Globalization.CultureInfo.InvariantCulture)];
         Assert.Empty(bustier.listLeftSleeves); Assert.Empty(bustier.listRightSleeves);
-        var vneck = GlobalVariables.dicOfDressTops[GlobalVariables.dicOfDressTopsNameToId["VNeck"].ToString()];
+        var vneck = GlobalVariables.dicOfDressTops[GlobalVariables.dicOfDressTopsNameToId["VNeck"].ToString(System.Globalization.CultureInfo.InvariantCulture)];
         Assert.Equal(cat.LeftSleeves.Count, vneck.listLeftSleeves.Count);
         Assert.All(GlobalVariables.listOfDressBelts, b => Assert.Equal("Belt", b.refToMaterial!.name));
         Assert.All(GlobalVariables.listOfDressLeftSleeves, s => Assert.NotNull(s.refToThumbModel));

@@ -14,16 +14,28 @@ namespace Modiste.Tests.Content;
 /// <summary>The generated mannequin, dressed in a top, sleeves, a skirt and a belt with their normal and occlusion maps,
 /// draws in a real window with each garment where it belongs on screen. Leaves "dressed-mannequin.png" in the test
 /// output folder to look at.</summary>
-public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class DressedMannequinWindowTests(WindowFixture window, ITestOutputHelper output) : IDisposable
 {
     const int Width = 720, Height = 1000;
     RaylibBackend? backend;
     Engine? engine;
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        engine?.Dispose();
-        backend?.Dispose();
+        try
+        {
+            window.Run(() =>
+            {
+                engine?.Dispose();
+                backend?.Dispose();
+            });
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     sealed record Outfit(string Top, string Bottom, string Belt, string Sleeves, Color TopColour, Color BottomColour, Color BeltColour, string? Pattern = null);
@@ -128,8 +140,8 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
     {
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
-        backend = new RaylibBackend(Width, Height, msaa: true);
-        engine = new Engine(backend);
+        backend = window.Backend(Width, Height);
+        engine = new Engine(backend, new SystemClock());
         Camera? cam = null;
         engine.scenes.Register(new SceneDefinition(0, "Dressed mannequin", _ => cam = BuildScene(outfits, turn, spacing)));
         engine.scenes.LoadSceneImmediate(0);
@@ -159,7 +171,7 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
     }
 
     [DisplayFact]
-    public void Dressed_mannequin_shows_each_garment_in_place()
+    public void Dressed_mannequin_shows_each_garment_in_place() => window.Run(() =>
     {
         var outfit = new Outfit("VNeck", "BallGown", "SashBow", "Puff",
             TopColour: new Color(0.86f, 0.35f, 0.52f, 1), BottomColour: new Color(0.30f, 0.42f, 0.82f, 1), BeltColour: new Color(0.97f, 0.85f, 0.45f, 1));
@@ -181,10 +193,10 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
         Assert.True(Near(belt, outfit.BeltColour, 40), $"the sash should be at the waist, got {belt}");
         Assert.True(Math.Abs(head.r - head.b) < 30 && head.r > 120, $"the head is bare mannequin, got {head}");
         Assert.Equal(0, Log.ErrorCount);
-    }
+    });
 
     [DisplayFact]
-    public void Patterned_outfit_three_quarter_view()
+    public void Patterned_outfit_three_quarter_view() => window.Run(() =>
     {
         var outfit = new Outfit("OneShoulderLeft", "MermaidSkirt", "ChainBelt", "Bell",
             TopColour: new Color(0.95f, 0.93f, 0.88f, 1), BottomColour: new Color(0.62f, 0.12f, 0.22f, 1), BeltColour: new Color(0.9f, 0.75f, 0.4f, 1), Pattern: "Floral");
@@ -196,10 +208,10 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
         int differing = shot.RawPixels.Count(p => Math.Abs(p.r - bg.r) + Math.Abs(p.g - bg.g) + Math.Abs(p.b - bg.b) > 30);
         Assert.True(differing > shot.RawPixels.Length / 8, $"only {differing} pixels show the model");
         Assert.Equal(0, Log.ErrorCount);
-    }
+    });
 
     [DisplayFact]
-    public void Lineup_of_outfits()
+    public void Lineup_of_outfits() => window.Run(() =>
     {
         var outfits = new[]
         {
@@ -226,5 +238,5 @@ public sealed class DressedMannequinWindowTests(ITestOutputHelper output) : IDis
             Assert.True(busy > 2000, $"quarter {q} shows too little ({busy})");
         }
         Assert.Equal(0, Log.ErrorCount);
-    }
+    });
 }

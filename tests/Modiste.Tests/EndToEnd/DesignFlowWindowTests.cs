@@ -4,6 +4,7 @@ namespace Modiste.Tests.EndToEnd;
 
 /// <summary>A player's first steps in the real window, by mouse only: title menu, new design, a top from the list, then its
 /// pattern and a colour; the picture changes where the top is.</summary>
+[Collection(WindowCollection.Name)]
 public class DesignFlowWindowTests
 {
     static int Changed(Modiste.Platform.Rendering.Texture2D a, Modiste.Platform.Rendering.Texture2D b, int x0, int y0, int x1, int y1)

@@ -11,35 +11,47 @@ namespace Modiste.Tests.EndToEnd;
 
 /// <summary>The real dress scene in the window, dressed through the dress operations: a three-colour pattern with a detail
 /// material on the skirt, a one-colour top, and a blinking belt. Leaves "dressed-scene.png" beside the tests.</summary>
-public class DressedSceneWindowTests : IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class DressedSceneWindowTests : IDisposable
 {
-    readonly RaylibBackend backend;
-    readonly Engine engine;
+    readonly WindowFixture window;
+    RaylibBackend backend = null!;
+    Engine engine = null!;
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "modiste-e2e-" + Guid.NewGuid().ToString("N"));
 
-    public DressedSceneWindowTests()
+    public DressedSceneWindowTests(WindowFixture window)
     {
-        Log.ResetCounters();
-        Engine.CurrentOrNull?.Dispose();
-        DataPaths.OverrideDataFolder(dataDir);
-        PlayerPrefs.ResetForTests(dataDir);
-        Resources.ResetForTests(Path.Combine(dataDir, "resources"));
-        GlobalVariables.ResetForTests();
-        GlobalVariablesMain.useLastSave = false;
-        backend = new RaylibBackend(540, 960, msaa: true);
-        engine = new Engine(backend);
-        DressSceneContent.Reattach();
-        SceneRegistry.RegisterAll(engine);
-        Backends.Wire(engine, backend);
+        this.window = window;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        window.Run(() =>
+        {
+            Engine.CurrentOrNull?.Dispose();
+            PlatformState.ResetForTests(dataDir);
+            GameState.ResetForTests();
+            backend = window.Backend(540, 960);
+            engine = new Engine(backend, new SystemClock());
+            DressSceneContent.Reattach();
+            ModisteGame.Install(engine);
+        });
     }
+
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
 
     public void Dispose()
     {
-        engine.Dispose();
-        backend.Dispose();
-        DataPaths.OverrideDataFolder(null);
-        PlayerPrefs.ResetForTests(null);
-        Resources.ResetForTests(null);
+        try
+        {
+            if (backend == null) return;
+            window.Run(() =>
+            {
+                engine.Dispose();
+                backend.Dispose();
+            });
+            PlatformState.ResetForTests(null);
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     Texture2D Shot()
@@ -53,7 +65,7 @@ public class DressedSceneWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_mannequin_wears_a_patterned_skirt_a_plain_top_and_a_blinking_belt()
+    public void The_mannequin_wears_a_patterned_skirt_a_plain_top_and_a_blinking_belt() => window.Run(() =>
     {
         engine.scenes.LoadSceneImmediate(1);
         engine.Run(2);
@@ -110,5 +122,5 @@ public class DressedSceneWindowTests : IDisposable
         Assert.True(colours.Count >= 4, $"the patterned skirt shows only {colours.Count} colours");
         Assert.True(belt.refToMaterial!.IsKeywordEnabled("_EMISSION"));
         Assert.True(belt.refToMaterial.GetColor("_EmissionColor").r > 0.05f, "the belt is blinking");
-    }
+    });
 }

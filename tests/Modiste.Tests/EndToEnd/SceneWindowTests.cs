@@ -11,16 +11,28 @@ namespace Modiste.Tests.EndToEnd;
 
 /// <summary>The desktop backend draws a lit scene in a real window: the right size, not blank, lit from the light's side,
 /// mirrored and double-sided geometry facing the viewer. Leaves a screenshot in the test output folder to look at.</summary>
-public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class SceneWindowTests(WindowFixture window, ITestOutputHelper output) : IDisposable
 {
     const int Width = 540, Height = 960;
     RaylibBackend? backend;
     Engine? engine;
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        engine?.Dispose();
-        backend?.Dispose();
+        try
+        {
+            window.Run(() =>
+            {
+                engine?.Dispose();
+                backend?.Dispose();
+            });
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     sealed class Showcase
@@ -207,8 +219,8 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
     {
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
-        backend = new RaylibBackend(Width, Height, msaa: true);
-        engine = new Engine(backend);
+        backend = window.Backend(Width, Height);
+        engine = new Engine(backend, new SystemClock());
         engine.scenes.Register(new SceneDefinition(0, "Window test", _ => build()));
         engine.scenes.LoadSceneImmediate(0);
     }
@@ -231,7 +243,7 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [DisplayFact]
-    public void Lit_scene_is_drawn_the_right_way_round()
+    public void Lit_scene_is_drawn_the_right_way_round() => window.Run(() =>
     {
         Showcase s = null!;
         Open(() => s = Build());
@@ -302,7 +314,7 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         var throughGlass = shot.GetPixel32((int)glassAt.X, (int)glassAt.Y);
         Assert.True(throughGlass.b > throughGlass.r + 10, $"the cube should show through the glass, got {throughGlass}");
         Assert.Equal(0, Log.ErrorCount);
-    }
+    });
 
     /// <summary>A quad facing the camera (at the origin, looking along +Z), u to the right and v up.</summary>
     static Mesh FacingQuad(float half)
@@ -329,7 +341,7 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [DisplayFact]
-    public void Normal_maps_tilt_towards_their_texture_directions_even_when_mirrored()
+    public void Normal_maps_tilt_towards_their_texture_directions_even_when_mirrored() => window.Run(() =>
     {
         // Light from the upper right, in front: a normal tilted towards +u (right) or +v (up) catches more of it.
         var cases = new (string name, Vector3 tilt, Vector3 at, bool mirrored)[]
@@ -367,5 +379,5 @@ public sealed class SceneWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(luma["+v"] > luma["-v"] + 40, "a normal tilted along +v should face the light above");
         Assert.True(luma["-u mirrored"] > luma["+u mirrored"] + 40, "mirroring in x turns +u to the left, away from the light");
         Assert.Equal(0, Log.ErrorCount);
-    }
+    });
 }

@@ -12,16 +12,28 @@ namespace Modiste.Tests.EndToEnd;
 /// <summary>The dress designer's material set under studio lights, in a real window: draped fabrics, spheres of the
 /// same fabrics, a blinking part and its twin, gems, the misplaced-part warnings, list previews and list tiles.
 /// Leaves "shader-looks.png" in the test output folder to look at.</summary>
-public sealed class ShaderLookTests(ITestOutputHelper output) : IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class ShaderLookTests(WindowFixture window, ITestOutputHelper output) : IDisposable
 {
     const int Width = 960, Height = 720;
     RaylibBackend? backend;
     Engine? engine;
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        engine?.Dispose();
-        backend?.Dispose();
+        try
+        {
+            window.Run(() =>
+            {
+                engine?.Dispose();
+                backend?.Dispose();
+            });
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     sealed class Stage
@@ -352,8 +364,10 @@ public sealed class ShaderLookTests(ITestOutputHelper output) : IDisposable
     {
         Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
-        backend = new RaylibBackend(Width, Height, msaa: true);
-        engine = new Engine(backend);
+        // The gems, warnings and list looks are the game's, registered at its start-up.
+        Modiste.App.GameShaders.Register();
+        backend = window.Backend(Width, Height);
+        engine = new Engine(backend, new SystemClock());
         engine.scenes.Register(new SceneDefinition(0, "Shader looks", _ => build()));
         engine.scenes.LoadSceneImmediate(0);
     }
@@ -384,7 +398,7 @@ public sealed class ShaderLookTests(ITestOutputHelper output) : IDisposable
     static float Redness(Color32 c) => c.r - (c.g + c.b) / 2f;
 
     [DisplayFact]
-    public void Fabrics_gems_warnings_and_tiles_look_their_part()
+    public void Fabrics_gems_warnings_and_tiles_look_their_part() => window.Run(() =>
     {
         Stage s = null!;
         Open(() => s = Build());
@@ -428,5 +442,5 @@ public sealed class ShaderLookTests(ITestOutputHelper output) : IDisposable
         float change = before.Zip(after, (a, b) => Math.Abs(Luma(a) - Luma(b))).Average();
         output.WriteLine($"gem change over a third of a second: {change:F1}");
         Assert.True(change > 2, $"the gem should sparkle over time (mean change {change:F1})");
-    }
+    });
 }

@@ -1,25 +1,50 @@
 using System.Numerics;
 using Modiste.Platform;
 using Modiste.Platform.Raylib;
-using Modiste.Platform.Raylib.Ui;
+using Modiste.Platform.Hosting;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.UI;
-using Raylib_cs;
 using Xunit;
 using Xunit.Abstractions;
 using Color = Modiste.Platform.Color;
 using Font = Modiste.Platform.UI.Font;
 using Image = Modiste.Platform.UI.Image;
 using Material = Modiste.Platform.Rendering.Material;
-using RL = Raylib_cs.Raylib;
 using Texture2D = Modiste.Platform.Rendering.Texture2D;
 
 namespace Modiste.Tests.EndToEnd;
 
 /// <summary>The interface drawn in a real window: a panel with buttons, a slider and a scroll list of entries with
 /// pictures and texts in five scripts; the screenshot shows them, and dragging the list changes what is shown.</summary>
-public class UiEndToEndTests(ITestOutputHelper output) : EngineTest
+[Collection(WindowCollection.Name)]
+public sealed class UiEndToEndTests(WindowFixture window, ITestOutputHelper output) : IDisposable
 {
+    RaylibBackend? backend;
+    Engine? engine;
+
+    public void Dispose() => window.Run(() =>
+    {
+        engine?.Dispose();
+        backend?.Dispose();
+    });
+
+    void Frames(int n) { for (int i = 0; i < n; i++) engine!.Step(1f / 60f); }
+
+    void Tap(Vector2 at)
+    {
+        var inj = engine!.input.Inject;
+        inj.MoveTo(at); inj.Press(); Frames(1);
+        inj.Release(); Frames(1);
+    }
+
+    void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        var inj = engine!.input.Inject;
+        inj.MoveTo(from); inj.Press(); Frames(1);
+        for (int i = 1; i <= frames; i++) { inj.MoveTo(Vector2.Lerp(from, to, i / (float)frames)); Frames(1); }
+        inj.Release(); Frames(1);
+    }
+
     const int W = 540, H = 960;
     static readonly Color Ink = Hex(0x2D2330), Accent = Hex(0xC2185B), Violet = Hex(0x5E35B1), Blush = Hex(0xF6E8EE), Paper = Color.white;
 
@@ -149,50 +174,47 @@ public class UiEndToEndTests(ITestOutputHelper output) : EngineTest
     }
 
     [UiDisplayFact]
-    public unsafe void Panel_buttons_slider_and_list_draw_in_a_window()
+    public void Panel_buttons_slider_and_list_draw_in_a_window() => window.Run(() =>
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(W, H, "Modiste interface");
-        try
-        {
-            using var ui = new RaylibUiRenderer();
-            using var scene = new RaylibSceneRenderer();
-            ui.Attach(engine);
-            Build(out var list, out var save, out var slider);
-            int clicks = 0;
-            save.onClick.AddListener(() => clicks++);
-            host.Frames(3);
+        Engine.CurrentOrNull?.Dispose();
+        PlatformState.ResetForTests(null);
+        backend = window.Backend(W, H);
+        engine = new Engine(backend, new SystemClock());
+        ScrollRect list = null!; Button save = null!;
+        engine.scenes.Register(new SceneDefinition(0, "Interface", scene => Build(out list, out save, out _)));
+        engine.scenes.LoadSceneImmediate(0);
+        int clicks = 0;
+        save.onClick.AddListener(() => clicks++);
+        Frames(3);
 
-            var first = Shoot(ui, scene, "modiste-ui-end-to-end.png");
-            // Not blank: many colours, most of the screen covered by the interface rather than the clear colour.
-            Assert.True(first.colours > 200, $"only {first.colours} colours");
-            Assert.True(first.cleared < 0.01, $"{first.cleared:P} of the screen is the clear colour");
-            // The accent button is where the layout says it is.
-            Assert.True(UiLocator.TryGetScreenCenter(save.gameObject, out var c));
-            var px = first.Pixel((int)c.X - 40, (int)c.Y);
-            Assert.True(px.r > 150 && px.g < 80, $"save button pixel is {px}");
-            // Glyphs were drawn: the title's area holds dark ink on white.
-            var titleRect = SceneObject.Find("Canvas/Panel/Title")!.GetComponent<RectTransform>()!.GetScreenRect();
-            Assert.True(first.DarkPixels(titleRect) > 200, "the title has no glyphs");
+        var first = Shoot("modiste-ui-end-to-end.png");
+        // Not blank: many colours, most of the screen covered by the interface rather than the clear colour.
+        Assert.True(first.colours > 200, $"only {first.colours} colours");
+        Assert.True(first.cleared < 0.01, $"{first.cleared:P} of the screen is the clear colour");
+        // The accent button is where the layout says it is.
+        Assert.True(UiLocator.TryGetScreenCenter(save.gameObject, out var c));
+        var px = first.Pixel((int)c.X - 40, (int)c.Y);
+        Assert.True(px.r > 150 && px.g < 80, $"save button pixel is {px}");
+        // Glyphs were drawn: the title's area holds dark ink on white.
+        var titleRect = SceneObject.Find("Canvas/Panel/Title")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(first.DarkPixels(titleRect) > 200, "the title has no glyphs");
 
-            // Tap the button and drag the list: the list area changes, the rest stays.
-            host.Tap(c);
-            Assert.Equal(1, clicks);
-            var view = list.viewport!.GetScreenRect();
-            host.Drag(view.center - new Vector2(0, 150), view.center + new Vector2(0, 150), frames: 8);
-            host.Frames(40);
-            var second = Shoot(ui, scene, "modiste-ui-end-to-end-scrolled.png");
-            Assert.True(list.verticalNormalizedPosition < 0.99f);
-            Assert.True(first.Difference(second, view) > 0.2, "the list did not move on screen");
-            Assert.True(first.Difference(second, titleRect) < 0.01, "the title moved");
-            Assert.True(ui.fonts.AtlasCount >= 3, "Latin, CJK and Arabic faces");
-        }
-        finally { RL.CloseWindow(); }
-    }
+        // Tap the button and drag the list: the list area changes, the rest stays.
+        Tap(c);
+        Assert.Equal(1, clicks);
+        var view = list.viewport!.GetScreenRect();
+        Drag(view.center - new Vector2(0, 150), view.center + new Vector2(0, 150), frames: 8);
+        Frames(40);
+        var second = Shoot("modiste-ui-end-to-end-scrolled.png");
+        Assert.True(list.verticalNormalizedPosition < 0.99f);
+        Assert.True(first.Difference(second, view) > 0.2, "the list did not move on screen");
+        Assert.True(first.Difference(second, titleRect) < 0.01, "the title moved");
+        Assert.True(backend.fonts.AtlasCount >= 3, "Latin, CJK and Arabic faces");
+    });
 
-    sealed record Shot(byte[] rgba, int colours, double cleared)
+    sealed record Shot(Texture2D picture, int colours, double cleared)
     {
-        public Color32 Pixel(int x, int yUp) { int i = ((H - 1 - yUp) * W + x) * 4; return new Color32(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]); }
+        public Color32 Pixel(int x, int yUp) => picture.GetPixel32(x, yUp);
 
         public int DarkPixels(Rect r)
         {
@@ -216,30 +238,23 @@ public class UiEndToEndTests(ITestOutputHelper output) : EngineTest
         }
     }
 
-    unsafe Shot Shoot(RaylibUiRenderer ui, RaylibSceneRenderer scene, string file)
+    /// <summary>Draws a frame and reads it back after the interface, as the player would see it.</summary>
+    Shot Shoot(string file)
     {
-        RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        ui.Draw(engine, scene, W, H);
-        Rlgl.DrawRenderBatchActive();
-        var img = RL.LoadImageFromScreen();
-        RL.EndDrawing();
-        try
+        Texture2D? picture = null;
+        backend!.DrawOverlay = _ => picture = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight));
+        engine!.Step(1f / 60f);
+        backend.DrawOverlay = null;
+        var path = Path.Combine(Path.GetTempPath(), file);
+        File.WriteAllBytes(path, PngCodec.Encode(picture!));
+        output.WriteLine($"screenshot: {path}");
+        var colours = new HashSet<int>();
+        int black = 0;
+        foreach (var p in picture!.RawPixels)
         {
-            var path = Path.Combine(Path.GetTempPath(), file);
-            RL.ExportImage(img, path);
-            output.WriteLine($"screenshot: {path}");
-            var bytes = new byte[W * H * 4];
-            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
-            var colours = new HashSet<int>();
-            int black = 0;
-            for (int i = 0; i < bytes.Length; i += 4)
-            {
-                colours.Add(bytes[i] | bytes[i + 1] << 8 | bytes[i + 2] << 16);
-                if (bytes[i] == 0 && bytes[i + 1] == 0 && bytes[i + 2] == 0) black++;
-            }
-            return new Shot(bytes, colours.Count, black / (double)(W * H));
+            colours.Add(p.r | p.g << 8 | p.b << 16);
+            if (p.r == 0 && p.g == 0 && p.b == 0) black++;
         }
-        finally { RL.UnloadImage(img); }
+        return new Shot(picture, colours.Count, black / (double)(W * H));
     }
 }

@@ -10,25 +10,38 @@ namespace Modiste.Tests.EndToEnd;
 
 /// <summary>The window's devices reach the engine with the origin at the bottom left; a quick key tap from the X server
 /// is not lost, Escape does not close the window, and a resized window reports and reads back its new size.</summary>
-public sealed class WindowInputTests : IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class WindowInputTests(WindowFixture window) : IDisposable
 {
-    readonly RaylibBackend backend;
-    readonly Engine engine;
+    RaylibBackend backend = null!;
+    Engine engine = null!;
 
-    public WindowInputTests()
+    void Open()
     {
-        Log.ResetCounters();
         Engine.CurrentOrNull?.Dispose();
-        backend = new RaylibBackend(540, 960, msaa: false);
-        engine = new Engine(backend);
+        PlatformState.ResetForTests(null);
+        backend = window.Backend(540, 960);
+        engine = new Engine(backend, new SystemClock());
         engine.scenes.Register(new SceneDefinition(0, "Input", _ => new SceneObject("Camera").AddComponent<Camera>()));
         engine.scenes.LoadSceneImmediate(0);
     }
 
+    // Fails the test on an error it did not expect, as the headless test bases do.
+    readonly LoggedErrors loggedErrors = new();
+
     public void Dispose()
     {
-        engine.Dispose();
-        backend.Dispose();
+        try
+        {
+            if (backend == null) return;
+            window.Run(() =>
+            {
+                engine.Dispose();
+                backend.Dispose();
+            });
+        }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
     }
 
     static string? Run(string file, string args)
@@ -44,16 +57,18 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [DisplayFact]
-    public void Mouse_position_is_measured_from_the_bottom_left()
+    public void Mouse_position_is_measured_from_the_bottom_left() => window.Run(() =>
     {
+        Open();
         Raylib_cs.Raylib.SetMousePosition(100, 200);
         engine.Step(1f / 60f);
         Assert.Equal(new Vector2(100, 960 - 200), engine.input.mousePosition);
-    }
+    });
 
     [DisplayFact]
-    public void A_quick_escape_tap_arrives_and_keeps_the_window_open()
+    public void A_quick_escape_tap_arrives_and_keeps_the_window_open() => window.Run(() =>
     {
+        Open();
         engine.Run(2);
         var id = Run("xdotool", "search --sync --onlyvisible --name Modiste")?.Split('\n')[0];
         Assert.True(id != null, "xdotool should find the window (scripts/setup installs it)");
@@ -76,7 +91,7 @@ public sealed class WindowInputTests : IDisposable
         Assert.NotNull(tap.Result);
         Assert.True(down && up, $"Escape: down {down}, up {up}");
         Assert.False(backend.CloseRequested, "Escape is the back key, not a request to close");
-    }
+    });
 
     /// <summary>Resizing a window of this process has crashed GLFW under a busy Xvfb; the game in its own process shows
     /// the size it was asked for.</summary>

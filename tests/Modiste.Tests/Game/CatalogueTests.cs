@@ -161,7 +161,7 @@ public class CatalogueTests : GameTest
         BuildScene();
         RegisterAll(new() { [doc] = xml });
         int errors = Log.ErrorCount;
-        Parser.ParseXMLS();
+        using (ExpectErrors("The dress catalogue is incomplete")) Parser.ParseXMLS();
         Assert.NotNull(Parser.lastCatalogueError);
         Assert.Contains(expected, Parser.lastCatalogueError);
         Assert.Contains("DressDesigner/XML/" + doc, Parser.lastCatalogueError);

@@ -1,5 +1,5 @@
-using DressDesigner;
-using Modiste.Platform.Storage;
+using Modiste.App;
+using Modiste.Platform.Hosting;
 
 namespace Modiste.Tests.Game;
 
@@ -13,20 +13,18 @@ public abstract class GameTest : EngineTest
     {
         dataDir = Path.Combine(Path.GetTempPath(), "modiste-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        DataPaths.OverrideDataFolder(dataDir);
-        PlayerPrefs.ResetForTests(dataDir);
-        Resources.ResetForTests(Path.Combine(dataDir, "resources"));
-        GlobalVariables.ResetForTests();
-        Modiste.App.Input.ResetForTests();
-        Parser.saveListNotice = null;
+        PlatformState.ResetForTests(dataDir);
+        GameState.ResetForTests();
+        Modiste.App.Input.Install(engine);
     }
 
     public override void Dispose()
     {
-        base.Dispose();
-        DataPaths.OverrideDataFolder(null);
-        PlayerPrefs.ResetForTests(null);
-        Resources.ResetForTests(null);
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        try { base.Dispose(); }
+        finally
+        {
+            PlatformState.ResetForTests(null);
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
     }
 }

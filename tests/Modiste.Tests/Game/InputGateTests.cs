@@ -1,4 +1,5 @@
 using System.Numerics;
+using DressDesigner;
 using Modiste.App;
 using Modiste.Bridges;
 using Modiste.Platform;
@@ -12,8 +13,6 @@ namespace Modiste.Tests.Game;
 /// through the bridge; malformed native messages are logged and ignored.</summary>
 public class InputGateTests : GameTest
 {
-    public InputGateTests() => new SceneObject("Gate").AddComponent<InputGate>();
-
     [Fact]
     public void With_interaction_off_a_held_touch_is_invisible_and_the_dispatcher_is_disabled()
     {
@@ -40,6 +39,27 @@ public class InputGateTests : GameTest
         Assert.True(events.enabled);
         Assert.Same(events, EventSystem.current);
         Assert.Equal(1, Input.touchCount);
+    }
+
+    [Theory]
+    [InlineData(0)] // the loading scene
+    [InlineData(3)] // the shoe scene
+    public void The_gate_follows_the_pointer_in_the_scenes_besides_the_dress(int buildIndex)
+    {
+        DressSceneContent.Reattach(); // the loading scene goes on to build the dress scene
+        SceneRegistry.RegisterAll(engine);
+        engine.scenes.LoadSceneImmediate(buildIndex);
+        host.Frame();
+        var inject = engine.input.Inject;
+        inject.MoveTo(new Vector2(120, 340));
+        inject.Press();
+        host.Frame();
+        Assert.Equal(new Vector3(120, 340, 0), Input.mousePosition);
+        Assert.Equal(1, Input.touchCount);
+        inject.MoveTo(new Vector2(200, 410));
+        host.Frame();
+        Assert.Equal(new Vector3(200, 410, 0), Input.mousePosition);
+        Assert.Equal(new Vector2(200, 410), Input.touches[0].position);
     }
 
     [Fact]
@@ -70,7 +90,6 @@ public class InputGateTests : GameTest
         Log.Written += Listen;
         try
         {
-            NativeMessages.Install(engine);
             NativeMessages.Send("TorvantaCMS", message, text);
             host.Frame();
         }
@@ -83,7 +102,6 @@ public class InputGateTests : GameTest
     public void The_native_layer_switches_interaction_through_the_bridge_and_reads_the_clock()
     {
         var bridge = new SceneObject("TorvantaCMS").AddComponent<TorvantaCMS>();
-        NativeMessages.Install(engine);
         host.Frame();
         NativeMessages.Send("TorvantaCMS", "TurnOffUserInteraction", "");
         host.Frame();

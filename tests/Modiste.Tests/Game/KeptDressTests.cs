@@ -13,8 +13,7 @@ public class KeptDressTests : GameTest
     {
         GlobalVariablesMain.useLastSave = false;
         DressSceneContent.Reattach();
-        SceneRegistry.RegisterAll(engine);
-        Backends.Wire(engine, host.backend);
+        ModisteGame.Install(engine);
     }
 
     void EnterDressScene()

@@ -48,7 +48,7 @@ public class SaveListTests : GameTest
     {
         const string damaged = "<saves><saveItem indexName=\"1\" userName=\"guest\"";
         WriteList(damaged);
-        Parser.ParseSaveItems();
+        using (ExpectErrors("is damaged and has no usable backup")) Parser.ParseSaveItems();
         Assert.Empty(GlobalVariables.listSaveItem);
         Assert.NotNull(Parser.saveListNotice);
         var aside = Parser.SaveListPath + SafeFile.DamagedSuffix;

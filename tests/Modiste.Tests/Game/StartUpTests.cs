@@ -18,8 +18,7 @@ public class StartUpTests : GameTest
     {
         GlobalVariablesMain.useLastSave = false;
         DressSceneContent.Reattach();
-        SceneRegistry.RegisterAll(engine);
-        Backends.Wire(engine, host.backend);
+        ModisteGame.Install(engine);
         Native.Desktop!.Handle("getNativeId", _ => nativeCalls.Add("getNativeId"));
     }
 

@@ -8,10 +8,19 @@ namespace Modiste.Tests.Platform;
 /// <summary>The automation driver plays scripts against the game headless and reports the first failing line.</summary>
 public class DriverTests
 {
+    /// <summary>Plays the script on the showcase as the game's frame loop does headless, and gives its exit code.</summary>
     static int RunScript(string script)
     {
         Engine.CurrentOrNull?.Dispose();
-        return GameHost.Run(new Options { Headless = true, MaxFrames = 3000, Showcase = true }, script);
+        PlatformState.ResetForTests(null);
+        using var host = new HeadlessHost();
+        ModisteGame.Install(host.engine);
+        host.engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
+        host.engine.scenes.LoadSceneImmediate(EngineShowcase.BuildIndex);
+        var driver = Driver.Start(script, "script");
+        for (int i = 0; i < 3000 && !host.backend.CloseRequested && driver.failure == null; i++) host.Frame();
+        host.engine.Quit();
+        return driver.exitCode;
     }
 
     [Fact]

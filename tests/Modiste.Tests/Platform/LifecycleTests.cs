@@ -55,7 +55,7 @@ public class LifecycleTests : EngineTest
         host.Frame();
         Assert.Equal(new[] { "b.Start", "a.Start", "b.FixedUpdate", "a.FixedUpdate" }.Take(2), calls.Take(2));
         Assert.Contains("a.Update", calls);
-        Assert.DoesNotContain(calls, c => c.StartsWith("c."));
+        Assert.DoesNotContain(calls, c => c.StartsWith("c.", StringComparison.Ordinal));
         Assert.True(calls.IndexOf("a.Update") < calls.IndexOf("a.LateUpdate"));
     }
 
@@ -155,5 +155,30 @@ public class LifecycleTests : EngineTest
         Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First), "progress never goes back");
         Assert.Contains(seen, p => p > 0 && p < 0.9f);
         Assert.NotNull(SceneObject.Find("part4"));
+    }
+
+    class Thrower : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("the update broke");
+    }
+
+    [Fact]
+    public void A_callback_that_throws_goes_on_for_the_player_and_fails_the_test_that_did_not_expect_it()
+    {
+        using var watch = new LoggedErrors();
+        new SceneObject("thrower").AddComponent<Thrower>();
+        var probe = new SceneObject("p").AddComponent<Probe>();
+        probe.id = "p";
+        host.Frames(2);
+        Assert.Contains("p.Update", calls); // the frame went on past the exception
+        var failure = Assert.ThrowsAny<Exception>(watch.Verify);
+        Assert.Contains("the update broke", failure.Message);
+
+        using var expected = new LoggedErrors();
+        using (expected.Expect("update broke")) host.Frame();
+        expected.Verify();
+        var none = Assert.ThrowsAny<Exception>(() => { using (expected.Expect("never logged")) host.Frame(); });
+        Assert.Contains("/never logged/", none.Message);
+        ExpectLoggedErrors(); // this test's own guard saw them all
     }
 }

@@ -15,7 +15,6 @@ public class ShowcaseTests : EngineTest
     {
         engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
         engine.scenes.LoadSceneImmediate(EngineShowcase.BuildIndex);
-        Backends.Wire(engine, host.backend);
     }
 
     void Click(string path)

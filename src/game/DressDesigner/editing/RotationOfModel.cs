@@ -48,6 +48,10 @@ public sealed partial class RotationOfModel : Behaviour
     bool pressSeen;
     // The turned object is looked for once per drag, so a drag from empty space never snaps onto the model.
     bool turnTargetSought;
+    // Where the press was, and whether the pointer has since gone as far as the tap slop from it: a turn moves
+    // lastPositionOfMouse along with the pointer, so only the press point tells a tap from the end of a drag.
+    Vector3 pressPosition;
+    bool movedFromPress;
 
     protected override void Awake()
     {
@@ -82,9 +86,11 @@ public sealed partial class RotationOfModel : Behaviour
             var pointer = Input.mousePosition;
             if (Input.GetMouseButtonDown(0))
             {
-                lastPositionOfMouse = pointer;
+                lastPositionOfMouse = pressPosition = pointer;
                 pressSeen = true;
+                movedFromPress = false;
             }
+            if (held && pressSeen && Vector3.Distance(pointer, pressPosition) >= TapSlop) movedFromPress = true;
             if (Input.GetMouseButtonUp(0) && pressSeen) TapOnDressPart(pointer);
             if (!disableBothRotations && held && pressSeen)
             {
@@ -113,16 +119,17 @@ public sealed partial class RotationOfModel : Behaviour
         else enableHorisontalRotate = false;
     }
 
-    /// <summary>A tap that did not move, on a dress part other than the one being edited, opens that part's list.</summary>
+    /// <summary>A tap that did not move, on a dress part other than the one being edited, opens that part's list. A
+    /// release after the pointer went the tap slop or further from the press is the end of a drag, wherever it ends.</summary>
     void TapOnDressPart(Vector3 pointer)
     {
-        if (Vector3.Distance(pointer, lastPositionOfMouse) >= TapSlop) return;
+        if (movedFromPress || Vector3.Distance(pointer, pressPosition) >= TapSlop) return;
         if (GlobalVariables.dress?.currentAccesoriesForPlaceing != null || GlobalVariables.currentAccessories != null) return;
         if (menuMengaerScript?.CurrentMenu?.name != "SelectModels") return;
         var hit = Parser.RaycastFunction(pointer, DressPartsMask, mainCamera!);
         // Part models sit under a group named after their kind.
         var kind = hit?.transform.parent?.gameObject.name;
-        if (kind == null || kind == GlobalVariables.typeOfDressPart || pointer != lastPositionOfMouse) return;
+        if (kind == null || kind == GlobalVariables.typeOfDressPart || pointer != pressPosition) return;
         modelMenagerScript?.Refresh3DSrolls(kind);
     }
 

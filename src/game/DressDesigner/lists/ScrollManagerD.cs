@@ -54,7 +54,8 @@ public sealed partial class ScrollManagerD : Behaviour
         FindControllers();
         var kind = typeOfDressPart ?? "";
         if (kind.Length > 0) GlobalVariables.partToRefreshLast = kind;
-        if (materialMenagerScript is { animateMaterial: true } || GlobalVariables.partToRefresh == kind) return;
+        // Served at once even while a part blinks: a new part's blink takes over, and the list must match the menu.
+        if (GlobalVariables.partToRefresh == kind) return;
         DisableMetchSleeves(kind);
         ResetColorsAndTextures();
         GlobalVariables.partToRefresh = kind;
@@ -165,8 +166,12 @@ public sealed partial class ScrollManagerD : Behaviour
         var rt = content.gameObject.GetComponent<RectTransform>();
         if (rt != null) rt.anchoredPosition = rt.anchoredPosition with { X = 0 };
         else content.localPosition = content.localPosition with { X = 0 };
-        content.parent?.parent?.gameObject.GetComponent<ScrollRect>()?.StopMovement();
-        // The new entries are measured once the layout has placed them: the list reports the change of its content.
+        var view = content.parent?.parent?.gameObject;
+        view?.GetComponent<ScrollRect>()?.StopMovement();
+        // The list reports a change of its content's size only after the layout; a kind of the same length changes
+        // nothing it can see, so the new entries are measured here. Clones have the template's width, and the content
+        // keeps its width while the count stays; a new count is measured again once laid out.
+        view?.GetComponent<LazyLoadManager>()?.ChangedPosition();
     }
 
     void Fill<T>(List<T> entries, Action<LazyLoadManager, T> store)

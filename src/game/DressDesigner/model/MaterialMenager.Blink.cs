@@ -9,10 +9,12 @@ public partial class MaterialMenager
     const float BlinkTolerance = 0.00001f;
 
     /// <summary>Starts a red blink of <paramref name="materialForAnim"/>: the emission of a part or ribbon, the colour of a
-    /// rhinestone. A blink still running on another material is ended first: that material goes back to black with its shader.</summary>
+    /// rhinestone. A blink still running on another material is ended first: that material goes back to black with its shader,
+    /// and the new blink rises to red even if the old one had already turned back.</summary>
     public void ClickedOfMaterial(Material materialForAnim, bool isRhinestone, string typeOfDress)
     {
         if (matForAnim != null) EndBlinkOf(matForAnim, this.isRhinestone, typeOfDressPart);
+        endEmissionVec = endEmissionColor;
         typeOfDressPart = typeOfDress ?? "";
         this.isRhinestone = isRhinestone;
         matForAnim = materialForAnim;

@@ -171,7 +171,8 @@ public partial class MaterialMenager
     }
 
     /// <summary>The generator's inputs for a look. Its second colour goes to "color3" and its third to "color2"; a two-colour
-    /// look leaves "color2" as it was.</summary>
+    /// look leaves "color2" as it was. Saved designs depend on this order; the generator paints each back into its own
+    /// region of the channel map (see <see cref="PatternRgbGenerator"/>).</summary>
     public static void SetGeneratorInputs(ProceduralMaterial generator, Pattern look)
     {
         generator.SetProceduralTexture("pattern", look.channelMap);

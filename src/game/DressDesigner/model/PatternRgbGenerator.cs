@@ -9,8 +9,11 @@ using Modiste.Platform.Rendering;
 namespace DressDesigner;
 
 /// <summary>The diffuse generator behind the shared material "PatternRGB": paints a channel map in up to three colours.
-/// The map's red, green and blue channels mark the regions of "color1", "color2" and "color3"; where they mix (anti-aliased
-/// edges) the colours mix in the same proportions. The map repeats "patternTiling".x times across and .w times up, and is
+/// The map's red, green and blue channels mark the regions of the look's first, second and third colour, which arrive as
+/// the inputs "color1", "color3" and "color2" (the look's second and third colours cross over on the way in, and saved
+/// designs and the build queue keep that order); so red is painted in "color1", green in "color3" and blue in "color2".
+/// A two-colour look sets no "color2": its map has no blue, so whatever a previous look left there weighs nothing. Where
+/// the channels mix (anti-aliased edges) the colours mix in the same proportions. The map repeats "patternTiling".x times across and .w times up, and is
 /// sampled bilinearly into a <see cref="Size"/> × <see cref="Size"/> RGBA texture ("_MainTex").</summary>
 /// <remarks>
 /// Colouring is linear in the channel weights, so texels are coloured first and the coloured map is then sampled. Sampling
@@ -42,24 +45,25 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         // Every pixel is written below, so the array need not be cleared first.
         var pixels = GC.AllocateUninitializedArray<Color32>(Size * Size);
         Render(inputs.GetTexture("pattern"), inputs.GetVector("patternTiling"),
-            inputs.GetColor("color1"), inputs.GetColor("color2"), inputs.GetColor("color3"),
+            inputs.GetColor("color1"), inputs.GetColor("color3"), inputs.GetColor("color2"),
             pixels, Size, Size, inputs.threads, cancel);
         outputs.Set(Output, Size, Size, pixels);
     }
 
     /// <summary>Paints <paramref name="map"/> into <paramref name="dest"/> (rows bottom to top, <paramref name="width"/> ×
-    /// <paramref name="height"/>) on up to <paramref name="threads"/> threads. Without a map the texture is <paramref name="color1"/>.</summary>
-    public static void Render(ProceduralImage? map, Vector4 tiling, Color color1, Color color2, Color color3,
+    /// <paramref name="height"/>) on up to <paramref name="threads"/> threads, its red region in <paramref name="red"/>,
+    /// green in <paramref name="green"/> and blue in <paramref name="blue"/>. Without a map the texture is <paramref name="red"/>.</summary>
+    public static void Render(ProceduralImage? map, Vector4 tiling, Color red, Color green, Color blue,
         Color32[] dest, int width, int height, int threads, CancellationToken cancel = default)
     {
         if (width <= 0 || height <= 0 || dest.Length < width * height)
             throw new ArgumentException($"The destination holds {dest.Length} pixels, not {width} x {height}.", nameof(dest));
         if (map == null)
         {
-            Array.Fill(dest, color1.ToColor32(), 0, width * height);
+            Array.Fill(dest, red.ToColor32(), 0, width * height);
             return;
         }
-        var job = new Job(map, tiling, color1, color2, color3, dest, width, height, Math.Max(1, threads), cancel);
+        var job = new Job(map, tiling, red, green, blue, dest, width, height, Math.Max(1, threads), cancel);
         try { job.Run(); }
         finally { job.Dispose(); }
     }
@@ -83,12 +87,12 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         readonly int[] rowState;
         const int Missing = 0, Making = 1, Ready = 2;
 
-        public Job(ProceduralImage map, Vector4 tiling, Color color1, Color color2, Color color3,
+        public Job(ProceduralImage map, Vector4 tiling, Color red, Color green, Color blue,
             Color32[] dest, int width, int height, int threads, CancellationToken cancel)
         {
             source = map.pixels; mw = map.width; mh = map.height;
             this.dest = dest; this.width = width; this.height = height; this.threads = threads;
-            c1 = Bytes(color1); c2 = Bytes(color2); c3 = Bytes(color3);
+            c1 = Bytes(red); c2 = Bytes(green); c3 = Bytes(blue);
             options = new ParallelOptions { MaxDegreeOfParallelism = threads, CancellationToken = cancel };
 
             var columns = Columns.For(width, mw, Repeat(tiling.X));
@@ -187,8 +191,8 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         }
     }
 
-    /// <summary>Colours texels by their channel shares: red weighs colour 1, green colour 2, blue colour 3; a texel with no
-    /// weight at all is colour 1. Colours are given as 0..255 per channel.</summary>
+    /// <summary>Colours texels by their channel shares: red weighs <paramref name="c1"/>, green <paramref name="c2"/>, blue
+    /// <paramref name="c3"/>; a texel with no weight at all is <paramref name="c1"/>. Colours are given as 0..255 per channel.</summary>
     static void ColourRow(ReadOnlySpan<Color32> texels, uint[] output, Vector4 c1, Vector4 c2, Vector4 c3)
     {
         var src = MemoryMarshal.Cast<Color32, uint>(texels);

@@ -282,7 +282,6 @@ public static class DressSceneBuilder
     static void BuildScriptsHolder()
     {
         var s = new SceneObject("ScriptsHolder");
-        s.AddComponent<InputGate>();
         s.AddComponent<MaterialMenager>();
         s.AddComponent<LanguageManager>();
         s.AddComponent<CameraMenager>();

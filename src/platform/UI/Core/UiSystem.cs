@@ -4,15 +4,16 @@ using Modiste.Platform.Rendering;
 namespace Modiste.Platform.UI;
 
 /// <summary>The interface's place in the frame: the canvases, the layout pass, scroll movement, hit tests and the
-/// list of what to draw. Added to the engine by the first canvas that is enabled.</summary>
+/// list of what to draw. One per engine (<see cref="Engine.ui"/>).</summary>
 /// <remarks>
-/// Per frame: layout before the per-frame callbacks (so the event dispatcher hits current rectangles); after the
-/// after-frame callbacks layout again, move the scroll views (inertia, elastic return, value-changed events) and lay out
-/// once more if they moved. Layout only touches elements whose rectangle, layout inputs or parent changed.
+/// Before the updates it lays out, so the event dispatcher hits current rectangles; after the late updates it lays out
+/// again, moves the scroll views (inertia, elastic return, value-changed events) and lays out once more if they moved
+/// (where these fall in the frame: <see cref="Engine.Step"/>). Layout only touches elements whose rectangle, layout
+/// inputs or parent changed.
 /// </remarks>
 public sealed class UiSystem : EngineSystem
 {
-    Engine? engine;
+    readonly Engine engine;
     readonly List<Canvas> canvases = new();
     readonly List<Canvas> ordered = new();
     readonly List<Canvas> snapshot = new();
@@ -35,26 +36,23 @@ public sealed class UiSystem : EngineSystem
             if (ReferenceEquals(value, fonts)) return;
             fonts = value;
             fontVersion++;
-            if (engine != null)
-                foreach (var o in engine.scenes.AllObjects(true))
-                    foreach (var t in o.GetComponents<Text>()) t.SetLayoutDirty();
+            foreach (var o in engine.scenes.AllObjects(true))
+                foreach (var t in o.GetComponents<Text>()) t.SetLayoutDirty();
         }
     }
 
-    public static UiSystem Of(Engine engine)
+    internal UiSystem(Engine engine)
     {
-        var s = engine.GetSystem<UiSystem>();
-        if (s != null) return s;
-        s = new UiSystem { engine = engine };
-        engine.AddSystem(s);
-        engine.assets.usageSources.Add(s.UsedTextures);
-        return s;
+        this.engine = engine;
+        engine.assets.usageSources.Add(UsedTextures);
     }
 
-    /// <summary>The current engine's interface system, if any canvas was ever enabled.</summary>
-    public static UiSystem? current => Engine.CurrentOrNull?.GetSystem<UiSystem>();
+    public static UiSystem Of(Engine engine) => engine.ui;
 
-    internal Engine Engine => engine ?? Engine.Current;
+    /// <summary>The current engine's interface system, if an engine runs.</summary>
+    public static UiSystem? current => Engine.CurrentOrNull?.ui;
+
+    internal Engine Engine => engine;
 
     internal void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
     internal void Unregister(Canvas c) => canvases.Remove(c);
@@ -83,11 +81,10 @@ public sealed class UiSystem : EngineSystem
         return a.enableSequence.CompareTo(b.enableSequence);
     }
 
-    public override void BeforeUpdate(Engine e) { engine ??= e; Layout(); }
+    public override void BeforeUpdate(Engine e) => Layout();
 
     public override void AfterLateUpdate(Engine e)
     {
-        engine ??= e;
         Layout();
         scrollSnapshot.Clear();
         scrollSnapshot.AddRange(scrollRects);
@@ -129,7 +126,6 @@ public sealed class UiSystem : EngineSystem
 
     IEnumerable<Texture2D> UsedTextures()
     {
-        if (engine == null) yield break;
         foreach (var o in engine.scenes.AllObjects(true))
             foreach (var c in o.Components)
             {

@@ -21,8 +21,7 @@ public abstract class DressSceneTest : GameTest
     {
         GlobalVariablesMain.useLastSave = false;
         DressSceneContent.Reattach();
-        SceneRegistry.RegisterAll(engine);
-        Backends.Wire(engine, host.backend);
+        ModisteGame.Install(engine);
     }
 
     protected void EnterWithStartDesign()

@@ -65,7 +65,7 @@ public class ResetSelectionTests : DressSceneTest
         GlobalVariablesMain.useLastSave = true;
         int errors = Log.ErrorCount;
 
-        Saves.ResetSelection();
+        using (ExpectErrors("A new design needs a top, a bottom and a belt")) Saves.ResetSelection();
 
         Assert.Equal(errors + 1, Log.ErrorCount);
         Assert.Same(dress, GlobalVariables.dress);

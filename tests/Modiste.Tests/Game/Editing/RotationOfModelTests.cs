@@ -114,6 +114,36 @@ public class RotationOfModelTests : DressSceneTest
         Assert.Equal(180, Turn, 2);
     }
 
+    public enum DragCase { Tilt, Turn, OutAndBack }
+
+    [Theory]
+    [InlineData(DragCase.Tilt)]
+    [InlineData(DragCase.Turn)]
+    [InlineData(DragCase.OutAndBack)]
+    public void A_drag_that_ends_over_a_part_is_no_tap_on_it(DragCase dragCase)
+    {
+        GlobalVariables.partToRefresh = "";
+        var at = OnScreen(GlobalVariables.dress!.sleeveLeft);
+        var inj = engine.input.Inject;
+        switch (dragCase)
+        {
+            // Fast enough that every frame moves past the turning threshold too, as a quick flick does.
+            case DragCase.Tilt: host.Drag(at - new Vector2(0, 120), at, 6); break;
+            case DragCase.Turn: host.Drag(at - new Vector2(60, 0), at); break;
+            case DragCase.OutAndBack:
+                inj.MoveTo(at); inj.Press(); host.Frame();
+                inj.MoveTo(at + new Vector2(0, 30)); host.Frames(3);
+                inj.MoveTo(at); host.Frame();
+                inj.Release(); host.Frame();
+                break;
+        }
+        host.Frames(2);
+
+        Assert.Equal("", GlobalVariables.partToRefresh);
+        Assert.False(cameraMenager.moveIn);
+        Assert.Equal("SelectModels", menus.CurrentMenu?.name);
+    }
+
     [Theory]
     [InlineData(180, PartKeys.DressRightSleeves, 90)]
     [InlineData(180, PartKeys.DressLeftSleeves, 270)]

@@ -95,16 +95,27 @@ public class PanelsAndSoundsTests : GameTest
     [Fact]
     public void A_drag_from_a_shield_keeps_the_flag_until_the_drag_ends()
     {
-        var (other, _) = BuildButtons();
-        other.gameObject.AddComponent<ClickedOnGui>();
-        Assert.True(UiLocator.TryGetScreenCenter(other.gameObject, out var p));
+        // A shield on a scroll view: the view takes the drag, so the shield gets the drag's start and end as well as the press.
+        BuildButtons();
+        var view = Ui.CreateScrollView("List", canvas, horizontal: true, Color.white);
+        view.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
+        for (int i = 0; i < 8; i++) Ui.CreateImage("Entry" + i, view.content!, Color.white).rectTransform.sizeDelta = new Vector2(100, 100);
+        view.gameObject.AddComponent<ClickedOnGui>();
+        host.Frames(2);
+        Assert.True(UiLocator.TryGetScreenCenter(view.gameObject, out var p));
+        var content = view.content!;
+        float start = content.anchoredPosition.X;
+
         var inj = engine.input.Inject;
         inj.MoveTo(p); inj.Press(); host.Frame();
         Assert.True(GlobalVariables.clickedOnGUI);
-        for (int i = 1; i <= 5; i++) { inj.MoveTo(p + new Vector2(0, 20 * i)); host.Frame(); }
+        for (int i = 1; i <= 5; i++) { inj.MoveTo(p - new Vector2(30 * i, 0)); host.Frame(); }
+        Assert.True(view.isDragging);
         Assert.True(GlobalVariables.clickedOnGUI);
         inj.Release(); host.Frame();
-        Assert.False(GlobalVariables.clickedOnGUI); // cleared by the drag's end, not by the pointer-up
+        Assert.True(content.anchoredPosition.X < start - 50, "the view should have been dragged");
+        // The pointer-up came during the drag and left the flag; the drag's end cleared it.
+        Assert.False(GlobalVariables.clickedOnGUI);
 
         inj.MoveTo(p); inj.Press(); host.Frame();
         inj.Release(); host.Frame();

@@ -18,8 +18,7 @@ public abstract class DressSceneTest : GameTest
     {
         GlobalVariablesMain.useLastSave = false;
         DressSceneContent.Reattach();
-        SceneRegistry.RegisterAll(engine);
-        Backends.Wire(engine, host.backend);
+        ModisteGame.Install(engine);
         engine.scenes.LoadSceneImmediate(1);
         host.Frames(2);
     }
@@ -52,7 +51,7 @@ public abstract class DressSceneTest : GameTest
         Assert.False(Scroll.scrollOpen);
     }
 
-    /// <summary>Shows a list and waits out the blink of the part it frames (lists asked for during a blink are not shown).</summary>
+    /// <summary>Shows a list and waits out the blink of the part it frames, so the next step starts from a still dress.</summary>
     protected void ShowList(string kind)
     {
         Scroll.RefreshScroll(kind);

@@ -199,4 +199,44 @@ public class ListKindTests : DressSceneTest
         Assert.Equal(turn, holder.localEulerAngles);
         Assert.Same(colour, GlobalVariables.dress.dressBottom.refToDressMat.color1); // a drag is no tap on the entry it began on
     }
+
+    [Fact]
+    public void A_drag_from_the_list_that_ends_over_the_model_only_scrolls_the_list()
+    {
+        ShowList(PartKeys.DressBelts);
+        host.Frames(60); // the camera settles on the belt
+        var dress = GlobalVariables.dress!;
+        var belt = dress.belt;
+        var holder = At("3dScene/Model/RotationHolder").transform;
+        var rig = At("3dScene/CameraHolder").transform;
+        var turn = holder.localEulerAngles;
+        var tilt = rig.localEulerAngles;
+        var content = At(ListContent).GetComponent<RectTransform>()!;
+        Assert.True(ScreenLocator.TryLocate(At($"{ListContent}/ScrollItem_2"), out var from));
+        Assert.True(ScreenLocator.TryLocate(dress.dressBottom!.refToModel!, out var skirt));
+        Assert.True(skirt.Y > from.Y + 100, "the skirt should be well above the list");
+
+        // Left along the list and up onto the skirt, then held there a moment before letting go.
+        var to = new Vector2(from.X - 150, skirt.Y);
+        var inject = engine.input.Inject;
+        inject.MoveTo(from);
+        inject.Press();
+        host.Frame();
+        for (int i = 1; i <= 10; i++)
+        {
+            inject.MoveTo(Vector2.Lerp(from, to, i / 10f));
+            host.Frame();
+        }
+        host.Frames(3);
+        inject.Release();
+        host.Frames(3);
+
+        Assert.True(content.anchoredPosition.X < -50, "the list should have scrolled");
+        Assert.Equal(turn, holder.localEulerAngles);
+        Assert.Equal(tilt, rig.localEulerAngles);
+        Assert.Equal(PartKeys.DressBelts, GlobalVariables.partToRefresh);
+        Assert.Equal(PartKeys.DressBelts, GlobalVariables.typeOfDressPart);
+        Assert.Same(belt, dress.belt);
+        Assert.False(GlobalVariables.clickedOnGUI);
+    }
 }

@@ -173,10 +173,10 @@ public class VisibilityPassTests : GameTest
             broken.SetPathForImage(new Uri(Path.Combine(dataDir, "missing.png")).AbsoluteUri);
             broken.showDisabledElements = true;
             broken.DisableImagaes();
-            WaitForFetch(() => lines.Any(l => l.StartsWith(new string('-', 27) + " ")));
+            WaitForFetch(() => lines.Any(l => l.StartsWith(new string('-', 27) + " ", StringComparison.Ordinal)));
             broken.DisableImagaes();
             host.Frames(10);
-            Assert.Single(lines, l => l.StartsWith(new string('-', 27)));
+            Assert.Single(lines, l => l.StartsWith(new string('-', 27), StringComparison.Ordinal));
             Assert.Null(broken.texture);
         }
         finally { Log.Written -= Keep; }

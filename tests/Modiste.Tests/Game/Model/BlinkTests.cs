@@ -7,7 +7,7 @@ using Xunit;
 namespace Modiste.Tests.Game.Model;
 
 /// <summary>A chosen part or accessory blinks red once and ends black with its shader; a blink that takes over another
-/// leaves the first material as a finished blink would.</summary>
+/// leaves the first material as a finished blink would and still turns red itself.</summary>
 public class BlinkTests : DressScene
 {
     Shader ShaderOf(string name) => GlobalVariables.materials[name].shader;
@@ -75,7 +75,7 @@ public class BlinkTests : DressScene
     }
 
     [Fact]
-    public void A_blink_started_while_another_falls_back_ends_without_turning_red()
+    public void A_blink_started_while_another_falls_back_still_turns_red()
     {
         var first = new Material(Shader.Find("Unlit"));
         var second = new Material(Shader.Find("Unlit"));
@@ -85,9 +85,8 @@ public class BlinkTests : DressScene
 
         controller.ClickedOfMaterial(second, false, PartKeys.DressBelts);
         Assert.Equal(Color.black, first.GetColor("_EmissionColor"));
-        host.FixedSteps(1);
-        Assert.Null(controller.matForAnim);
-        Assert.Equal(Color.black, second.GetColor("_EmissionColor"));
+        Assert.True(RunBlink(second, "_EmissionColor") > 0.999f);
+        Assert.True(Vector4.Distance(second.GetColor("_EmissionColor"), (Vector4)Color.black) < 1e-4f);
         Assert.Same(ShaderOf("StandardSpecularSetup"), second.shader);
     }
 }

@@ -42,7 +42,9 @@ public abstract class DressScene : GameTest
         var scripts = new SceneObject(MaterialMenager.ScriptsHolder);
         loading = new SceneObject("Loading");
         loading.SetActive(false);
-        menus = scripts.AddComponent<MenuMenager>();
+        // The miniature has no catalogue documents (its lists are filled below), so the menus' wake reports them missing.
+        using (ExpectErrors("The dress catalogue is incomplete: DressDesigner/XML/Models: the document is missing"))
+            menus = scripts.AddComponent<MenuMenager>();
         // Only its loading indicator is wanted here: disabled, it never starts a dress of its own.
         menus.enabled = false;
         menus.loadingIndicator = loading;
@@ -81,7 +83,7 @@ public abstract class DressScene : GameTest
     {
         var c = new MaterialColor(id, new Color(r, g, b, 1));
         GlobalVariables.listOfColors.Add(c);
-        GlobalVariables.dicOfColors[id.ToString()] = c;
+        GlobalVariables.dicOfColors[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = c;
         return c;
     }
 
@@ -90,7 +92,7 @@ public abstract class DressScene : GameTest
         var p = new Pattern { id = id, numOfColors = colours, color1 = c1, color2 = c2, color3 = c3, startTile = startTile, nameOfChannelMap = "Floral" };
         p.detailMap.SetValues(GlobalVariables.listOfDetailMaps[0]);
         GlobalVariables.listOfPatterns.Add(p);
-        GlobalVariables.dicOfPatterns[id.ToString()] = p;
+        GlobalVariables.dicOfPatterns[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = p;
         return p;
     }
 
@@ -179,7 +181,7 @@ public abstract class DressScene : GameTest
     /// (as it does within a frame in the game). Returns the number of steps taken.</summary>
     protected int BuildAll(int maxSteps = 400)
     {
-        var system = engine.GetOrAddSystem<ProceduralSystem>();
+        var system = engine.procedural;
         int steps = 0;
         while (controller.listForGenerateTextures.Count > 0)
         {

@@ -75,7 +75,7 @@ public class MaterialBuildTests(ITestOutputHelper output) : DressScene
         sash.SetRefToDressMaterial(LookFor(sash, stripes, blue, white));
         Assert.False(loading.activeSelf);
 
-        var system = engine.GetOrAddSystem<ProceduralSystem>();
+        var system = engine.procedural;
         int steps = 0;
         while (controller.listForGenerateTextures.Count > 0)
         {

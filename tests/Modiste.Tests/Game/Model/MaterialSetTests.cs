@@ -50,7 +50,7 @@ public class MaterialSetTests : GameTest
         renderer.sharedMaterials = [.. renderer.sharedMaterials, new Material(Shader.Find("Selected")) { name = "Selected" }, null];
         int errors = Log.ErrorCount;
 
-        Wake();
+        using (ExpectErrors("holds two materials named 'Selected'")) Wake();
 
         Assert.Equal(errors + 1, Log.ErrorCount);
         Assert.Same(first, GlobalVariables.materials["Selected"]);

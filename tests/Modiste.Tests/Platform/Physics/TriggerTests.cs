@@ -76,7 +76,7 @@ public class TriggerTests : EngineTest
         }
         host.FixedSteps(3);
         Assert.Equal("exit Pin", z.log[^1]);
-        Assert.Single(z.log, e => e.StartsWith("exit"));
+        Assert.Single(z.log, e => e.StartsWith("exit", StringComparison.Ordinal));
         // A destroyed handler hears nothing more; a disabled one still gets its exit.
         Assert.Equal(ownSideHearsExit ? 1 : 0, p.log.Count(e => e == "exit Zone"));
         Assert.Equal(0, World.triggerPairCount);

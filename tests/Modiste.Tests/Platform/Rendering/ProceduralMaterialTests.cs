@@ -41,7 +41,7 @@ public class ProceduralMaterialTests : EngineTest
 
     readonly FillGenerator generator = new();
 
-    ProceduralSystem System => engine.GetOrAddSystem<ProceduralSystem>();
+    ProceduralSystem System => engine.procedural;
 
     /// <summary>Waits (real time, bounded) until the worker handed its result over, then runs the frame that publishes it.</summary>
     void FinishRun(ProceduralMaterial m)
@@ -108,8 +108,11 @@ public class ProceduralMaterialTests : EngineTest
 
         generator.fail = true;
         m.SetProceduralColor("tint", Color.blue);
-        m.RebuildTextures();
-        FinishRun(m);
+        using (ExpectErrors("pattern generator broke"))
+        {
+            m.RebuildTextures();
+            FinishRun(m);
+        }
         Assert.False(m.isProcessing);
         Assert.Equal(1, Log.ErrorCount);
         Assert.Contains("pattern generator broke", Log.LastException!.Message);
