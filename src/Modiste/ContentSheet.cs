@@ -66,7 +66,7 @@ public static class ContentSheet
                     {
                         var (belt, bottom) = (cat.Belts[row], cat.Bottoms[col]);
                         var shotOf = Shoot(() => WornWaist(content, top, belt, bottom, side == 1));
-                                        // Rows run downwards in the picture, and texture rows upwards; the grid outlives the shots' scenes.
+                        // Rows run downwards in the picture, and texture rows upwards; the grid outlives the shots' scenes.
                         Paste(grid, Halved(shotOf), (col * 2 + side) * Cell, (cat.Belts.Count - 1 - row) * Cell);
                     }
             written += Save(grid, Path.Combine(dir, $"fit-{top.Name}.png"));
