@@ -1,17 +1,26 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using Modiste.Platform.Hosting;
+using StbImageSharp;
 
 namespace Modiste.Platform.Rendering;
 
-/// <summary>Reads and writes PNG images. Textures keep their rows bottom first and PNG top first, so both directions flip.
-/// Writing gives 8-bit RGB or RGBA; reading takes every standard kind (gray, gray and alpha, RGB, RGBA, palette,
-/// 1 to 16 bits, interlaced or not) and reports damage with a <see cref="PngFormatException"/>.</summary>
+/// <summary>Reads and writes PNG images. Textures keep their rows bottom first and PNG top first, so both directions
+/// flip. Writing gives 8-bit RGB or RGBA, each row with the filter that looks smallest, deflated by the runtime's zlib
+/// (stb_image_write's own deflate made files half as large again and wrote four times slower). Reading goes through
+/// stb_image and takes every standard kind (16-bit samples keep their high byte); before stb sees a file, its chunks
+/// are walked here: the signature, every checksum, the header and the amount of image data are checked, so that
+/// damage gets a clear <see cref="PngFormatException"/> and a size no file could hold is refused before anything is
+/// allocated for it.</summary>
 public static class PngCodec
 {
     /// <summary>Larger images are refused before anything is allocated for them.</summary>
     public const int MaxDimension = 16384;
     public const long MaxPixels = 64L * 1024 * 1024;
+
+    /// <summary>The message of an InvalidOperationException that stb threw without saying why.</summary>
+    static readonly string NoReason = new InvalidOperationException().Message;
 
     static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
     const int IdatChunkSize = 1 << 18;
@@ -168,18 +177,53 @@ public static class PngCodec
     }
 
     /// <summary>The PNG's pixels, bottom row first; <c>hasAlpha</c> tells whether the image carries any transparency.</summary>
+    /// <exception cref="PngFormatException">The bytes are not a readable PNG.</exception>
     public static (int width, int height, Color32[] pixels, bool hasAlpha) DecodePixels(ReadOnlySpan<byte> data)
+    {
+        var file = Inspect(data);
+        ImageResult image;
+        try
+        {
+            unsafe
+            {
+                fixed (byte* p = data)
+                {
+                    using var stream = new UnmanagedMemoryStream(p, data.Length);
+                    image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+                }
+            }
+        }
+        // stb reports what it rejects with InvalidOperationException; anything else it throws on damage the walk
+        // above let through is damage too. Running out of memory is not.
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            string reason = ex is not InvalidOperationException ? ex.GetType().Name
+                : ex.Message == NoReason ? "its image data cannot be read" : ex.Message;
+            throw new PngFormatException($"The PNG is damaged or of a kind this reader does not take ({reason}).", ex);
+        }
+        if (image.Width != file.width || image.Height != file.height || image.Data.Length != file.width * file.height * 4)
+            throw new PngFormatException($"The PNG decoded to {image.Width} x {image.Height} instead of the {file.width} x {file.height} of its header.");
+
+        var pixels = GC.AllocateUninitializedArray<Color32>(file.width * file.height);
+        var source = MemoryMarshal.Cast<byte, Color32>(image.Data.AsSpan());
+        for (int y = 0; y < file.height; y++)
+            source.Slice((file.height - 1 - y) * file.width, file.width).CopyTo(pixels.AsSpan(y * file.width, file.width));
+        if (file.colorType == 3) CheckPaletteIndices(data, file, pixels);
+        return (file.width, file.height, pixels, file.hasAlpha);
+    }
+
+    /// <summary>What the chunk walk learnt: the header's fields, whether there is transparency, and where the palette
+    /// and its transparency entries are (offset and length in the file; length 0 when absent).</summary>
+    readonly record struct FileInfo(int width, int height, int colorType, bool hasAlpha, int plte, int plteLength, int trns, int trnsLength);
+
+    static FileInfo Inspect(ReadOnlySpan<byte> data)
     {
         if (data.Length < Signature.Length || !data[..Signature.Length].SequenceEqual(Signature))
             throw new PngFormatException("Not a PNG image: the PNG signature is missing.");
 
-        Header? h = null;
-        Color32[]? palette = null;
-        byte[]? trns = null;
-        var idat = new MemoryStream();
-        bool ended = false;
-        int pos = Signature.Length;
-        while (!ended)
+        int width = 0, height = 0, depth = 0, colorType = -1, plte = 0, plteLength = 0, trns = 0, trnsLength = 0;
+        long idat = 0;
+        for (int pos = Signature.Length, n = 0; ; n++)
         {
             if (data.Length - pos < 12) throw new PngFormatException("The PNG is cut short: it ends before its IEND chunk.");
             uint length = BinaryPrimitives.ReadUInt32BigEndian(data[pos..]);
@@ -191,133 +235,53 @@ public static class PngCodec
             uint stored = BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 8 + (int)length)..]);
             if (Crc32.Update(Crc32.Compute(typeBytes), body) != stored)
                 throw new PngFormatException($"The PNG is damaged: the checksum of its {type} chunk does not match.");
+            if (n == 0)
+            {
+                if (type != "IHDR") throw new PngFormatException($"The PNG is damaged: it starts with {type} instead of IHDR.");
+                if (length != 13) throw new PngFormatException($"The PNG header has a bad length ({length} bytes).");
+                uint w = BinaryPrimitives.ReadUInt32BigEndian(body), h = BinaryPrimitives.ReadUInt32BigEndian(body[4..]);
+                if (w == 0 || h == 0 || w > MaxDimension || h > MaxDimension || (long)w * h > MaxPixels)
+                    throw new PngFormatException($"The PNG is {w} x {h} pixels; up to {MaxDimension} on a side and {MaxPixels} in all are read.");
+                (width, height, depth, colorType) = ((int)w, (int)h, body[8], body[9]);
+            }
+            else if (type == "PLTE") (plte, plteLength) = (pos + 8, (int)length);
+            else if (type == "tRNS") (trns, trnsLength) = (pos + 8, (int)length);
+            else if (type == "IDAT") idat += length;
+            else if (type == "IEND") break;
             pos += 12 + (int)length;
-
-            if (h == null && type != "IHDR") throw new PngFormatException($"The PNG is damaged: it starts with {type} instead of IHDR.");
-            switch (type)
-            {
-                case "IHDR":
-                    if (h != null) throw new PngFormatException("The PNG has two IHDR chunks.");
-                    h = Header.Read(body);
-                    break;
-                case "PLTE":
-                    if (body.Length % 3 != 0 || body.Length == 0 || body.Length > 256 * 3)
-                        throw new PngFormatException($"The PNG palette has a bad length ({body.Length} bytes).");
-                    palette = new Color32[body.Length / 3];
-                    for (int i = 0; i < palette.Length; i++) palette[i] = new Color32(body[i * 3], body[i * 3 + 1], body[i * 3 + 2]);
-                    break;
-                case "tRNS":
-                    trns = body.ToArray();
-                    break;
-                case "IDAT":
-                    idat.Write(body);
-                    break;
-                case "IEND":
-                    ended = true;
-                    break;
-                default:
-                    // Ancillary chunks (lower-case first letter) carry nothing we need; critical ones we cannot skip.
-                    if ((typeBytes[0] & 0x20) == 0) throw new PngFormatException($"The PNG uses the {type} chunk, which this reader does not know.");
-                    break;
-            }
         }
 
-        var hd = h!.Value;
-        if (idat.Length == 0) throw new PngFormatException("The PNG holds no image data (no IDAT chunk).");
-        if (hd.colorType == 3 && palette == null) throw new PngFormatException("The PNG is a palette image without a palette.");
-
-        var passes = hd.interlaced ? Adam7 : NoInterlace;
-        long total = 0;
-        foreach (var (x0, y0, dx, dy) in passes)
+        if (idat == 0) throw new PngFormatException("The PNG holds no image data (no IDAT chunk).");
+        if (colorType == 3 && plteLength == 0) throw new PngFormatException("The PNG is a palette image without a palette.");
+        int channels = colorType switch
         {
-            var (pw, ph) = PassSize(hd, x0, y0, dx, dy);
-            if (pw > 0 && ph > 0) total += ph * (1 + hd.Stride(pw));
-        }
-        // Deflate cannot expand more than about 1032 to 1: a damaged size must not make us allocate for it.
-        if (total > idat.Length * 1032L + 1024)
-            throw new PngFormatException($"The PNG image data is too short for a {hd.width} x {hd.height} image.");
-        var raw = Inflate(idat, total);
-        var sampler = new Sampler(hd, palette, trns);
-        var pixels = new Color32[hd.width * hd.height];
-
-        int offset = 0;
-        foreach (var (x0, y0, dx, dy) in passes)
-        {
-            var (pw, ph) = PassSize(hd, x0, y0, dx, dy);
-            if (pw == 0 || ph == 0) continue;
-            int stride = hd.Stride(pw);
-            for (int r = 0; r < ph; r++)
-            {
-                int rowStart = offset + r * (stride + 1);
-                Unfilter(raw, rowStart, r == 0 ? -1 : rowStart - stride - 1, stride, hd.FilterBytes);
-                var row = raw.AsSpan(rowStart + 1, stride);
-                int y = hd.height - 1 - (y0 + r * dy);
-                int dest = y * hd.width + x0;
-                for (int i = 0; i < pw; i++, dest += dx) pixels[dest] = sampler.Read(row, i);
-            }
-            offset += ph * (stride + 1);
-        }
-        return (hd.width, hd.height, pixels, sampler.hasAlpha);
+            0 or 3 => 1,
+            2 => 3,
+            4 => 2,
+            6 => 4,
+            _ => throw new PngFormatException($"The PNG has the unknown colour type {colorType}."),
+        };
+        // Deflate cannot expand more than about 1032 to 1: a damaged size must not make the decoder allocate for it.
+        long rows = height * (1 + ((long)width * channels * depth + 7) / 8);
+        if (rows > idat * 1032L + 1024)
+            throw new PngFormatException($"The PNG image data is too short for a {width} x {height} image.");
+        return new FileInfo(width, height, colorType, colorType is 4 or 6 || trnsLength > 0, plte, plteLength, trns, trnsLength);
     }
 
-    static readonly (int, int, int, int)[] NoInterlace = [(0, 0, 1, 1)];
-    static readonly (int, int, int, int)[] Adam7 = [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
-
-    static (int w, int h) PassSize(Header h, int x0, int y0, int dx, int dy) =>
-        ((h.width - x0 + dx - 1) / dx, (h.height - y0 + dy - 1) / dy);
-
-    static byte[] Inflate(MemoryStream idat, long expected)
+    /// <summary>stb paints a pixel whose palette index lies past the palette transparent black; when no real entry is
+    /// transparent black, such a pixel proves the file damaged.</summary>
+    static void CheckPaletteIndices(ReadOnlySpan<byte> data, FileInfo file, Color32[] pixels)
     {
-        var raw = new byte[expected];
-        idat.Position = 0;
-        try
-        {
-            using var z = new ZLibStream(idat, CompressionMode.Decompress);
-            int got = z.ReadAtLeast(raw, raw.Length, throwOnEndOfStream: false);
-            if (got < raw.Length)
-                throw new PngFormatException($"The PNG image data ends early ({got} of {expected} bytes).");
-        }
-        catch (InvalidDataException ex)
-        {
-            throw new PngFormatException("The PNG is damaged: its compressed image data cannot be read.", ex);
-        }
-        return raw;
-    }
-
-    static void Unfilter(byte[] buf, int rowStart, int prevStart, int stride, int bpp)
-    {
-        int filter = buf[rowStart];
-        int cur = rowStart + 1, prev = prevStart + 1;
-        bool hasPrev = prevStart >= 0;
-        switch (filter)
-        {
-            case 0: break;
-            case 1:
-                for (int i = bpp; i < stride; i++) buf[cur + i] += buf[cur + i - bpp];
-                break;
-            case 2:
-                if (hasPrev) for (int i = 0; i < stride; i++) buf[cur + i] += buf[prev + i];
-                break;
-            case 3:
-                for (int i = 0; i < stride; i++)
-                {
-                    int a = i >= bpp ? buf[cur + i - bpp] : 0;
-                    int b = hasPrev ? buf[prev + i] : 0;
-                    buf[cur + i] += (byte)((a + b) >> 1);
-                }
-                break;
-            case 4:
-                for (int i = 0; i < stride; i++)
-                {
-                    int a = i >= bpp ? buf[cur + i - bpp] : 0;
-                    int b = hasPrev ? buf[prev + i] : 0;
-                    int c = hasPrev && i >= bpp ? buf[prev + i - bpp] : 0;
-                    buf[cur + i] += (byte)Paeth(a, b, c);
-                }
-                break;
-            default:
-                throw new PngFormatException($"The PNG is damaged: a row uses the unknown filter {filter}.");
-        }
+        int entries = file.plteLength / 3;
+        if (entries >= 256) return;
+        var palette = data.Slice(file.plte, entries * 3);
+        var alpha = data.Slice(file.trns, file.trnsLength);
+        for (int i = 0; i < entries; i++)
+            if (palette[i * 3] == 0 && palette[i * 3 + 1] == 0 && palette[i * 3 + 2] == 0 && i < alpha.Length && alpha[i] == 0)
+                return;
+        foreach (var p in pixels)
+            if (p.a == 0 && p.r == 0 && p.g == 0 && p.b == 0)
+                throw new PngFormatException($"The PNG is damaged: a pixel uses a palette entry past the {entries} it has.");
     }
 
     static string ChunkName(ReadOnlySpan<byte> t)
@@ -325,118 +289,5 @@ public static class PngCodec
         Span<char> c = stackalloc char[4];
         for (int i = 0; i < 4; i++) c[i] = t[i] is >= 0x20 and < 0x7F ? (char)t[i] : '?';
         return new string(c);
-    }
-
-    readonly record struct Header(int width, int height, int depth, int colorType, bool interlaced)
-    {
-        public int Channels => colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
-        public int BitsPerPixel => Channels * depth;
-        public int FilterBytes => Math.Max(1, BitsPerPixel / 8);
-        public int Stride(int w) => (int)(((long)w * BitsPerPixel + 7) / 8);
-
-        public static Header Read(ReadOnlySpan<byte> b)
-        {
-            if (b.Length != 13) throw new PngFormatException($"The PNG header has a bad length ({b.Length} bytes).");
-            uint w = BinaryPrimitives.ReadUInt32BigEndian(b), h = BinaryPrimitives.ReadUInt32BigEndian(b[4..]);
-            int depth = b[8], type = b[9];
-            if (w == 0 || h == 0 || w > MaxDimension || h > MaxDimension || (long)w * h > MaxPixels)
-                throw new PngFormatException($"The PNG is {w} x {h} pixels; up to {MaxDimension} on a side and {MaxPixels} in all are read.");
-            bool ok = type switch
-            {
-                0 => depth is 1 or 2 or 4 or 8 or 16,
-                3 => depth is 1 or 2 or 4 or 8,
-                2 or 4 or 6 => depth is 8 or 16,
-                _ => false,
-            };
-            if (!ok) throw new PngFormatException($"The PNG has colour type {type} with {depth}-bit samples, which is not a valid combination.");
-            if (b[10] != 0 || b[11] != 0) throw new PngFormatException("The PNG uses an unknown compression or filter method.");
-            if (b[12] > 1) throw new PngFormatException($"The PNG uses the unknown interlace method {b[12]}.");
-            return new Header((int)w, (int)h, depth, type, b[12] == 1);
-        }
-    }
-
-    /// <summary>Turns the samples of one unfiltered row into colours, applying palette and transparency.</summary>
-    sealed class Sampler
-    {
-        readonly Header h;
-        readonly Color32[]? palette;
-        readonly int keyGray = -1, keyR = -1, keyG = -1, keyB = -1;
-        public readonly bool hasAlpha;
-
-        public Sampler(Header h, Color32[]? palette, byte[]? trns)
-        {
-            this.h = h;
-            hasAlpha = h.colorType is 4 or 6;
-            if (trns == null) { this.palette = palette; return; }
-            switch (h.colorType)
-            {
-                case 3 when palette != null:
-                    if (trns.Length > palette.Length) throw new PngFormatException("The PNG has more transparency entries than palette colours.");
-                    this.palette = (Color32[])palette.Clone();
-                    for (int i = 0; i < trns.Length; i++) this.palette[i].a = trns[i];
-                    hasAlpha = true;
-                    return;
-                case 0 when trns.Length >= 2:
-                    keyGray = trns[0] << 8 | trns[1];
-                    hasAlpha = true;
-                    break;
-                case 2 when trns.Length >= 6:
-                    keyR = trns[0] << 8 | trns[1]; keyG = trns[2] << 8 | trns[3]; keyB = trns[4] << 8 | trns[5];
-                    hasAlpha = true;
-                    break;
-            }
-            this.palette = palette;
-        }
-
-        static byte Narrow(int v16) => (byte)((v16 * 255 + 32767) / 65535);
-
-        int Bits(ReadOnlySpan<byte> row, int index)
-        {
-            int bit = index * h.depth;
-            int shift = 8 - h.depth - (bit & 7);
-            return (row[bit >> 3] >> shift) & ((1 << h.depth) - 1);
-        }
-
-        public Color32 Read(ReadOnlySpan<byte> row, int i)
-        {
-            switch (h.colorType, h.depth)
-            {
-                case (6, 8): { int o = i * 4; return new Color32(row[o], row[o + 1], row[o + 2], row[o + 3]); }
-                case (2, 8):
-                {
-                    int o = i * 3;
-                    byte a = row[o] == keyR && row[o + 1] == keyG && row[o + 2] == keyB ? (byte)0 : (byte)255;
-                    return new Color32(row[o], row[o + 1], row[o + 2], a);
-                }
-                case (6, 16):
-                {
-                    int o = i * 8;
-                    return new Color32(Narrow(U16(row, o)), Narrow(U16(row, o + 2)), Narrow(U16(row, o + 4)), Narrow(U16(row, o + 6)));
-                }
-                case (2, 16):
-                {
-                    int o = i * 6;
-                    int r = U16(row, o), g = U16(row, o + 2), b = U16(row, o + 4);
-                    return new Color32(Narrow(r), Narrow(g), Narrow(b), r == keyR && g == keyG && b == keyB ? (byte)0 : (byte)255);
-                }
-                case (4, 8): { int o = i * 2; return new Color32(row[o], row[o], row[o], row[o + 1]); }
-                case (4, 16): { int o = i * 4; byte v = Narrow(U16(row, o)); return new Color32(v, v, v, Narrow(U16(row, o + 2))); }
-                case (0, 16): { int s = U16(row, i * 2); byte v = Narrow(s); return new Color32(v, v, v, s == keyGray ? (byte)0 : (byte)255); }
-                case (0, _):
-                {
-                    int s = h.depth == 8 ? row[i] : Bits(row, i);
-                    byte v = (byte)(s * 255 / ((1 << h.depth) - 1));
-                    return new Color32(v, v, v, s == keyGray ? (byte)0 : (byte)255);
-                }
-                default: // palette
-                {
-                    int index = h.depth == 8 ? row[i] : Bits(row, i);
-                    if (index >= palette!.Length) throw new PngFormatException($"The PNG is damaged: a pixel uses palette entry {index} of {palette.Length}.");
-                    return palette[index];
-                }
-            }
-        }
-
-        static int U16(ReadOnlySpan<byte> row, int o) => row[o] << 8 | row[o + 1];
     }
 }

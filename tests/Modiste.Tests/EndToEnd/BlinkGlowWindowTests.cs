@@ -18,7 +18,7 @@ public sealed class BlinkGlowWindowTests(WindowFixture window)
         Engine.CurrentOrNull?.Dispose();
         PlatformState.ResetForTests(null);
         using var backend = window.Backend(320, 240);
-        using var engine = new Engine(backend);
+        using var engine = new Engine(backend, new SystemClock());
         var cloth = new Material("StandardSpecularSetup") { name = "Cloth", color = new Color(0.3f, 0.3f, 0.3f, 1) };
         engine.scenes.Register(new SceneDefinition(0, "Blink", _ =>
         {

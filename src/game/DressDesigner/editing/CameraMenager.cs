@@ -24,12 +24,12 @@ public sealed class CameraMenager : Behaviour
     protected override void Start()
     {
         startFOV = 65; endFOV = 42;
-        mainCamera = SceneObject.FindPath("3dScene/CameraHolder/3DCamera")?.GetComponent<Camera>();
-        SceneObject? Holder(string n) => SceneObject.FindPath("3dScene/LookAtHolder/" + n);
-        lookAtTop = Holder("LookAtTop"); lookAtBottom = Holder("LookAtBottom"); lookAtBelt = Holder("LookAtBelt");
-        lookAtSleeves = Holder("LookAtSleeves"); lookAtCenter = Holder("LookAtCenter");
-        zoomOutBtn = SceneObject.FindPath("Canvas/SelectModels/ZoomPanel/ZoomOut");
-        zoomInBtn = SceneObject.FindPath("Canvas/SelectModels/ZoomPanel/ZoomIn");
+        SceneObject? Need(string path) => Modiste.App.ScenePath.Require(path, this);
+        mainCamera = Need(ScenePaths.Camera.Camera3D)?.GetComponent<Camera>();
+        lookAtTop = Need(ScenePaths.Camera.LookAtTop); lookAtBottom = Need(ScenePaths.Camera.LookAtBottom); lookAtBelt = Need(ScenePaths.Camera.LookAtBelt);
+        lookAtSleeves = Need(ScenePaths.Camera.LookAtSleeves); lookAtCenter = Need(ScenePaths.Camera.LookAtCenter);
+        zoomOutBtn = Need(ScenePaths.Camera.ZoomOut);
+        zoomInBtn = Need(ScenePaths.Camera.ZoomIn);
         menuMenagerScript = GetComponent<MenuMenager>();
         accessoriesMenagerScript = GetComponent<AccessoriesMenager>();
         GlobalVariables.typeOfDressPart = PartKeys.Center;

@@ -60,10 +60,10 @@ public sealed partial class RotationOfModel : Behaviour
         modelMenagerScript = scripts?.GetComponent<ModelMenager>();
         menuMengaerScript = scripts?.GetComponent<MenuMenager>();
         accessoriesMenagerScript = scripts?.GetComponent<AccessoriesMenager>();
-        rotationHolder = SceneObject.FindPath(TurntablePath);
-        cameraHolder = SceneObject.FindPath("3dScene/CameraHolder");
-        mainCamera = cameraHolder?.transform.Find("3DCamera")?.gameObject.GetComponent<Camera>();
-        rotationHolderShoes = SceneObject.FindPath("3dScene/Shoes");
+        rotationHolder = ScenePath.Require(TurntablePath, this);
+        cameraHolder = ScenePath.Require(ScenePaths.Camera.Holder, this);
+        mainCamera = ScenePath.Require(ScenePaths.Camera.Camera3D, this)?.GetComponent<Camera>();
+        rotationHolderShoes = ScenePath.Require(ScenePaths.Camera.Shoes, this);
         if (rotationHolder == null || cameraHolder == null || mainCamera == null)
             Log.Warning($"RotationOfModel: the scene lacks {TurntablePath}, 3dScene/CameraHolder or its 3DCamera; the model cannot be turned.");
         else EnsureDragTarget(rotationHolder);

@@ -9,7 +9,7 @@ namespace DressDesigner;
 /// <summary>The five channel buttons of the material panels (pattern, detail and up to three colours) and the load list.</summary>
 public sealed partial class ScrollManagerD
 {
-    public const string LoadContentPath = "Canvas/Load/Panel/Holder/ScrollRect/Content";
+    public const string LoadContentPath = ScenePaths.Lists.LoadContent;
     public const string LoadTemplateName = "LoadButtonEmpty";
 
     /// <summary>The button of a channel kind in the material panels; none for other kinds.</summary>
@@ -23,10 +23,8 @@ public sealed partial class ScrollManagerD
         _ => null,
     };
 
-    static string MaterialPanelPath() =>
-        GlobalVariables.currentAccessories != null ? "Canvas/EditMaterialAccessories" : "Canvas/EditMaterialDress";
-
-    static Transform? Buttons() => SceneObject.FindPath(MaterialPanelPath())?.transform.Find("Holder/ButtonsHolder");
+    static Transform? Buttons() => Modiste.App.ScenePath.Require(
+        GlobalVariables.currentAccessories != null ? ScenePaths.Lists.AccessoryChannelButtons : ScenePaths.Lists.DressChannelButtons, typeof(ScrollManagerD))?.transform;
 
     /// <summary>Shows the look being edited on the channel buttons: its colours, pattern and detail, and their numbers.</summary>
     public void RefreshPictursOnThumbs()
@@ -83,13 +81,13 @@ public sealed partial class ScrollManagerD
 
     static void Tint(Transform buttons, string button, MaterialColor? colour)
     {
-        var img = buttons.Find(button + "/ImageMask/Image")?.gameObject.GetComponent<Image>();
+        var img = Modiste.App.ScenePath.Require(buttons, button + ScenePaths.Lists.ChannelImage, typeof(ScrollManagerD))?.GetComponent<Image>();
         if (img != null && colour != null) img.color = colour.color with { a = 1 };
     }
 
     static void Picture(Transform buttons, string button, Texture2D? texture)
     {
-        var img = buttons.Find(button + "/ImageMask/Image")?.gameObject.GetComponent<Image>();
+        var img = Modiste.App.ScenePath.Require(buttons, button + ScenePaths.Lists.ChannelImage, typeof(ScrollManagerD))?.GetComponent<Image>();
         if (img == null || texture == null) return;
         if (img.sprite?.texture != texture) img.sprite = new Sprite(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero);
         img.color = Color.white;
@@ -97,7 +95,7 @@ public sealed partial class ScrollManagerD
 
     static void Number(Transform buttons, string button, int id)
     {
-        var t = buttons.Find(button + "/ImageMask/ID")?.gameObject.GetComponent<Text>();
+        var t = Modiste.App.ScenePath.Require(buttons, button + ScenePaths.Lists.ChannelNumber, typeof(ScrollManagerD))?.GetComponent<Text>();
         if (t != null) t.text = id.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -134,8 +132,8 @@ public sealed partial class ScrollManagerD
     /// <summary>Rebuilds the saved-designs list: one entry per saved design, in list order, named by its number.</summary>
     public void RefreshLoad()
     {
-        var content = SceneObject.FindPath(LoadContentPath);
-        var template = content?.transform.Find(LoadTemplateName)?.gameObject;
+        var content = Modiste.App.ScenePath.Require(LoadContentPath, this);
+        var template = content == null ? null : Modiste.App.ScenePath.Require(content.transform, LoadTemplateName, this);
         if (content == null || template == null) return;
         foreach (var child in content.transform.Children.ToArray())
         {

@@ -11,7 +11,7 @@ namespace DressDesigner;
 /// material panels, the dress map and the load list.</summary>
 public sealed partial class ScrollManagerD : Behaviour
 {
-    public const string PanelPath = "Canvas/ScrollMenu";
+    public const string PanelPath = ScenePaths.Lists.Panel;
 
     public SceneObject? currentSelectedScrollItem;
     public CameraMenager? cameraMenagerScript;
@@ -235,7 +235,7 @@ public sealed partial class ScrollManagerD : Behaviour
             GlobalVariables.partToRefresh = "";
             DisableMetchSleeves("");
         }
-        var panel = SceneObject.FindPath(PanelPath);
+        var panel = ScenePath.Require(PanelPath, this);
         if (panel != null)
         {
             if (panel.activeSelf != open) panel.SetActive(open);
@@ -247,7 +247,7 @@ public sealed partial class ScrollManagerD : Behaviour
     /// <summary>Highlights the edited part on the dress map, only while no accessory kind is active.</summary>
     public void ChangeSelectionOnMap()
     {
-        var holder = SceneObject.FindPath("Canvas/SelectModels/DressMap/Holder");
+        var holder = ScenePath.Require(ScenePaths.Lists.DressMap, this);
         if (holder == null) return;
         var part = GlobalVariables.typeOfDressPart;
         bool noAccessory = string.IsNullOrEmpty(GlobalVariables.typeOfAccessories);

@@ -36,55 +36,62 @@ public sealed partial class MenuMenager
 
     static readonly HashSet<string> Overlays = new() { "GameSettings", "Load", "Alert", "SharePicture", "Popup", "TextShare" };
     static readonly string[] AccessoryMenus = { "EditMaterialAccessories", "ChangeColorOfAccessories", "ChangeAccessories", "AddAccessories" };
-    const string PopupMessagePath = "Canvas/Popup/Holder/Background/Image/Message";
-    const string AlertMessagePath = "Canvas/Alert/Panel/Image/Message";
+    const string PopupMessagePath = ScenePaths.Menus.PopupMessage;
+    const string AlertMessagePath = ScenePaths.Menus.AlertMessage;
 
     ScrollManagerD? Scroll => GetComponent<ScrollManagerD>();
 
-    static SceneObject? Under(string path) => SceneObject.FindPath("Canvas/" + path);
+    SceneObject? Need(string path) => ScenePath.Require(path, this);
     static SceneObject? FirstGrandchild(SceneObject? o) =>
         o != null && o.transform.childCount > 0 && o.transform.GetChild(0).childCount > 0 ? o.transform.GetChild(0).GetChild(0).gameObject : null;
-    static Menu? MenuNamed(string name) => Under(name)?.GetComponent<Menu>();
+    Menu? MenuNamed(string name) => Need(ScenePaths.Menus.Canvas + "/" + name)?.GetComponent<Menu>();
 
     void FindMenus()
     {
         previusMenu = new Dictionary<string, Menu>();
+        // A scene without an interface (a test's miniature of the dress scene) has nothing to wire: say so once,
+        // instead of an error for every button.
+        if (SceneObject.FindPath(ScenePaths.Menus.Canvas) == null)
+        {
+            Log.Warning($"MenuMenager on \"{gameObject.name}\": the scene has no \"{ScenePaths.Menus.Canvas}\"; the menus are not wired.");
+            return;
+        }
         void Back(string from, string to) { if (MenuNamed(to) is { } m) previusMenu[from] = m; }
         Back("Load", "MainMenu"); Back("SelectModels", "MainMenu"); Back("EditMaterialDress", "SelectModels");
         Back("EditAccessories", "SelectModels"); Back("AddAccessories", "EditAccessories"); Back("ChangeAccessories", "EditAccessories");
         Back("EditMaterialAccessories", "EditAccessories"); Back("ChangeColorOfAccessories", "EditAccessories");
 
-        editAccessoriesBtn = Under("SelectModels/EditAccessoriesBtn");
-        addAccessoriesEditMaterialBtn = Under("SelectModels/AddAccessoriesEditMaterial");
-        materialButton = Under("SelectModels/AddAccessoriesEditMaterial/EditMaterial");
-        rhinestonesSM = FirstGrandchild(Under("SelectModels/AddAccessoriesEditMaterial/Rhinestones"));
-        ribbonsSM = FirstGrandchild(Under("SelectModels/AddAccessoriesEditMaterial/Ribbons"));
-        leftSleeveButton = Under("SelectModels/DressMap/Holder/DressLeftSleeves");
-        rightSleeveButton = Under("SelectModels/DressMap/Holder/DressRightSleeves");
-        materialButtonAccEdit = Under("EditAccessories/Controls/EditAccessories/EditMaterial");
-        changeColorofAccButton = Under("EditAccessories/Controls/EditAccessories/ChangeColor");
-        finishEditingAccessoriesBtn = Under("EditAccessories/Controls/FinishEditingAccessoriesBtn");
-        nextAccessoriesBtn = Under("EditAccessories/Controls/MoveControls/NextAccessories");
-        previousAccessoriesBtn = Under("EditAccessories/Controls/MoveControls/PreviousAccessories");
-        selectScaleBtn = Under("EditAccessories/Controls/EditAccessories/ScaleAccessories/Selected");
-        deselectScaleBtn = Under("EditAccessories/Controls/EditAccessories/ScaleAccessories/Deselected");
-        selectRotateBtn = Under("EditAccessories/Controls/EditAccessories/RotateAccessories/Selected");
-        deselectRotateBtn = Under("EditAccessories/Controls/EditAccessories/RotateAccessories/Deselected");
-        measureScaleSlider = Under("EditAccessories/Controls/EditAccessories/MeasureScale");
-        measureRotateSlider = Under("EditAccessories/Controls/EditAccessories/MeasureRotate");
-        rhinestonesAA = FirstGrandchild(Under("AddAccessories/ChooseTypeOfAccessories/Rhinestones"));
-        ribbonsAA = FirstGrandchild(Under("AddAccessories/ChooseTypeOfAccessories/Ribbons"));
-        bottomMenu = Under("OtherPartsOfMenu/BottomMenu");
-        shareDesignBtn = Under("OtherPartsOfMenu/BottomMenu/ShareDesignHolder/ShareDesignBtn");
-        saveDesignBtn = Under("OtherPartsOfMenu/BottomMenu/SaveDesignHolder/SaveDesignBtn");
-        matchSleevesBtn = Under("OtherPartsOfMenu/BottomMenu/MatchSleeves");
-        resetDesignBtn = Under("OtherPartsOfMenu/BottomMenu/ResetDesign");
-        copyMaterialsBtn = Under("OtherPartsOfMenu/BottomMenu/CopyMaterials");
-        settingBtn = Under("OtherPartsOfMenu/BottomMenu/Settings");
-        facebookLogoOnALert = Under("Alert/Panel/FacebookImage");
-        arrowsToRotate = SceneObject.FindPath("3dScene/Model/ArrowsForRotate");
-        loadingAnimator ??= Under("Loading")?.GetComponent<Animator>();
-        blurEffect = SceneObject.FindPath("3dScene/CameraHolder/3DCamera")?.GetComponent<BlurEffect>();
+        editAccessoriesBtn = Need(ScenePaths.Menus.EditAccessoriesBtn);
+        addAccessoriesEditMaterialBtn = Need(ScenePaths.Menus.AddAccessoriesEditMaterial);
+        materialButton = Need(ScenePaths.Menus.EditMaterial);
+        rhinestonesSM = FirstGrandchild(Need(ScenePaths.Menus.RhinestonesSM));
+        ribbonsSM = FirstGrandchild(Need(ScenePaths.Menus.RibbonsSM));
+        leftSleeveButton = Need(ScenePaths.Menus.LeftSleeveButton);
+        rightSleeveButton = Need(ScenePaths.Menus.RightSleeveButton);
+        materialButtonAccEdit = Need(ScenePaths.Menus.AccessoryEditMaterial);
+        changeColorofAccButton = Need(ScenePaths.Menus.AccessoryChangeColor);
+        finishEditingAccessoriesBtn = Need(ScenePaths.Menus.FinishEditingAccessories);
+        nextAccessoriesBtn = Need(ScenePaths.Menus.NextAccessories);
+        previousAccessoriesBtn = Need(ScenePaths.Menus.PreviousAccessories);
+        selectScaleBtn = Need(ScenePaths.Menus.ScaleSelected);
+        deselectScaleBtn = Need(ScenePaths.Menus.ScaleDeselected);
+        selectRotateBtn = Need(ScenePaths.Menus.RotateSelected);
+        deselectRotateBtn = Need(ScenePaths.Menus.RotateDeselected);
+        measureScaleSlider = Need(ScenePaths.Menus.MeasureScale);
+        measureRotateSlider = Need(ScenePaths.Menus.MeasureRotate);
+        rhinestonesAA = FirstGrandchild(Need(ScenePaths.Menus.RhinestonesAA));
+        ribbonsAA = FirstGrandchild(Need(ScenePaths.Menus.RibbonsAA));
+        bottomMenu = Need(ScenePaths.Menus.BottomMenu);
+        shareDesignBtn = Need(ScenePaths.Menus.ShareDesign);
+        saveDesignBtn = Need(ScenePaths.Menus.SaveDesign);
+        matchSleevesBtn = Need(ScenePaths.Menus.MatchSleeves);
+        resetDesignBtn = Need(ScenePaths.Menus.ResetDesign);
+        copyMaterialsBtn = Need(ScenePaths.Menus.CopyMaterials);
+        settingBtn = Need(ScenePaths.Menus.Settings);
+        facebookLogoOnALert = Need(ScenePaths.Menus.AlertFacebookImage);
+        arrowsToRotate = Need(ScenePaths.Menus.ArrowsForRotate);
+        loadingAnimator ??= Need(ScenePaths.Menus.Loading)?.GetComponent<Animator>();
+        blurEffect = Need(ScenePaths.Camera.Camera3D)?.GetComponent<BlurEffect>();
         if (blurEffect != null) blurEffect.enabled = false;
     }
 
@@ -125,7 +132,7 @@ public sealed partial class MenuMenager
         }
 
         menu.gameObject.SetActive(true);
-        var back = Under("OtherPartsOfMenu/BottomMenu/BackBtn")?.transform.Find("Back")?.gameObject;
+        var back = Need(ScenePaths.Menus.Back);
         SetActive(back, menu.name != "MainMenu");
 
         var scroll = Scroll;
@@ -197,9 +204,9 @@ public sealed partial class MenuMenager
 
     public void SetBackMenuForTutorial() => ShowMenu(menuAfterTutorial);
 
-    static void SetText(string path, string text)
+    void SetText(string path, string text)
     {
-        var t = SceneObject.FindPath(path)?.GetComponent<Text>();
+        var t = Need(path)?.GetComponent<Text>();
         if (t != null) t.text = text;
     }
 
@@ -220,7 +227,8 @@ public sealed partial class MenuMenager
     /// <summary>Tells the player about a problem the game met (a damaged document or save list), in the alert box.</summary>
     public void ShowProblem(string text)
     {
-        var alert = MenuNamed("Alert");
+        // A scene without the alert box (a test's, or one still being built) gets the problem in the log.
+        var alert = SceneObject.FindPath(ScenePaths.Menus.Canvas + "/Alert")?.GetComponent<Menu>();
         if (alert == null) { Log.Warning(text); return; }
         ShowMenu(alert);
         SetText(AlertMessagePath, text);
@@ -297,10 +305,11 @@ public sealed partial class MenuMenager
 
     public void OpenTileHolder(bool open, int setTile)
     {
-        var panel = Under(Named(CurrentMenu, "EditMaterialDress") ? "EditMaterialDress" : "EditMaterialAccessories");
+        bool dress = Named(CurrentMenu, "EditMaterialDress");
+        var panel = Need(ScenePaths.Menus.Canvas + (dress ? "/EditMaterialDress" : "/EditMaterialAccessories"));
         if (panel == null) return;
         panel.GetComponent<Animator>()?.SetBool("MoveLeft", open);
-        if (setTile != -1 && panel.transform.Find("Holder/Slider")?.gameObject.GetComponent<Slider>() is { } s) s.value = setTile;
+        if (setTile != -1 && Need(dress ? ScenePaths.Menus.DressTileSlider : ScenePaths.Menus.AccessoryTileSlider)?.GetComponent<Slider>() is { } s) s.value = setTile;
     }
 
     public void HideAddAccessoriesEditMaterial(bool hide) => addAccessoriesEditMaterialBtn?.GetComponent<Animator>()?.SetBool("IsOpen", !hide);

@@ -99,7 +99,7 @@ public sealed partial class MenuMenager : Behaviour
         if (dress != null)
             foreach (var acc in dress.lisOfAccessories)
                 if (SceneObject.Alive(acc.refToModel)) acc.localEulerAngles = acc.refToModel!.transform.localEulerAngles;
-        SceneObject.FindPath("Canvas/LoadingLevelNext")?.SetActive(true);
+        ScenePath.Require(ScenePaths.Menus.LoadingLevelNext, this)?.SetActive(true);
     }
 
     public void RemovePlayerPrefs() => PlayerPrefs.DeleteAll();
@@ -110,7 +110,7 @@ public sealed partial class MenuMenager : Behaviour
     {
         var dress = GlobalVariables.dress ??= new Dress();
         CurrentMenu?.gameObject.SetActive(false);
-        CurrentMenu = SceneObject.FindPath("Canvas/SelectModels")?.GetComponent<Menu>() ?? CurrentMenu;
+        CurrentMenu = ScenePath.Require(ScenePaths.Menus.Canvas + "/SelectModels", this)?.GetComponent<Menu>() ?? CurrentMenu;
         CurrentMenu?.gameObject.SetActive(true);
         // A stale selection must not divert the looks that are re-applied below.
         GlobalVariables.currentAccessories = null;
@@ -170,7 +170,7 @@ public sealed partial class MenuMenager : Behaviour
 
         var rotation = GetComponent<RotationOfModel>();
         rotation?.SetAngleForRotation(PartKeys.StartPosition);
-        var holder = SceneObject.FindPath("3dScene/Model/RotationHolder");
+        var holder = ScenePath.Require(ScenePaths.Menus.Turntable, this);
         if (holder != null) holder.transform.localEulerAngles = new Vector3(0, 180, 0);
         rotation?.ResotreHorisontalRotation();
         GlobalVariables.typeOfDressPart = PartKeys.Center;

@@ -123,19 +123,59 @@ public class PngCodecTests
         Assert.True(ex.Message.Contains("PNG", StringComparison.Ordinal), $"{what}: {ex.Message}");
     }
 
-    [Fact]
-    public void Random_damage_never_escapes_as_another_exception()
+    /// <summary>Files that take different ways through the decoder: the engine's RGBA and RGB output (noisy and
+    /// smooth), another writer's files with and without interlacing, a 2-bit palette with transparency, 16-bit grey
+    /// and alpha.</summary>
+    public static TheoryData<string> Sources => ["rgba noise", "rgb gradient", "interlaced", "plain", "palette", "grey 16"];
+
+    static byte[] Source(string name) => name switch
     {
-        var good = PngCodec.Encode(Noise(9, 8, true, 2));
-        var rnd = new Random(7);
-        for (int n = 0; n < 400; n++)
+        "rgba noise" => PngCodec.Encode(Noise(9, 8, true, 2)),
+        "rgb gradient" => PngCodec.Encode(Gradient(40, 30)),
+        "interlaced" => Convert.FromBase64String(Interlaced),
+        "plain" => Convert.FromBase64String(Plain),
+        "palette" => TestPng.Build(8, 3, 2, [[0x1B, 0xE4], [0xE4, 0x1B], [0x55, 0xAA]], Hex("FF0000 00FF00 0000FF 112233"), Hex("00 80")),
+        _ => TestPng.Build(3, 4, 16, [Hex("0000 FFFF 1234 8000 FFFF 0000"), Hex("7F7F 0101 0000 0000 FFFF FFFF")]),
+    };
+
+    static Texture2D Gradient(int w, int h)
+    {
+        var t = new Texture2D(w, h, TextureFormat.RGB24);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) t.SetPixel32(x, y, new Color32((byte)(x * 6), (byte)(y * 8), (byte)((x + y) * 3)));
+        return t;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void Random_damage_never_escapes_as_another_exception(string source)
+    {
+        var good = Source(source);
+        PngCodec.Decode(good);
+        var rnd = new Random(source.Length * 31 + 7);
+        for (int n = 0; n < 1000; n++)
         {
-            // Damage inside a chunk, then fix its checksum, so the damage reaches the decoder proper.
+            // Damage inside a chunk (bytes changed, the body cut or a run repeated), then fix its length and
+            // checksum, so that the damage reaches the decoder proper. A header of another length is refused
+            // before the decoder, so only its bytes change.
             var chunks = TestPng.Chunks(good);
             int k = rnd.Next(chunks.Count - 1);
             var data = chunks[k].data;
             if (data.Length == 0) continue;
-            for (int j = rnd.Next(1, 4); j > 0; j--) data[rnd.Next(data.Length)] = (byte)rnd.Next(256);
+            switch (k == 0 ? 0 : rnd.Next(3))
+            {
+                case 0:
+                    for (int j = rnd.Next(1, 4); j > 0; j--) data[rnd.Next(data.Length)] = (byte)rnd.Next(256);
+                    break;
+                case 1:
+                    data = data[..rnd.Next(data.Length)];
+                    break;
+                default:
+                    int at = rnd.Next(data.Length), len = rnd.Next(1, Math.Min(16, data.Length - at) + 1);
+                    data = [.. data[..(at + len)], .. data[at..]];
+                    break;
+            }
+            chunks[k] = (chunks[k].type, data);
             var bad = TestPng.Assemble(chunks);
             try { PngCodec.Decode(bad); }
             catch (PngFormatException) { }
