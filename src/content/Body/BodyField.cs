@@ -14,7 +14,7 @@ public sealed class BodyField
     readonly int rows;
     readonly float[] hull;          // [row * Angles + a]
     readonly float[] centreZ;
-    readonly Dictionary<(float, float), float[]> drapes = new();
+    readonly Dictionary<(float, float, int), float[]> drapes = new();
     readonly Mannequin body;
 
     static readonly Lazy<BodyField> shared = new(() => new BodyField(Mannequin.Shared));
@@ -122,26 +122,30 @@ public sealed class BodyField
 
     /// <summary>Radius of fabric that falls from the body's widest places: it may drop inwards by at most
     /// <paramref name="slopeBelow"/> metres per metre below a wide place and <paramref name="slopeAbove"/> above it.
-    /// Tops use a steep fall above (they follow the shoulders) and a gentle one below the bust; skirts fall straight from the hips.</summary>
-    public float Drape(float y, float angle, float slopeBelow, float slopeAbove)
+    /// Tops use a steep fall above (they follow the shoulders) and a gentle one below the bust; skirts fall straight from the hips.
+    /// A garment that starts at <paramref name="ceiling"/> (a skirt at its waistband) hangs from nothing above it: the
+    /// bust would otherwise hold a skirt's waistband centimetres off the waist.</summary>
+    public float Drape(float y, float angle, float slopeBelow, float slopeAbove, float ceiling = float.PositiveInfinity)
     {
         float[] table;
+        int top = ceiling >= Y1 ? rows - 1 : Row(ceiling);
         lock (drapes)
         {
-            if (!drapes.TryGetValue((slopeBelow, slopeAbove), out table!))
-                drapes[(slopeBelow, slopeAbove)] = table = BuildDrape(slopeBelow, slopeAbove);
+            if (!drapes.TryGetValue((slopeBelow, slopeAbove, top), out table!))
+                drapes[(slopeBelow, slopeAbove, top)] = table = BuildDrape(slopeBelow, slopeAbove, top);
         }
         return Sample(table, y, angle);
     }
 
-    float[] BuildDrape(float below, float above)
+    float[] BuildDrape(float below, float above, int topRow)
     {
         // max over k of hull[k] - slope * |y - y_k| is a max-plus convolution with a cone; it separates into a pass
         // carrying wide places downwards (losing `below` per metre) and one carrying them upwards (losing `above`).
+        // Rows above topRow are not carried down.
         var t = (float[])hull.Clone();
         for (int a = 0; a < Angles; a++)
         {
-            for (int r = rows - 2; r >= 0; r--)
+            for (int r = Math.Min(topRow, rows - 1) - 1; r >= 0; r--)
                 t[r * Angles + a] = MathF.Max(t[r * Angles + a], t[(r + 1) * Angles + a] - below * Step);
             for (int r = 1; r < rows; r++)
                 t[r * Angles + a] = MathF.Max(t[r * Angles + a], t[(r - 1) * Angles + a] - above * Step);

@@ -28,7 +28,7 @@ public sealed class DressCatalogue
         Body = field.BodyShape;
         Tops = Order(Top.Catalogue(field), "VNeck", "Corset", "Bustier", "Halter", "OneShoulderLeft", "OneShoulderRight");
         Bottoms = Order(Skirt.Catalogue(field), "ALineSkirt", "MiniSkirt", "PencilSkirt", "PleatedSkirt", "MermaidSkirt", "BallGown");
-        Belts = Order(Belt.Catalogue(field), "ThinBelt", "SashBow", "WideBelt", "ChainBelt");
+        Belts = Order(Belt.Catalogue(field, new WornWaist(Tops, Bottoms)), "ThinBelt", "SashBow", "WideBelt", "ChainBelt");
         var sleeves = Sleeve.Catalogue(field);
         string[] styles = { "Cap", "Puff", "Fitted", "Bell" };
         LeftSleeves = styles.Select(s => sleeves.Single(x => x.Prefix == s && x.Kind == PartKind.LeftSleeve)).ToArray();

@@ -15,19 +15,25 @@ public sealed class Belt : GarmentModel
     readonly Shape shape;
     readonly float y0, y1;
     readonly BodyField field;
+    readonly WornWaist under;
 
-    public Belt(string name, Shape shape, float y0, float y1, BodyField field)
+    public Belt(string name, Shape shape, float y0, float y1, BodyField field, WornWaist under)
     {
-        this.name = name; this.shape = shape; this.y0 = y0; this.y1 = y1; this.field = field;
+        this.name = name; this.shape = shape; this.y0 = y0; this.y1 = y1; this.field = field; this.under = under;
     }
 
     public override string Name => name;
+    /// <summary>Heights of the lower and upper edge of a belt's band; none for the chain, whose links ride up at the back.</summary>
+    public (float bottom, float top)? BandEdges => shape == Shape.Chain ? null : (y0, y1);
     public override PartKind Kind => PartKind.Belt;
     public override string[] MaterialNames => shape == Shape.Sash ? new[] { "Belt" } : new[] { "Belt", "Buckle" };
     public override float AOIntensity => shape == Shape.Chain ? 0.6f : 0.8f;
 
-    float Radius(float y, float angle) =>
-        MathF.Max(field.Drape(y, angle, Layers.SkirtFallBelow, Layers.SkirtFallAbove), field.Drape(y, angle, Layers.TopFallBelow, Layers.TopFallAbove)) + Layers.Belt;
+    /// <summary>How far the belt's inner face stays off the garments under it: it rests on them.</summary>
+    public const float Clearance = 0.001f;
+
+    /// <summary>Distance from the axis of the belt's inner face at (y, angle).</summary>
+    float Radius(float y, float angle) => under.Radius(y, angle) + Clearance;
 
     Vector3 Outward(float angle) => new(MathF.Cos(angle), 0, MathF.Sin(angle));
 
@@ -65,11 +71,11 @@ public sealed class Belt : GarmentModel
             {
                 var rng = new Rng(Rng.Seed(name));
                 float p1 = rng.Range(0, 6), p2 = rng.Range(0, 6);
-                // Soft diagonal creases of a fabric sash.
-                Band(lod, y0, y1, (f, a) => 0.0016f * MathF.Sin(5 * a + 7 * f + p1) * MathF.Sin(MathF.PI * f) + 0.0008f * MathF.Sin(11 * a - 4 * f + p2)).AddShell(mb, 0);
+                // Soft diagonal creases of a fabric sash, puffing outwards only: its edges lie on the garment.
+                Band(lod, y0, y1, (f, a) => 0.0009f * (1 + MathF.Sin(5 * a + 7 * f + p1)) * MathF.Sin(MathF.PI * f) + 0.0003f * (1 + MathF.Sin(11 * a - 4 * f + p2))).AddShell(mb, 0);
                 var bow = Bow.Classic(0.15f, lod, 0.17f, 0.0022f);
                 float ang = Front + 0.62f, y = (y0 + y1) / 2;
-                mb.Append(bow, 0, p => Place(p, ang, y, 0.006f));
+                mb.Append(bow, 0, p => OffTheGarments(Place(p, ang, y, 0.006f)));
                 break;
             }
             case Shape.Chain:
@@ -87,6 +93,15 @@ public sealed class Belt : GarmentModel
         // Seen from outside, angle grows to the viewer's right on the front.
         var origin = field.Centre(y) + outward * (Radius(y, angle) + Layers.Thickness + lift);
         return origin + right * local.X + Vector3.UnitY * local.Y + outward * (-local.Z);
+    }
+
+    /// <summary>Moves a point of a bow that would dip into the garments under the belt out onto them.</summary>
+    Vector3 OffTheGarments(Vector3 p)
+    {
+        var c = field.Centre(p.Y);
+        var d = new Vector2(p.X - c.X, p.Z - c.Z);
+        float r = d.Length(), min = Radius(p.Y, MathF.Atan2(d.Y, d.X)) + 0.0003f;
+        return r >= min ? p : c + new Vector3(d.X, 0, d.Y) * (min / r) + (p.Y - c.Y) * Vector3.UnitY;
     }
 
     void Buckle(MeshBuilder mb, Lod lod, float y, float width, float height, float bar)
@@ -107,6 +122,16 @@ public sealed class Belt : GarmentModel
         prong.AddSurface(mb, 1, prong.EvenRows(lod.Segments(10, 5)), ring, 0, 0.05f, mb.NewGroup());
     }
 
+    /// <summary>The belt's inner face at (y, angle) and its outward normal there.</summary>
+    (Vector3 point, Vector3 normal) Surface(float y, float angle)
+    {
+        Vector3 At(float yy, float aa) => field.Centre(yy) + Outward(aa) * Radius(yy, aa);
+        const float h = 0.002f, da = 0.01f;
+        var p = At(y, angle);
+        var n = Vector3.Normalize(Vector3.Cross(At(y + h, angle) - At(y - h, angle), At(y, angle + da) - At(y, angle - da)));
+        return (p, Vector3.Dot(n, Outward(angle)) < 0 ? -n : n);
+    }
+
     void Chain(MeshBuilder mb, Lod lod)
     {
         // Hip-slung: lower at the front, higher at the back.
@@ -117,16 +142,14 @@ public sealed class Belt : GarmentModel
         for (int i = 0; i < links; i++)
         {
             float a = MathF.PI / 2 + MathUtil.Tau * (i + 0.5f) / links;
-            float y = Height(a);
-            var outward = Outward(a);
-            var tangentH = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a));
-            // Follow the tilt of the loop so links line up.
-            float dy = (Height(a + 0.01f) - Height(a - 0.01f)) / 0.02f / (Radius(y, a) + 0.01f);
-            var tangent = Vector3.Normalize(tangentH + Vector3.UnitY * dy);
+            var (s, n) = Surface(Height(a), a);
+            const float da = 0.01f;
+            var ahead = Surface(Height(a + da), a + da).point - Surface(Height(a - da), a - da).point;
+            var tangent = Vector3.Normalize(ahead - n * Vector3.Dot(ahead, n));
+            // Links alternate lying flat on the garment and standing on edge; either way the wire's inner side touches it.
             bool flat = i % 2 == 0;
-            float standOff = flat ? wire : linkW / 2;
-            var c = field.Centre(y) + outward * (Radius(y, a) + standOff + 0.001f);
-            var side = flat ? Vector3.Normalize(Vector3.Cross(outward, tangent)) : outward;
+            var c = s + n * (flat ? wire : linkW / 2 + wire);
+            var side = flat ? Vector3.Normalize(Vector3.Cross(n, tangent)) : n;
             var path = Sweep.RoundedRect(c, tangent, side, linkLen, linkW, linkW * 0.5f, per + 2);
             var up = Vector3.Normalize(Vector3.Cross(tangent, side));
             Sweep.ClosedTube(mb, 0, path, up, wire, wire, ring, mb.NewGroup(), new Vector2(2, 1));
@@ -206,11 +229,11 @@ public sealed class Belt : GarmentModel
         }
     }
 
-    public static IReadOnlyList<Belt> Catalogue(BodyField field) => new[]
+    public static IReadOnlyList<Belt> Catalogue(BodyField field, WornWaist under) => new[]
     {
-        new Belt("ThinBelt", Shape.Thin, 1.071f, 1.093f, field),
-        new Belt("WideBelt", Shape.Wide, 1.045f, 1.112f, field),
-        new Belt("SashBow", Shape.Sash, 1.056f, 1.110f, field),
-        new Belt("ChainBelt", Shape.Chain, 1.030f, 1.075f, field),
+        new Belt("ThinBelt", Shape.Thin, 1.071f, 1.093f, field, under),
+        new Belt("WideBelt", Shape.Wide, 1.045f, 1.112f, field, under),
+        new Belt("SashBow", Shape.Sash, 1.056f, 1.110f, field, under),
+        new Belt("ChainBelt", Shape.Chain, 1.030f, 1.075f, field, under),
     };
 }

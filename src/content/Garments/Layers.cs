@@ -8,7 +8,8 @@ static class Layers
     public const float Top = 0.003f;
     public const float Skirt = 0.009f;
     public const float Sleeve = 0.009f;
-    public const float Belt = 0.016f;
+    /// <summary>Belts rest on the skirt's waistband (see <see cref="WornWaist"/>); this only keeps them off the body.</summary>
+    public const float Belt = Skirt + Thickness;
     /// <summary>Drape slopes of tops: gentle below the bust (fabric spans down from it), steep above (follows the shoulders).</summary>
     public const float TopFallBelow = 0.55f, TopFallAbove = 3f;
     /// <summary>Skirts fall nearly straight from the hips and follow the body up to the waist.</summary>

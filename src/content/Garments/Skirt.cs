@@ -9,7 +9,13 @@ namespace Modiste.Content.Garments;
 /// own silhouette, with hanging folds (or pleats) that grow towards a slightly wavy hem.</summary>
 public sealed class Skirt : GarmentModel
 {
-    public const float TopY = 1.105f;
+    /// <summary>Top of the waistband: high enough that every belt lies on it.</summary>
+    public const float TopY = 1.118f;
+    /// <summary>Where pleats start to open, below the waistband.</summary>
+    const float PleatsFrom = 1.045f;
+    /// <summary>The waistband and the top of the hips, where the body curves most and belts rest: cut in rows this
+    /// close (for the worn model), so the mesh keeps to the skirt's surface that the belts are fitted to.</summary>
+    const float WaistDepth = 0.10f, WaistRow = 0.008f;
 
     public sealed record Style(string Name, float HemY)
     {
@@ -64,29 +70,77 @@ public sealed class Skirt : GarmentModel
     /// <summary>Distance from the axis of the skirt's inner side at (y, angle).</summary>
     public float Radius(float y, float angle)
     {
-        float hug = MathF.Max(field.Drape(y, angle, style.FallBelow, Layers.SkirtFallAbove),
-                              field.Drape(y, angle, Layers.TopFallBelow, Layers.TopFallAbove)) + Layers.Skirt;
+        // The skirt clears the body (and the top) by its layer's room along the surface normal, as the mesh is kept
+        // off the body that way: on the sloping hips the radial step is larger.
+        const float h = 0.004f;
+        float slope = (Drape(y + h, angle) - Drape(y - h, angle)) / (2 * h);
+        float hug = Drape(y, angle) + Layers.Skirt * MathF.Sqrt(1 + slope * slope);
         float sil = style.Silhouette(y);
         float folds = style.FoldDepth(y) * Fold(angle);
-        float r = SmoothMax(hug, sil + folds, 0.02f);
-        if (style.Pleats > 0) r += style.PleatDepth * Pleat(angle) * MathUtil.Smooth(TopY - 0.06f, TopY - 0.2f, y);
+        float r = SmoothMax(hug, sil + folds, 0.06f);
+        if (style.Pleats > 0) r += style.PleatDepth * Pleat(angle) * MathUtil.Smooth(PleatsFrom, PleatsFrom - 0.14f, y);
         return r;
     }
 
-    /// <summary>Never below either argument, at most k / 2 above the larger.</summary>
-    static float SmoothMax(float a, float b, float k) => 0.5f * (a + b + MathF.Sqrt((a - b) * (a - b) + k * k));
+    /// <summary>Distance from the axis of the skirt's outer side at (y, angle): the shell's thickness stands off along
+    /// the surface normal, so it counts for more where the skirt slopes.</summary>
+    public float OuterRadius(float y, float angle)
+    {
+        const float h = 0.003f, da = 0.02f;
+        float r = Radius(y, angle);
+        float dy = (Radius(y + h, angle) - Radius(y - h, angle)) / (2 * h);
+        float dr = (Radius(y, angle + da) - Radius(y, angle - da)) / (2 * da * r);
+        return r + Layers.Thickness * MathF.Sqrt(1 + dy * dy + dr * dr);
+    }
+
+    /// <summary>What the skirt falls from: the body below its waistband, and a top worn under it.</summary>
+    float Drape(float y, float angle) =>
+        MathF.Max(field.Drape(y, angle, style.FallBelow, Layers.SkirtFallAbove, TopY), field.Drape(y, angle, Layers.TopFallBelow, Layers.TopFallAbove));
+
+    /// <summary>Never below either argument, at most k / 6 above the larger, and exactly the larger where they are k or
+    /// more apart: so every skirt has the same waist, wherever its silhouette stays well inside the body's drape. The
+    /// blend's curvature fades to nothing at its end, so no crease catches the light there.</summary>
+    static float SmoothMax(float a, float b, float k)
+    {
+        float h = MathF.Max(k - MathF.Abs(a - b), 0) / k;
+        return MathF.Max(a, b) + h * h * h * k / 6;
+    }
 
     public float Hem(float angle) => style.HemY - 0.35f * style.FoldDepth(style.HemY) * Fold(angle);
 
     internal TorsoSheet Sheet(Lod lod)
     {
-        int rows = lod.Segments(style.Rows, 8), cols = lod.Segments(style.Cols, 24);
+        int cols = lod.Segments(style.Cols, 24);
         if (style.Pleats > 0) cols = style.Pleats * (lod == Lod.Full ? 4 : 2);
+        int waist = lod == Lod.Full ? (int)MathF.Ceiling(WaistDepth / WaistRow) : 0;
+        // The waist rows replace the few the rest of the skirt would have spent there.
+        int lower = lod.Segments(style.Rows, 8) - (waist > 0 ? 3 : 0);
+        float waistFrom = waist > 0 ? TopY - WaistDepth : TopY;
+        int rows = lower + waist;
         var sheet = new TorsoSheet(rows, cols, (f, a) =>
         {
-            // Rows closer together near the waist, where the body curves most.
-            float s = 1 - MathF.Pow(1 - f, 1.25f);
-            float y = MathUtil.Lerp(Hem(a), TopY, s);
+            float y;
+            if (waist == 0)
+            {
+                // Rows closer together near the waist, where the body curves most.
+                float s = 1 - MathF.Pow(1 - f, 1.25f);
+                y = MathUtil.Lerp(Hem(a), TopY, s);
+            }
+            else
+            {
+                // Counted down from the waistband: even rows through the waist, then rows that widen steadily towards
+                // the hem, starting at the waist's spacing (a sudden change of spacing shows as a line in the shading).
+                float j = (1 - f) * (rows - 1);
+                float step = WaistDepth / waist;
+                if (j <= waist) y = TopY - j * step;
+                else
+                {
+                    int n = rows - 1 - waist;
+                    float length = waistFrom - Hem(a), u = (j - waist) / n;
+                    float k = Math.Clamp(step * n / length, 0, 1);
+                    y = waistFrom - length * (k * u + (1 - k) * u * u);
+                }
+            }
             return (y, Radius(y, a));
         }, field);
         sheet.KeepOutside(field.BodyShape, Layers.Skirt, field.BodyShape.Trunk);

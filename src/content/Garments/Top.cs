@@ -50,6 +50,9 @@ public sealed class Top : GarmentModel
     public bool HasRightSleeves => style.RightSleeve;
     public Style Definition => style;
 
+    /// <summary>Distance from the axis of the bodice's outer side at (y, angle), below the neckline.</summary>
+    public float OuterRadius(float y, float angle) => surface.Radius(y, angle, Layers.Top + Layers.Thickness);
+
     const float StrapOffset = Layers.Top + Layers.Thickness + 0.0012f;
 
     TorsoSheet Bodice(Lod lod)

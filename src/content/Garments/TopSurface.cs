@@ -13,14 +13,17 @@ sealed class TopSurface
     public float DrapeRadius(float y, float angle) => field.Drape(y, angle, Layers.TopFallBelow, Layers.TopFallAbove);
 
     /// <summary>Point at height y and angle, <paramref name="offset"/> metres off the body along the surface normal.</summary>
-    public Vector3 Point(float y, float angle, float offset)
+    public Vector3 Point(float y, float angle, float offset) =>
+        field.Centre(y) + Radius(y, angle, offset) * new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+
+    /// <summary>Distance from the axis of the point <paramref name="offset"/> metres off the body at height y and angle.</summary>
+    public float Radius(float y, float angle, float offset)
     {
         float r = DrapeRadius(y, angle);
         const float h = 0.004f;
         float slope = (DrapeRadius(y + h, angle) - DrapeRadius(y - h, angle)) / (2 * h);
         // A radial step of offset * sqrt(1 + slope^2) stands off by about `offset` along the normal, also on the sloping shoulders.
-        r += offset * MathF.Sqrt(1 + slope * slope);
-        return field.Centre(y) + r * new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+        return r + offset * MathF.Sqrt(1 + slope * slope);
     }
 
     /// <summary>The surface point nearest to p (searched along the profile at p's angle) and its outward normal.</summary>

@@ -15,7 +15,7 @@ public static class ShoeSceneBuilder
     {
         TestSceneBuilder.Build(scene);
         Ui.CreateEventSystem();
-        var canvas = Ui.CreateCanvas("UiCanvasMainMenu");
+        var canvas = Ui.CreateColumnCanvas("UiCanvasMainMenu");
         var card = Ui.CreateImage("Card", canvas, new Color(1f, 0.97f, 0.95f, 0.96f), Ui.RoundedSprite(24));
         card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(460, 220));
         var title = Ui.CreateText("Title", card, "<b>Shoe studio</b>", 36, new Color(0.45f, 0.22f, 0.42f, 1));

@@ -19,9 +19,9 @@ public static class LoadingSceneBuilder
         var materials = new SceneObject("materials");
         materials.SetActive(false);
 
-        var canvas = Ui.CreateCanvas("Canvas");
+        var canvas = Ui.CreateColumnCanvas("Canvas");
         var title = Ui.CreateText("Title", canvas, "<b>Modiste</b>", 72, new Color(0.45f, 0.22f, 0.42f, 1));
-        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(480, 100));
+        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 128), new Vector2(480, 92));
         var tagline = Ui.CreateText("Tagline", canvas, "fashion design studio", 26, new Color(0.55f, 0.35f, 0.5f, 1));
         tagline.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(480, 40));
         var track = Ui.CreateImage("ProgressTrack", canvas, new Color(0.9f, 0.8f, 0.85f, 1), Ui.RoundedSprite(10));

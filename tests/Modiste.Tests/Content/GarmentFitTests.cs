@@ -76,6 +76,52 @@ public class GarmentFitTests
         }
     }
 
+    static readonly Lazy<(Dictionary<string, WaistSection> tops, Dictionary<string, WaistSection> bottoms, Dictionary<string, WaistSection> belts)> sections = new(() =>
+    {
+        var cat = C.Catalogue;
+        // Belts by their fabric or links only: a buckle or clasp stands proud of the band by design.
+        return (cat.Tops.ToDictionary(t => t.Name, t => new WaistSection(C.Mesh(t.Name))),
+                cat.Bottoms.ToDictionary(b => b.Name, b => new WaistSection(C.Mesh(b.Name))),
+                cat.Belts.ToDictionary(b => b.Name, b => new WaistSection(C.Mesh(b.Name), 0)));
+    });
+
+    [Fact]
+    public void Every_belt_rests_on_every_top_and_bottom_without_clipping()
+    {
+        // A belt is one model worn over whichever top and bottom the player chose: it must lie on all of them.
+        const float contact = 0.0025f, bandGap = 0.004f;
+        var (tops, bottoms, belts) = sections.Value;
+        var faults = new List<string>();
+        foreach (var top in C.Catalogue.Tops)
+            foreach (var belt in C.Catalogue.Belts)
+                foreach (var bottom in C.Catalogue.Bottoms)
+                {
+                    var fit = WaistSection.Fit(belts[belt.Name], belt.BandEdges, tops[top.Name], bottoms[bottom.Name]);
+                    string worn = $"{belt.Name} over {top.Name} and {bottom.Name}";
+                    if (fit.Contact > contact) faults.Add($"{worn} floats: {fit.Contact * 1000:F1} mm off the garment in places");
+                    if (fit.BandGap > bandGap) faults.Add($"{worn}: the band stands up to {fit.BandGap * 1000:F1} mm off the garment");
+                    if (fit.Poke > 0) faults.Add($"{worn}: a garment pokes {fit.Poke * 1000:F1} mm through the belt");
+                    if (fit.Bare > 0) faults.Add($"{worn}: the belt lies on the bare body at {fit.Bare} places");
+                }
+        Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Every_waistband_lies_close_over_every_top()
+    {
+        // The bottom's waistband covers the top's hem: no ledge standing off the top, and the top never shows through.
+        var (tops, bottoms, _) = sections.Value;
+        var faults = new List<string>();
+        foreach (var top in C.Catalogue.Tops)
+            foreach (var bottom in C.Catalogue.Bottoms)
+            {
+                var (min, edge) = WaistSection.Waistband(tops[top.Name], bottoms[bottom.Name], Top.HemY, Skirt.TopY);
+                if (min <= 0) faults.Add($"{top.Name} pokes {-min * 1000:F1} mm through {bottom.Name}'s waistband");
+                if (edge > 0.005f) faults.Add($"{bottom.Name}'s waistband stands {edge * 1000:F1} mm off {top.Name} at its top edge");
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void Sleeves_follow_their_arm_and_mirror_each_other()
     {

@@ -36,6 +36,7 @@ public class ScenePathTests : DressSceneTest
     public void A_controller_that_finds_nothing_logs_the_path_and_itself()
     {
         using var log = new CapturedLog();
+        using var expected = ExpectErrors("nothing at the scene path");
         At(ScenePaths.Lists.Panel).name = "ScrollMenuRenamed";
         Scroll.OpenScroll(true);
         var error = Assert.Single(log.Errors);

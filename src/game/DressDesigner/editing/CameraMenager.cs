@@ -13,6 +13,8 @@ public sealed class CameraMenager : Behaviour
     public Vector3 currentPosition, endPosition;
     public AnimationCurve animCurve = AnimationCurve.Linear(0, 0, 0.1f, 0.35f);
     public bool shifting, moveIn, moveOut, zoomIn;
+    /// <summary>The magnifier's closer view of the whole dress: framed from "Center" at the zoomed field of view.</summary>
+    public bool zoomOnDress;
     public float startFOV = 65, endFOV = 42;
     public Vector3 currentLookAt, endLookAt;
     public SceneObject? zoomOutBtn, zoomInBtn;
@@ -49,6 +51,19 @@ public sealed class CameraMenager : Behaviour
     public void ResetCameraPoistion() => SetEndPosition(PartKeys.StartPosition);
 
     public void ZoomOut() => zoomIn = false;
+
+    /// <summary>The magnifier of the overview: moves in on the whole dress ("Center") and narrows the view to
+    /// <see cref="endFOV"/>; the zoom-out button (or Back) returns to the full view.</summary>
+    public void ZoomInOnDress()
+    {
+        if (moveIn) return;
+        zoomOutBtn?.SetActive(true);
+        zoomInBtn?.SetActive(false);
+        GlobalVariables.typeOfDressPart = PartKeys.Center;
+        moveOut = false; moveIn = true; zoomOnDress = true;
+        SetEndPosition(PartKeys.Center);
+        if (menuMenagerScript?.CurrentMenu?.name == "SelectModels") menuMenagerScript.arrowsToRotate?.SetActive(false);
+    }
 
     public SceneObject? ReturnLookAtHolder(string? partOfDress) => partOfDress switch
     {
@@ -109,13 +124,14 @@ public sealed class CameraMenager : Behaviour
 
     void Zoom()
     {
-        float target = zoomIn && GlobalVariables.typeOfDressPart != PartKeys.Center ? endFOV : startFOV;
+        float target = (zoomIn && GlobalVariables.typeOfDressPart != PartKeys.Center) || zoomOnDress ? endFOV : startFOV;
         float fov = mainCamera!.fieldOfView;
         mainCamera.fieldOfView = MathF.Abs(fov - target) > 0.2f ? Mathf.Lerp(fov, target, 10 * Time.deltaTime) : target;
     }
 
     public void MoveCameraIn()
     {
+        zoomOnDress = false;
         zoomOutBtn?.SetActive(true);
         zoomInBtn?.SetActive(false);
         moveOut = false; moveIn = true;
@@ -136,7 +152,7 @@ public sealed class CameraMenager : Behaviour
         scroll?.OpenScroll(false);
         GlobalVariables.typeOfDressPart = PartKeys.Center;
         SetEndPosition(PartKeys.StartPosition);
-        moveOut = true; moveIn = false; zoomIn = false;
+        moveOut = true; moveIn = false; zoomIn = false; zoomOnDress = false;
         menuMenagerScript?.HideAddAccessoriesEditMaterial(true);
         menuMenagerScript?.HideShareDesignBtn(false);
         if (menuMenagerScript?.CurrentMenu?.name == "SelectModels")

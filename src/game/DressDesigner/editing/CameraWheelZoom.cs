@@ -4,7 +4,8 @@ using Modiste.Platform.UI;
 
 namespace DressDesigner;
 
-/// <summary>The mouse wheel on the dress camera: up asks for the zoomed view of the framed part, down drops it. Over an
+/// <summary>The mouse wheel on the dress camera: up asks for the zoomed view of the framed part, down drops it (and the
+/// magnifier's closer view of the whole dress). Over an
 /// interface element that scrolls itself, the wheel is left to that element.</summary>
 public sealed class CameraWheelZoom : Behaviour
 {
@@ -16,7 +17,8 @@ public sealed class CameraWheelZoom : Behaviour
     {
         float wheel = Input.mouseScrollDelta;
         if (wheel == 0 || cameraMenager == null || GlobalVariables.clickedOnGUI || OverScrollingElement()) return;
-        if (wheel < 0) cameraMenager.ZoomOut();
+        if (wheel < 0 && cameraMenager.zoomOnDress) cameraMenager.MoveCameraOut();
+        else if (wheel < 0) cameraMenager.ZoomOut();
         else if (cameraMenager.moveIn) cameraMenager.zoomIn = true;
     }
 

@@ -27,7 +27,8 @@ public static partial class DressInterfaceBuilder
     public static Canvas Build()
     {
         Ui.CreateEventSystem();
-        var canvas = Ui.CreateCanvas("Canvas");
+        var canvas = Ui.CreateColumnCanvas("Canvas");
+        canvas.GetComponent<CanvasScaler>()!.maxAspect = 16f / 9f;
         var holder = SceneObject.Find("ScriptsHolder");
         var s = new Scripts(holder?.GetComponent<MenuMenager>(), holder?.GetComponent<ScrollManagerD>(), holder?.GetComponent<CameraMenager>(),
             holder?.GetComponent<ModelMenager>(), holder?.GetComponent<LanguageManager>());
@@ -117,8 +118,7 @@ public static partial class DressInterfaceBuilder
     static void BuildAlert(Canvas canvas, Scripts s)
     {
         var alert = Panel(canvas, "Alert", PanelEdge.Top, distance: 120);
-        var shade = alert.gameObject.AddComponent<Image>();
-        shade.color = Shade;
+        Shaded(alert);
         var panel = Card("Panel", alert, Cream, 28);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 300));
         var fb = Ui.CreateImage("FacebookImage", panel, new Color(0.23f, 0.35f, 0.6f, 1), Ui.RoundedSprite(12));

@@ -26,7 +26,12 @@ public static class DressInterfaceKit
     public static Menu Panel(Component parent, string name, PanelEdge from, bool withBackground = false, float distance = 220, AnimatorController? controller = null)
     {
         var rt = Ui.Create(name, parent).Stretch();
-        if (withBackground) { var bg = rt.gameObject.AddComponent<Image>(); bg.color = Cream; }
+        if (withBackground)
+        {
+            var bg = rt.gameObject.AddComponent<Image>();
+            bg.color = Cream;
+            rt.gameObject.AddComponent<ScreenFill>();
+        }
         rt.gameObject.AddComponent<CanvasGroup>();
         var anim = rt.gameObject.AddComponent<Animator>();
         anim.runtimeAnimatorController = controller ?? SlideController(name, from, distance);
@@ -52,6 +57,15 @@ public static class DressInterfaceKit
         // Its panel leaves the scene while closed; coming back, the element is as it was left.
         anim.keepStateOnDisable = true;
         return anim;
+    }
+
+    /// <summary>Dims everything behind a panel, across the whole window (past the sides of the interface column), and
+    /// keeps the touches that land on it from the 3D view.</summary>
+    public static void Shaded(Menu panel)
+    {
+        var shade = panel.gameObject.AddComponent<Image>();
+        shade.color = Shade;
+        panel.gameObject.AddComponent<ScreenFill>();
     }
 
     /// <summary>A round button with an icon (child "Icon").</summary>
@@ -93,15 +107,25 @@ public static class DressInterfaceKit
         return b;
     }
 
-    /// <summary>Pressed buttons darken a little and light ones warm up, so every tap answers at once.</summary>
-    static void Press(Button b, Color face)
+    /// <summary>Under the mouse a control lights up (a dark face towards white, a light one towards rose, as light faces
+    /// cannot get brighter); pressed, it darkens a little, so every tap answers at once.</summary>
+    public static void Press(Selectable b, Color face)
     {
         var c = b.colors;
         c.normalColor = Color.white;
-        c.highlightedColor = new Color(1f, 0.98f, 0.98f, 1);
+        c.highlightedColor = HoverTint(face);
         c.pressedColor = new Color(0.86f, 0.8f, 0.84f, 1);
         c.fadeDuration = 0.08f;
         b.colors = c;
+    }
+
+    /// <summary>The tint that, laid over <paramref name="face"/>, shows its hovered colour.</summary>
+    public static Color HoverTint(Color face)
+    {
+        float luminance = 0.3f * face.r + 0.59f * face.g + 0.11f * face.b;
+        var lit = luminance > 0.8f ? Color.Lerp(face, new Color(0.96f, 0.74f, 0.84f, 1), 0.45f) : Color.Lerp(face, Color.white, 0.24f);
+        static float Ratio(float to, float from) => from <= 0.001f ? 1 : to / from;
+        return new Color(Ratio(lit.r, face.r), Ratio(lit.g, face.g), Ratio(lit.b, face.b), 1);
     }
 
     public static Text Caption(string name, Component parent, string text, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box)

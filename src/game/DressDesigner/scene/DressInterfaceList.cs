@@ -107,7 +107,14 @@ public static partial class DressInterfaceBuilder
         item.scrollMenagerSctipt = s.scroll;
         item.menuMenagerScript = s.menus;
         item.accessoriesMenagerScript = SceneObject.Find("ScriptsHolder")?.GetComponent<AccessoriesMenager>();
-        go.AddComponent<EntryTap>().targetGraphic = shadow;
+        // Under the mouse an entry's shadow deepens and warms, as if it lifted towards the pointer.
+        var tap = go.AddComponent<EntryTap>();
+        tap.targetGraphic = shadow;
+        var colors = tap.colors;
+        colors.highlightedColor = new Color(1.6f, 1.3f, 1.5f, 3.5f);
+        colors.pressedColor = new Color(1.2f, 1f, 1.1f, 2.2f);
+        colors.fadeDuration = 0.08f;
+        tap.colors = colors;
         return go;
     }
 

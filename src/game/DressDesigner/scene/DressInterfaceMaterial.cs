@@ -41,9 +41,10 @@ public static partial class DressInterfaceBuilder
         var slider = Ui.CreateSlider("Slider", holder, 1, 6, 1, Mist, Rose, Color.white);
         slider.wholeNumbers = true;
         var rt = slider.GetComponent<RectTransform>()!;
-        // Placed by its anchors: the slide-in moves its anchored position from below back to zero.
-        rt.anchorMin = rt.anchorMax = new Vector2(300f / 540f, 300f / 960f);
-        rt.pivot = new Vector2(0.5f, 0);
+        // Placed by its anchors and pivot: the slide-in moves its anchored position from below back to zero. The track
+        // sits 30 right of the middle, so that with its label card it is centred over the buttons in any width.
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 300f / 960f);
+        rt.pivot = new Vector2(0.5f - 30f / 250f, 0);
         rt.sizeDelta = new Vector2(250, 44);
         rt.anchoredPosition = Vector2.Zero;
         rt.gameObject.AddComponent<CanvasGroup>();
@@ -87,6 +88,7 @@ public static partial class DressInterfaceBuilder
         le.preferredWidth = le.preferredHeight = 64;
         var b = face.gameObject.AddComponent<Button>();
         b.targetGraphic = face;
+        Press(b, Blush);
         b.onClick.AddListener(() => s.scroll?.RefreshScroll(kind));
 
         var mask = Ui.Create("ImageMask", face).Stretch(5);
@@ -116,8 +118,7 @@ public static partial class DressInterfaceBuilder
     static void BuildTutorial(Canvas canvas, Scripts s)
     {
         var tutorial = Panel(canvas, "TutorialPattern", PanelEdge.Bottom, distance: 160);
-        var shade = tutorial.gameObject.AddComponent<Image>();
-        shade.color = Shade;
+        Shaded(tutorial);
         var card = Card("Card", tutorial, Cream, 36);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(460, 520));
 

@@ -21,8 +21,7 @@ public static partial class DressInterfaceBuilder
 
     static Image Sheet(Menu panel, string title, Scripts s, Vector2 size, float y = 0)
     {
-        var shade = panel.gameObject.AddComponent<Image>();
-        shade.color = Shade;
+        Shaded(panel);
         var card = Card("Panel", panel, Cream, 36);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), size);
         var t = Ui.CreateText("Title", card, "<b>" + title + "</b>", 30, Plum);
@@ -129,6 +128,7 @@ public static partial class DressInterfaceBuilder
             var b = Ui.CreateImage(lan, content, Color.white, Flags.Get(lan));
             var button = b.gameObject.AddComponent<Button>();
             button.targetGraphic = b;
+            Press(button, Color.white);
             button.onClick.AddListener(Later("language " + lan));
         }
         settings.gameObject.SetActive(false);

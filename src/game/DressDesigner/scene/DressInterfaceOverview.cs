@@ -40,7 +40,7 @@ public static partial class DressInterfaceBuilder
 
         var zoom = Ui.Create("ZoomPanel", select);
         zoom.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(58, 58));
-        var zoomIn = IconButton("ZoomIn", zoom, "zoomIn", 58, Cream, Plum, () => s.scroll?.RefreshScroll(PartKeys.DressTops));
+        var zoomIn = IconButton("ZoomIn", zoom, "zoomIn", 58, Cream, Plum, () => s.camera?.ZoomInOnDress());
         zoomIn.GetComponent<RectTransform>()!.Stretch();
         var zoomOut = IconButton("ZoomOut", zoom, "zoomOut", 58, Cream, Plum, () => s.camera?.MoveCameraOut());
         zoomOut.GetComponent<RectTransform>()!.Stretch();
@@ -95,6 +95,7 @@ public static partial class DressInterfaceBuilder
         img.rectTransform.Place(new Vector2(0.5f, 0.5f), at, size);
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
+        Press(b, Plum);
         b.onClick.AddListener(() => s.scroll?.RefreshScroll(kind));
         // The glow of the piece being edited: the piece's first child, drawn over it in gold.
         var glow = Ui.CreateImage("Selected", img, Gold, DressInterfaceIcons.Get(icon));

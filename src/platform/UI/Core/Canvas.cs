@@ -61,6 +61,10 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>The whole screen (or camera view) in canvas units; wider than <see cref="size"/> when the scaler makes the
+    /// canvas a column (<see cref="CanvasScaler.maxAspect"/>). The column sits in the middle of it.</summary>
+    public Vector2 screenSize { get; private set; }
+
     /// <summary>Size of the canvas in canvas units.</summary>
     public Vector2 size { get { var r = rectTransform.rect; return new Vector2(r.width, r.height); } }
 
@@ -103,6 +107,9 @@ public sealed class Canvas : Behaviour
         var pixel = cam != null ? cam.pixelRect : new Rect(0, 0, screenWidth, screenHeight);
         var s = _scaleFactor;
         var sizeUnits = new Vector2(pixel.width / s, pixel.height / s);
+        screenSize = sizeUnits;
+        if (scaler != null && scaler.isActiveAndEnabled && scaler.maxAspect > 0 && sizeUnits.X > sizeUnits.Y * scaler.maxAspect)
+            sizeUnits.X = sizeUnits.Y * scaler.maxAspect;
         var r = new Rect(-sizeUnits.X / 2, -sizeUnits.Y / 2, sizeUnits.X, sizeUnits.Y);
         bool changed = r.width != rt.computedRect.width || r.height != rt.computedRect.height;
         rt.SetRootGeometry(r);

@@ -31,6 +31,7 @@ public sealed class RectTransform : Component
     internal LayoutGroup? group;
     internal ContentSizeFitter? fitter;
     internal LayoutElement? layoutElement;
+    internal ScreenFill? screenFill;
 
     Transform? parentSeen;
     RectTransform? parentRt;
@@ -252,7 +253,7 @@ public sealed class RectTransform : Component
     protected internal override void OnCloned(Component source, CloneMap map)
     {
         // The copy's layout components register themselves when they wake.
-        group = null; fitter = null; layoutElement = null; drivingCanvas = null;
+        group = null; fitter = null; layoutElement = null; screenFill = null; drivingCanvas = null;
         parentSeen = null; parentRt = null;
         layoutDirty = true;
     }

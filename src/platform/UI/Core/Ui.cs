@@ -38,6 +38,17 @@ public static class Ui
         return c;
     }
 
+    /// <summary>A root canvas for a layout drawn at one portrait size: scaled so that the whole reference size fits the
+    /// screen, and never wider than its shape, so a landscape screen shows it as a centred column over the 3D view.</summary>
+    public static Canvas CreateColumnCanvas(string name, Vector2? referenceResolution = null)
+    {
+        var c = CreateCanvas(name, RenderMode.ScreenSpaceOverlay, referenceResolution);
+        var scaler = c.GetComponent<CanvasScaler>()!;
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        scaler.maxAspect = scaler.referenceResolution.X / scaler.referenceResolution.Y;
+        return c;
+    }
+
     public static EventSystem CreateEventSystem(string name = "EventSystem") => new SceneObject(name).AddComponent<EventSystem>();
 
     /// <summary>Fills the parent, inset by <paramref name="inset"/> on every side.</summary>
@@ -87,6 +98,10 @@ public static class Ui
         var img = CreateImage(name, parent, color, RoundedSprite(16));
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
+        // Brighter under the mouse, darker while pressed.
+        var colors = b.colors;
+        colors.highlightedColor = new Color(1.15f, 1.15f, 1.15f, 1);
+        b.colors = colors;
         var t = CreateText("Text", img, label, fontSize, Color.white);
         t.rectTransform.Stretch();
         if (onClick != null) b.onClick.AddListener(onClick);

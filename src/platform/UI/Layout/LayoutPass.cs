@@ -8,9 +8,11 @@ namespace Modiste.Platform.UI;
 internal static class LayoutPass
 {
     static bool again;
+    static Canvas? canvas;
 
     public static void Run(RectTransform root)
     {
+        canvas = root.drivingCanvas;
         for (int pass = 0; pass < 4; pass++)
         {
             again = false;
@@ -47,6 +49,7 @@ internal static class LayoutPass
             return;
         }
         Notice(rt);
+        if (rt.screenFill is { isActiveAndEnabled: true } fill) fill.Apply(rt, canvas);
         var f = rt.fitter;
         if (f != null && f.isActiveAndEnabled && f.NeedsFit(rt))
         {
