@@ -84,3 +84,23 @@ public class KeptAccessoriesTests : AccessorySceneTest
         Assert.Equal(0, Log.ErrorCount);
     }
 }
+
+/// <summary>Records without a live model are passed over wherever a model is read.</summary>
+public class ModellessRecordTests : AccessorySceneTest
+{
+    [Fact]
+    public void Leaving_for_the_shoes_and_finding_by_name_pass_over_records_without_a_live_model()
+    {
+        var gem = PlaceOn(TheDress.dressTop!, PartKeys.DressTops, PartKeys.Rhinestones);
+        string name = gem.refToModel!.name;
+        var gone = new Accessories { refToModel = new SceneObject(name) };
+        SceneObject.DestroyImmediate(gone.refToModel);
+        TheDress.lisOfAccessories.Add(gone);
+        TheDress.lisOfAccessories.Add(new Accessories());
+
+        Assert.Equal(0, TheDress.ReturnIndexForAccessories(name));
+        Menus.ShowShoeDesignerScene();
+        Assert.Equal(gem.refToModel.transform.localEulerAngles, gem.localEulerAngles);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+}
