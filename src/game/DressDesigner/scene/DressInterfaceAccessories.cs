@@ -61,7 +61,11 @@ public static partial class DressInterfaceBuilder
         float y = -12;
         Button Tool(Button b) { b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(58, 58)); return b; }
         Tool(IconButton("EditMaterial", tools, "palette", 58, Blush, Plum, () => OpenMaterialPanel(s, "EditMaterialAccessories")));
-        Tool(IconButton("ChangeColor", tools, "colour", 58, Blush, Plum, () => s.Show("ChangeColorOfAccessories")));
+        Tool(IconButton("ChangeColor", tools, "colour", 58, Blush, Plum, () =>
+        {
+            s.Show("ChangeColorOfAccessories");
+            s.scroll?.RefreshScroll(PartKeys.RedColor);
+        }));
         y -= 68;
         Tool(IconButton("ChangeModel", tools, "reset", 58, Blush, Plum, () =>
         {

@@ -41,3 +41,23 @@ public class SelectedGemTests : AccessorySceneTest
         Assert.Null(GlobalVariables.currentAccessories);
     }
 }
+
+/// <summary>The colour tool of a gem opens the gem colours, and a tap on one colours the gem alone.</summary>
+public class GemColourTests : AccessorySceneTest
+{
+    [Fact]
+    public void A_gem_colour_from_the_list_colours_the_gem_and_nothing_else()
+    {
+        var gem = PlaceOn(TheDress.dressBottom!, PartKeys.DressBottoms, PartKeys.Rhinestones, 0, -0.3f);
+        host.Frames(30);
+        var skirtLook = TheDress.dressBottom!.refToDressMat.color1;
+        Tap(Tools + "ChangeColor", 20);
+        Assert.Equal("ChangeColorOfAccessories", Current);
+        Assert.Equal(GlobalVariables.listOfColorsForAccessories.Count, Entries().Count);
+        Tap(ListContent + "/" + Entries()[3].name, 2);
+        var colour = GlobalVariables.listOfColorsForAccessories[3];
+        Assert.Same(colour, gem.refToDressMat.color1);
+        Assert.Equal(colour.color, ModelOf(gem).gameObject.GetComponent<Modiste.Platform.Rendering.Renderer>()!.sharedMaterial!.GetColor("_BaseColor"));
+        Assert.Same(skirtLook, TheDress.dressBottom.refToDressMat.color1);
+    }
+}
