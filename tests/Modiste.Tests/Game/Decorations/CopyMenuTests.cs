@@ -169,6 +169,14 @@ public class CopyMenuTests : AccessorySceneTest
         GlobalVariables.typeOfDressPart = PartKeys.DressTops;
         Copier.MatchOtherSleeve();
         Assert.Same(left, TheDress.sleeveLeft);
+
+        // A top that wears no left sleeve does not get one.
+        var oneSided = GlobalVariables.listOfDressTops.First(t => t.listRightSleeves.Count > 0 && t.listLeftSleeves.Count == 0);
+        TheDress.SetDressTop(oneSided);
+        GlobalVariables.dicOfDressLeftSleeves[Parser.Key(TheDress.sleeveRight!.id)] = GlobalVariables.listOfDressLeftSleeves[0];
+        GlobalVariables.typeOfDressPart = PartKeys.DressRightSleeves;
+        Copier.MatchOtherSleeve();
+        Assert.False(TheDress.sleeveLeft is { show: true });
         Assert.Equal(0, Log.ErrorCount);
     }
 }
