@@ -77,7 +77,8 @@ public partial class DescriptionForAccessories : Behaviour, ITriggerHandler
         if (touched.Count > 0) return;
         selected.stopMove = false;
         if (Wants(out var animator)) animator!.SetBool("WrongPos", false);
-        else if (ModelRenderer is { } renderer && currentMaterial != null) renderer.sharedMaterial = currentMaterial;
+        // Also after a blink, which may stop on its warning colour.
+        if (ModelRenderer is { } renderer && currentMaterial != null) renderer.sharedMaterial = currentMaterial;
     }
 
     /// <summary>Whether the warning blinks (the scene's choice, with an animator to drive it).</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Modiste.App;
 using Modiste.Platform;
+using Modiste.Platform.Animation;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Physics;
 using Modiste.Platform.Rendering;
@@ -214,6 +215,8 @@ public sealed partial class AccessoriesMenager
         if (acc == null || model == null) return;
         var description = model.GetComponent<DescriptionForAccessories>() ?? model.AddComponent<DescriptionForAccessories>();
         description.SetAccessories(acc);
+        if (ANIMATE_WRONG_POSITION && model.GetComponent<Animator>() == null)
+            model.AddComponent<Animator>().runtimeAnimatorController = WrongPositionBlink.Controller();
     }
 
     public void AddCurrentAccToList()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DressDesigner;
 using Modiste.Platform;
+using Modiste.Platform.Animation;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.UI;
@@ -156,5 +157,33 @@ public class MoveAndOverlapTests : AccessorySceneTest
         Assert.False(c.stopMove);
         Release();
         Assert.False(Tools_.resetPosScaleRot);
+    }
+
+    [Fact]
+    public void With_blinking_chosen_the_warning_alternates_with_its_own_look_and_stops_on_it()
+    {
+        Tools_.ANIMATE_WRONG_POSITION = true;
+        var (a, _, c) = ThreeGemsInARow();
+        var renderer = ModelOf(c).gameObject.GetComponent<Renderer>()!;
+        var own = renderer.sharedMaterial;
+        var description = ModelOf(c).gameObject.GetComponent<DescriptionForAccessories>()!;
+        DragKnobTowards(ScreenOf(a), 25);
+        host.Frames(2);
+        Assert.True(c.stopMove);
+        var animator = ModelOf(c).gameObject.GetComponent<Animator>()!;
+        Assert.True(animator.GetBool(WrongPositionBlink.Parameter));
+        var seen = new HashSet<Material?>();
+        for (int i = 0; i < 40; i++) { host.Frame(); seen.Add(renderer.sharedMaterial); }
+        Assert.Contains(description.wrongPositionMaterialForBlink, seen);
+        Assert.Contains(own, seen);
+        Assert.DoesNotContain(description.wrongPositionMaterial, seen);
+
+        DragKnobTowards(ScreenOf(a) + new Vector2(0, -120), 20);
+        host.Frames(3);
+        Assert.False(c.stopMove);
+        Assert.False(animator.GetBool(WrongPositionBlink.Parameter));
+        host.Frames(30);
+        Assert.Same(own, renderer.sharedMaterial);
+        Release();
     }
 }
