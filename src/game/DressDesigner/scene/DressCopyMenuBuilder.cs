@@ -25,11 +25,11 @@ public static class DressCopyMenuBuilder
         float side = SideOf(PartKeys.DressLeftSleeves);
         var spots = new (string kind, Vector3 world)[]
         {
-            (PartKeys.DressTops, new(-0.25f, 0.07f, -0.12f)),
-            (PartKeys.DressBelts, new(0.25f, -0.07f, -0.12f)),
-            (PartKeys.DressBottoms, new(-0.28f, -0.36f, -0.16f)),
-            (PartKeys.DressLeftSleeves, new(0.3f * side, 0.2f, -0.1f)),
-            (PartKeys.DressRightSleeves, new(-0.3f * side, 0.2f, -0.1f)),
+            (PartKeys.DressTops, new(-0.24f, 0.02f, -0.12f)),
+            (PartKeys.DressBelts, new(0.24f, -0.08f, -0.12f)),
+            (PartKeys.DressBottoms, new(-0.24f, -0.36f, -0.16f)),
+            (PartKeys.DressLeftSleeves, new(0.24f * side, 0.22f, -0.1f)),
+            (PartKeys.DressRightSleeves, new(-0.24f * side, 0.22f, -0.1f)),
         };
         var face = new Material("Unlit") { name = "CopyButton", color = new Color(1f, 0.97f, 0.95f, 1) };
         var copyMark = new Material("Unlit") { name = "CopyImage", color = new Color(0.86f, 0.3f, 0.47f, 1) };
