@@ -36,6 +36,15 @@ public sealed partial class AccessoriesMenager
         lastMousePostion = Input.mousePosition;
     }
 
+    /// <summary>The size and turn sliders show the selected accessory's own values (when they are shown).</summary>
+    public void SyncSliders()
+    {
+        var model = ModelChild(GlobalVariables.currentAccessories?.refToModel);
+        if (model == null) return;
+        ScaleSlider?.SetValueWithoutNotify(model.localScale.X);
+        RotateSlider?.SetValueWithoutNotify(Accessories.SignedAngle(model.localEulerAngles.Z));
+    }
+
     /// <summary>One frame of the move joystick: knob and base follow the finger, the accessory goes to the point of the
     /// surface under the base (pulled a tenth towards the middle of the screen), and the knob keeps within its circle.</summary>
     public void MoveAccessoriesWithGUI()

@@ -53,6 +53,7 @@ public sealed partial class AccessoriesMenager
         AnimateClickOnCurrentAccessories();
         selectedAccessories = null;
         rotationOfModelScript?.RotateModelToCurrentAccessories();
+        SyncSliders();
     }
 
     // ---- room and placing ----
@@ -138,6 +139,7 @@ public sealed partial class AccessoriesMenager
         if (!copy) SetMaterialForInstantiatedAcc(false, current.isRhinestone);
         else CopyLookInto(material, waiting);
         ShowMenuWhenIsInstantiated(fromSave, current.isRhinestone);
+        SyncSliders();
     }
 
     /// <summary>A rhinestone's own copy of "RhinestoneShader"; a ribbon's new material on the two-sided lit shader.</summary>

@@ -62,6 +62,7 @@ public sealed partial class AccessoriesMenager
             cameraMenagerScript?.SetEndPosition(GlobalVariables.typeOfDressPart ?? "");
             AnimateSelectionRing();
             HideMaterialButton();
+            SyncSliders();
         }
         AnimateClickOnCurrentAccessories();
     }

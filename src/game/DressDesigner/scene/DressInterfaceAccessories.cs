@@ -74,9 +74,9 @@ public static partial class DressInterfaceBuilder
             s.scroll?.RefreshScroll(GlobalVariables.typeOfAccessories ?? "");
         }));
         y -= 68;
-        Toggle(tools.rectTransform, "ScaleAccessories", "scale", y, on => s.menus?.SelectScaleAcc(on));
+        Toggle(tools.rectTransform, "ScaleAccessories", "scale", y, on => { s.menus?.SelectScaleAcc(on); Accessories()?.SyncSliders(); });
         y -= 68;
-        Toggle(tools.rectTransform, "RotateAccessories", "rotate", y, on => s.menus?.SelectRotateAcc(on));
+        Toggle(tools.rectTransform, "RotateAccessories", "rotate", y, on => { s.menus?.SelectRotateAcc(on); Accessories()?.SyncSliders(); });
         y -= 68;
         Tool(IconButton("CopyAccessory", tools, "copy", 58, Blush, Plum, () => Accessories()?.CopyCurrentAccessory()));
         y -= 68;

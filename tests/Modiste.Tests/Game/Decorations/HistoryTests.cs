@@ -102,4 +102,22 @@ public class HistoryTests : AccessorySceneTest
         Assert.Equal(5, ModelOf(gem).localScale.X, 3);
         Assert.Equal(4, gem.historyOfScale[0], 3);
     }
+
+    [Fact]
+    public void The_size_slider_shows_the_size_of_the_accessory_selected()
+    {
+        var big = PlaceOn(TheDress.dressBottom!, PartKeys.DressBottoms, PartKeys.Rhinestones, -0.5f, -0.3f);
+        host.Frames(30);
+        Tap(Tools + "ScaleAccessories/Deselected", 4);
+        var size = At(Tools + "MeasureScale").GetComponent<Modiste.Platform.UI.Slider>()!;
+        size.value = 5;
+        Done();
+        var small = PlaceOn(TheDress.dressBottom!, PartKeys.DressBottoms, PartKeys.Rhinestones, 0.5f, -0.3f);
+        Assert.Equal(GlobalVariables.maxScale / 2, size.value, 3);
+        host.RunUntil(() => !Materials.animateMaterial, 300, "the flash to end");
+        Tools_.PreviousAccessories();
+        Assert.Same(big, GlobalVariables.currentAccessories);
+        Assert.Equal(5, size.value, 3);
+        Assert.Equal(GlobalVariables.maxScale / 2, ModelOf(small).localScale.X, 3);
+    }
 }
