@@ -92,7 +92,7 @@ public class AccessoriesWindowTests
             quit
             """;
         var (code, output) = GameWindowTests.RunGame(script);
-        Assert.True(code == 0, output);
+        Assert.True(code == 0, $"the game ended with code {code}:\n{output}");
         var dir = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screenshot ", StringComparison.Ordinal))
             .Select(l => Path.GetDirectoryName(l.Split(' ')[1])!).First();
         int placed = Red(GameWindowTests.LoadShot(Path.Combine(dir, "placed.png")));
