@@ -70,6 +70,8 @@ public sealed partial class RaylibSceneRenderer
 
     void DrawViewThroughTarget(int screenWidth, int screenHeight)
     {
+        // Compiled before any drawing of the frame: made in the middle of it, its first use showed black.
+        bool smooth = antiAliasing == AntiAliasing.PostProcess && EnsureSmoothing();
         if (view.Id == 0 || view.Texture.Width != screenWidth || view.Texture.Height != screenHeight)
         {
             if (view.Id != 0) Rl.UnloadRenderTexture(view);
@@ -90,7 +92,6 @@ public sealed partial class RaylibSceneRenderer
             viewValid = true;
         }
         // Shown opaque: blended draws leave the image's alpha below one, which must not let the window show through.
-        bool smooth = antiAliasing == AntiAliasing.PostProcess && EnsureSmoothing();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (smooth) BeginSmoothing(screenWidth, screenHeight, 0);
