@@ -110,6 +110,20 @@ public sealed partial class AccessoriesMenager
         menuMenagerScript?.HideNextPreviousAcc(dress.lisOfAccessories.Count < 2);
     }
 
+    /// <summary>The overview's edit button: the selected accessory, else the first placed one, is edited as if tapped.
+    /// An accessory chosen in the list but not placed stops waiting.</summary>
+    public void EditPlacedAccessories()
+    {
+        var dress = GlobalVariables.dress;
+        if (dress == null) return;
+        var acc = GlobalVariables.currentAccessories is { } current && SceneObject.Alive(current.refToModel) ? current : null;
+        acc ??= dress.lisOfAccessories.Find(a => SceneObject.Alive(a.refToModel));
+        if (acc == null) return;
+        if (!changeMesh) ClearAccForInstantiate();
+        selectedAccessories = acc;
+        LookAtSelectedAccessories();
+    }
+
     /// <summary>Change-model mode on: a list tap reshapes the selected accessory; off: nothing waits.</summary>
     public void ChangeMesh(bool change)
     {

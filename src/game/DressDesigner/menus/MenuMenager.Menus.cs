@@ -131,6 +131,7 @@ public sealed partial class MenuMenager
             SetActive(backBtn, !(Named(CurrentMenu, "MainMenu") && menu.name == "GameSettings"));
         }
 
+        var leaving = CurrentMenu;
         menu.gameObject.SetActive(true);
         var back = Need(ScenePaths.Menus.Back);
         SetActive(back, menu.name != "MainMenu");
@@ -161,6 +162,50 @@ public sealed partial class MenuMenager
             SetActive(arrowsToRotate, false);
             HideShareDesignBtn(true);
         }
+        if (Named(CurrentMenu, "EditAccessories")) BackOnAccessoryTools(leaving);
+    }
+
+    /// <summary>From the accessory tools on to adding another accessory: the "AddAccessories" panel opens on the list of
+    /// the edited accessory's kind, and its kind buttons switch to the other list. The chosen one is placed by a tap on
+    /// the edited part, which brings the tools back with the new accessory selected.</summary>
+    public void ShowAddAccessories()
+    {
+        var kind = EditedAccessoryKind();
+        ShowMenu(MenuNamed("AddAccessories"));
+        // Built afresh while the list is still shut, so no entry shows as chosen before the player chooses one.
+        Scroll?.RefreshScroll(kind);
+        // The kind is chosen on this panel, so the overview's column stays shut.
+        AddNewAccessories(false);
+        ChangeSelectionOnButtons(kind);
+    }
+
+    static string EditedAccessoryKind() => GlobalVariables.currentAccessories is { } acc
+        ? acc.isRhinestone ? PartKeys.Rhinestones : PartKeys.Ribbons
+        : GlobalVariables.typeOfAccessories ?? "";
+
+    /// <summary>The tools slide in again if adding slid them away. Coming back from adding without placing, the accessory
+    /// chosen there stops waiting (a tap beside the controls must not place it) and the kind is the edited one's again.</summary>
+    void BackOnAccessoryTools(Menu? leaving)
+    {
+        if (controlsAnimator != null && !controlsAnimator.GetBool("IsOpen")) controlsAnimator.SetBool("IsOpen", true);
+        if (!Named(leaving, "AddAccessories")) return;
+        GetComponent<AccessoriesMenager>()?.ClearAccForInstantiate();
+        if (GlobalVariables.currentAccessories == null) return;
+        GlobalVariables.typeOfAccessories = EditedAccessoryKind();
+        ChangeSelectionOnButtons(GlobalVariables.typeOfAccessories);
+    }
+
+    /// <summary>The overview's way into the accessory tools is there exactly while the dress has placed accessories.</summary>
+    public void HideEditAccessoriesBtn(bool hide) => SetActive(editAccessoriesBtn, !hide);
+
+    void SyncEditAccessoriesBtn()
+    {
+        var placed = GlobalVariables.dress?.lisOfAccessories;
+        bool any = false;
+        if (placed != null)
+            foreach (var acc in placed)
+                if (SceneObject.Alive(acc.refToModel)) { any = true; break; }
+        HideEditAccessoriesBtn(!any);
     }
 
     public void BackToLastMenu()

@@ -53,6 +53,7 @@ public sealed partial class MenuMenager : Behaviour
             foreach (var o in lisOfIDs) if (SceneObject.Alive(o)) o.SetActive(DEBUG_MODE);
             idsShoewed = DEBUG_MODE;
         }
+        SyncEditAccessoriesBtn();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             if (CurrentMenu != null && CurrentMenu.name != "MainMenu") BackToLastMenu();

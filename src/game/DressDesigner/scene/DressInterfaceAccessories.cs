@@ -88,6 +88,9 @@ public static partial class DressInterfaceBuilder
 
         var done = PillButton("FinishEditingAccessoriesBtn", controls, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(170, 54), 20);
         done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(170, 54));
+        // Another accessory, of this kind or the other, for the same part.
+        var add = PillButton("AddAccessoriesBtn", controls, "ADD", "plus", Cream, Plum, () => s.menus?.ShowAddAccessories(), new Vector2(150, 54), 20);
+        add.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(16, 196), new Vector2(150, 54));
         panel.gameObject.SetActive(false);
     }
 

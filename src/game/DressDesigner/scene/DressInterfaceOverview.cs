@@ -34,7 +34,8 @@ public static partial class DressInterfaceBuilder
         ColumnButton(column, "Ribbons", "ribbon", "BOWS", 2, () => s.scroll?.RefreshScroll(PartKeys.Ribbons), withMark: true);
         columnAnim.SetBool(AnimatorController.IsOpen, false);
 
-        var edit = IconButton("EditAccessoriesBtn", select, "move", 58, Cream, Plum, Later("edit accessories"));
+        // Shown by the menus while the dress has placed accessories.
+        var edit = IconButton("EditAccessoriesBtn", select, "move", 58, Cream, Plum, () => Accessories()?.EditPlacedAccessories());
         edit.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(16, 196), new Vector2(58, 58));
         edit.gameObject.SetActive(false);
 
