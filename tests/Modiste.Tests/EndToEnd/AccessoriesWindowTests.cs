@@ -101,4 +101,48 @@ public class AccessoriesWindowTests
         Assert.True(overlap > 150 && overlap > 10 * (placed + 1), $"the bow on the gem shows {overlap} red pixels (placed: {placed})");
         Assert.True(returned * 10 < overlap, $"after the return {returned} red pixels remain (on the gem: {overlap})");
     }
+
+    /// <summary>By clicks: a gem, then ADD and a bow beside it on the same skirt; back in the overview its edit button
+    /// (there only once something is placed) opens the tools on the gem again.</summary>
+    [DisplayFact]
+    public void Adding_another_accessory_and_the_overview_edit_button_work_by_clicks()
+    {
+        var script = """
+            waitfor Canvas/MainMenu/Buttons/NewDesign 900
+            wait 30
+            click Canvas/MainMenu/Buttons/NewDesign
+            wait 60
+            click Canvas/SelectModels/DressMap/Holder/DressBottoms
+            wait 100
+            click Canvas/SelectModels/AddAccessoriesEditMaterial/Rhinestones
+            wait 30
+            click Canvas/ScrollMenu/Strip/ScrollRect/Viewport/Content/ScrollItem_0
+            wait 5
+            tap 0.5 0.42
+            wait 60
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/RoundBrilliant_0 5
+            click Canvas/EditAccessories/Controls/AddAccessoriesBtn
+            wait 40
+            waitfor Canvas/ScrollMenu 5
+            click Canvas/AddAccessories/ChooseTypeOfAccessories/Ribbons
+            wait 30
+            click Canvas/ScrollMenu/Strip/ScrollRect/Viewport/Content/ScrollItem_0
+            wait 5
+            tap 0.5 0.7
+            wait 120
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Ribbons/Bow_0 5
+            waitfor Canvas/EditAccessories/Controls/MoveControls/NextAccessories 5
+            screenshot {dir}/added.png
+            click Canvas/EditAccessories/Controls/FinishEditingAccessoriesBtn
+            wait 100
+            waitfor Canvas/SelectModels/EditAccessoriesBtn 5
+            click Canvas/SelectModels/EditAccessoriesBtn
+            wait 60
+            waitfor Canvas/EditAccessories/Controls/FinishEditingAccessoriesBtn 5
+            screenshot {dir}/editing.png
+            quit
+            """;
+        var (code, output) = GameWindowTests.RunGame(script);
+        Assert.True(code == 0, $"the game ended with code {code}:\n{output}");
+    }
 }
