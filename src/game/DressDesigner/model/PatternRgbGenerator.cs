@@ -42,12 +42,13 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
 
     public void Generate(ProceduralInputs inputs, ProceduralOutputs outputs, CancellationToken cancel)
     {
-        // Every pixel is written below, so the array need not be cleared first.
-        var pixels = GC.AllocateUninitializedArray<Color32>(Size * Size);
+        // Every pixel is written below, so a reused buffer need not be cleared first.
+        var pixels = outputs.Buffer(Size, Size);
         Render(inputs.GetTexture("pattern"), inputs.GetVector("patternTiling"),
             inputs.GetColor("color1"), inputs.GetColor("color3"), inputs.GetColor("color2"),
             pixels, Size, Size, inputs.threads, cancel);
-        outputs.Set(Output, Size, Size, pixels);
+        // Never drawn itself: the looks copy it into textures of their own, which keep the mipmaps.
+        outputs.Set(Output, Size, Size, pixels, mipmaps: false);
     }
 
     /// <summary>Paints <paramref name="map"/> into <paramref name="dest"/> (rows bottom to top, <paramref name="width"/> ×
