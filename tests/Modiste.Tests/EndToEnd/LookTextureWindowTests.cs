@@ -26,11 +26,12 @@ public sealed class LookTextureWindowTests(WindowFixture window)
         map.Fill(new Color32(255, 0, 0, 255));
         Resources.Register("DressDesigner/Textures/ChannelMaps/Plain", map);
         Material cloth = null!;
+        Camera cam = null!;
         DressBottom part = null!;
         MaterialMenager controller = null!;
         engine.scenes.Register(new SceneDefinition(0, "Look", _ =>
         {
-            var cam = new SceneObject("Camera").AddComponent<Camera>();
+            cam = new SceneObject("Camera").AddComponent<Camera>();
             cam.backgroundColor = Color.black;
             cam.transform.position = new Vector3(0, 0, -3);
             MaterialSet.CreateHolder();
@@ -45,7 +46,17 @@ public sealed class LookTextureWindowTests(WindowFixture window)
         GlobalVariables.dress = new Dress();
         engine.Run(2);
 
-        (uint glId, Color32 centre) Show(Color first)
+        Color32 Centre(float distance)
+        {
+            cam.transform.position = new Vector3(0, 0, -distance);
+            Color32 centre = default;
+            backend.DrawOverlay = _ => centre = backend.ReadScreen(new RectInt(backend.ScreenWidth / 2, backend.ScreenHeight / 2, 1, 1)).GetPixel32(0, 0);
+            engine.Step(1f / 60f);
+            backend.DrawOverlay = null;
+            return centre;
+        }
+
+        (uint glId, Color32 near, Color32 far) Show(Color first)
         {
             var look = new Pattern { numOfColors = 2, startTile = 1, currentTile = 1, nameOfChannelMap = "Plain", material = cloth,
                 color1 = new MaterialColor(0, first), color2 = new MaterialColor(1, Color.white) };
@@ -57,17 +68,16 @@ public sealed class LookTextureWindowTests(WindowFixture window)
                 engine.Step(1f / 60f);
                 Thread.Sleep(5);
             }
-            Color32 centre = default;
-            backend.DrawOverlay = _ => centre = backend.ReadScreen(new RectInt(backend.ScreenWidth / 2, backend.ScreenHeight / 2, 1, 1)).GetPixel32(0, 0);
-            engine.Step(1f / 60f);
-            backend.DrawOverlay = null;
-            return (backend.scene.textures.Get(cloth.mainTexture!).Id, centre);
+            // Far away the cube draws from the texture's smallest levels, which must hold the new look too.
+            return (backend.scene.textures.Get(cloth.mainTexture!).Id, Centre(3), Centre(40));
         }
 
-        var (redId, red) = Show(Color.red);
-        var (blueId, blue) = Show(Color.blue);
-        Assert.True(red.r > 200 && red.b < 60, $"the first look shows red, not {red}");
-        Assert.True(blue.b > 200 && blue.r < 60, $"the second look shows blue, not {blue}");
+        var (redId, red, farRed) = Show(Color.red);
+        var (blueId, blue, farBlue) = Show(Color.blue);
+        foreach (var (c, what) in new[] { (red, "the first look"), (farRed, "the first look far away") })
+            Assert.True(c.r > 200 && c.b < 60, $"{what} shows red, not {c}");
+        foreach (var (c, what) in new[] { (blue, "the second look"), (farBlue, "the second look far away") })
+            Assert.True(c.b > 200 && c.r < 60, $"{what} shows blue, not {c}");
         Assert.Equal(redId, blueId);
     });
 }
