@@ -18,7 +18,11 @@ public static class Backends
     public static IBackend CreateWindow(Options options)
     {
         var (width, height) = options.Size ?? WindowSize.Fit(RaylibWindow.WorkArea());
-        return new RaylibBackend(width, height, options.Msaa);
+        var backend = RaylibBackend.Open(width, height, options.AntiAliasing);
+        backend.uncapped = options.Uncapped;
+        if (options.Stats)
+            Console.WriteLine($"[stats] renderer '{backend.rendererName ?? "unknown"}', anti-aliasing {backend.scene.antiAliasing}, {width} x {height}{(options.Uncapped ? ", uncapped" : "")}");
+        return backend;
     }
 
     public static void Shutdown() => PlayerPrefs.Save();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Modiste.Platform.Raylib;
 
 namespace Modiste.App;
 
@@ -14,17 +15,26 @@ public sealed record Options
     public int? MaxFrames { get; init; }
     public string? ContentSheetDir { get; init; }
     public bool Showcase { get; init; }
+    /// <summary>Log frame times every few seconds and at exit.</summary>
+    public bool Stats { get; init; }
+    /// <summary>Draw as fast as the machine can instead of at the game's frame rate (for measuring).</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>Anti-aliasing: null to choose by the renderer.</summary>
+    public AntiAliasing? AntiAliasing { get; init; }
 
     public const string Usage = """
         Usage: Modiste [options]
           --drive FILE        play an automation script (wait, waitfor, click, tap, drag, key, screenshot, quit)
           --size WxH          window size in pixels (default: portrait, 90% of the screen's height)
           --data-dir DIR      keep saves and preferences in DIR (also MODISTE_DATA_DIR)
-          --no-msaa           draw without multisampling (faster on software renderers)
+          --aa MODE           anti-aliasing: auto (default), msaa, post or none
+          --no-msaa           the same as --aa none
           --headless          run without a window (scripts and checks; screenshots are blank)
           --frames N          stop after N frames
           --content-sheet DIR write review pictures of the content to DIR and exit
           --showcase          open the engine showcase (3D scene, animated panel, buttons, slider, list)
+          --stats             log frame times (median, 95th percentile, worst) every 5 s and at exit
+          --uncapped          draw as fast as possible instead of at 60 frames a second (for measuring)
           --help              show this text
         """;
 
@@ -48,7 +58,23 @@ public sealed record Options
                     break;
                 }
                 case "--data-dir": o = o with { DataDir = Next() }; break;
-                case "--no-msaa": o = o with { Msaa = false }; break;
+                case "--no-msaa": o = o with { Msaa = false, AntiAliasing = Modiste.Platform.Raylib.AntiAliasing.None }; break;
+                case "--aa":
+                {
+                    var v = Next();
+                    AntiAliasing? aa = v switch
+                    {
+                        "auto" => null,
+                        "msaa" => Modiste.Platform.Raylib.AntiAliasing.Msaa,
+                        "post" => Modiste.Platform.Raylib.AntiAliasing.PostProcess,
+                        "none" => Modiste.Platform.Raylib.AntiAliasing.None,
+                        _ => throw new ArgumentException($"--aa takes auto, msaa, post or none, not '{v}'."),
+                    };
+                    o = o with { AntiAliasing = aa, Msaa = aa != Modiste.Platform.Raylib.AntiAliasing.None };
+                    break;
+                }
+                case "--stats": o = o with { Stats = true }; break;
+                case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--frames":
                     o = o with { MaxFrames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException("--frames takes a positive number.") };

@@ -52,8 +52,11 @@ namespace Modiste.App
 
             double last = clock.seconds;
             int frames = 0;
+            var stats = options.Stats ? new FrameStats(Console.Out) : null;
+            var window = backend as RaylibBackend;
             while (!backend.CloseRequested)
             {
+                stats?.Tick(window?.scene.viewRedrawn ?? true);
                 if (steady) manual.Advance(1.0 / 60);
                 double now = clock.seconds;
                 float dt = (float)(now - last);
@@ -62,6 +65,7 @@ namespace Modiste.App
                 if (driver is { failure: not null }) break;
                 if (options.MaxFrames is { } max && ++frames >= max) break;
             }
+            stats?.Finish();
             engine.Quit();
             Backends.Shutdown();
             return driver?.exitCode ?? 0;

@@ -37,6 +37,29 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(int width = 540, int height = 960, bool msaa = true, bool hidden = false, string title = "Modiste")
         : this(new RaylibWindow(width, height, msaa, hidden, title), ownsWindow: true) { }
 
+    /// <summary>Opens a window anti-aliased as asked, or, for null, as suits the GL renderer: on a software rasteriser
+    /// (llvmpipe, softpipe) a smoothing pass over the off-screen view, since four samples a pixel cost it about as much
+    /// as the whole view again; on graphics hardware, where they are nearly free, 4× multisampling.</summary>
+    /// <remarks>The renderer is only known once a context exists, so on hardware the first window (without
+    /// multisampling, before anything was loaded into it) is closed and one with it opened.</remarks>
+    public static RaylibBackend Open(int width, int height, AntiAliasing? antiAliasing, bool hidden = false, string title = "Modiste")
+    {
+        var window = new RaylibWindow(width, height, antiAliasing == AntiAliasing.Msaa, hidden, title);
+        var renderer = GlState.Renderer;
+        var mode = antiAliasing ?? (GlState.IsSoftware(renderer) || renderer == null ? AntiAliasing.PostProcess : AntiAliasing.Msaa);
+        if (mode == AntiAliasing.Msaa && !window.msaa)
+        {
+            window.Dispose();
+            window = new RaylibWindow(width, height, msaa: true, hidden, title);
+        }
+        var backend = new RaylibBackend(window, ownsWindow: true) { rendererName = renderer };
+        backend.scene.antiAliasing = mode;
+        return backend;
+    }
+
+    /// <summary>The GL renderer's name (GL_RENDERER), when it could be read.</summary>
+    public string? rendererName { get; private init; }
+
     /// <summary>Draws into an open window; <paramref name="ownsWindow"/> says whether disposing closes it.</summary>
     public RaylibBackend(RaylibWindow window, bool ownsWindow = false)
     {
@@ -44,6 +67,7 @@ public sealed class RaylibBackend : IBackend
         this.window = window;
         this.ownsWindow = ownsWindow;
         scene.IsUiRenderer = UiQueries.IsUnderCanvas;
+        scene.antiAliasing = window.msaa ? AntiAliasing.Msaa : AntiAliasing.None;
         ShaderLibrary.EnsureBuiltIns();
         ApplyFrameRate();
         ScreenWidth = Rl.GetScreenWidth();
@@ -59,9 +83,12 @@ public sealed class RaylibBackend : IBackend
         AudioSystem.device = audio;
     }
 
+    /// <summary>Frames are not held to <see cref="Application.targetFrameRate"/> (to measure what a frame costs).</summary>
+    public bool uncapped { get; set; }
+
     void ApplyFrameRate()
     {
-        int want = Application.targetFrameRate;
+        int want = uncapped ? 0 : Application.targetFrameRate;
         if (want == fps) return;
         fps = want;
         Rl.SetTargetFPS(want > 0 ? want : 0);
@@ -89,6 +116,7 @@ public sealed class RaylibBackend : IBackend
         frameOpen = true;
         var c = clearColor.ToColor32();
         Rl.ClearBackground(new RL.Color(c.r, c.g, c.b, (byte)255));
+        scene.backgroundColor = clearColor;
         scene.Draw(engine, ScreenWidth, ScreenHeight);
         ui.Draw(engine, scene, ScreenWidth, ScreenHeight);
         DrawOverlay?.Invoke(engine);

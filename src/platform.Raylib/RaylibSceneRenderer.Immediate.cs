@@ -39,7 +39,7 @@ public sealed partial class RaylibSceneRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+        RestoreBlend();
         drawCalls++;
     }
 

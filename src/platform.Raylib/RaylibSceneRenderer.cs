@@ -30,7 +30,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     readonly List<Item> opaque = new(), transparent = new();
     readonly Dictionary<int, (FrameLighting set, int stamp)> lightsByLayer = new();
     readonly FrameLighting sharedLights = new();
-    int sharedStamp, stamp;
+    int sharedStamp, stamp, lastScreenWidth, lastScreenHeight;
     bool anyMaskedLight;
     int lightsFrame = -1;
     Vector3 viewPosition, viewForward;
@@ -56,13 +56,23 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>Draws all cameras of the loaded scenes (renderers that belong to an interface canvas are left to the interface).</summary>
+    /// <remarks>Except under multisampling, the cameras draw into an off-screen image that is drawn again unchanged for
+    /// as long as nothing the pass reads has changed (see <see cref="ViewSignature"/>), and is anti-aliased when shown.</remarks>
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
         drawCalls = 0; triangles = 0;
+        frame = engine.time.frameCount;
         textures.Sweep();
         meshes.Sweep();
-        Collect(engine);
+        SweepThumbnails();
+        Collect(engine, screenWidth, screenHeight);
         if (cameras.Count == 0) return;
+        if (antiAliasing == AntiAliasing.Msaa) { viewRedrawn = true; DrawCameras(screenWidth, screenHeight); return; }
+        DrawViewThroughTarget(screenWidth, screenHeight);
+    }
+
+    void DrawCameras(int screenWidth, int screenHeight)
+    {
         Rlgl.DrawRenderBatchActive();
         var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
         foreach (var cam in cameras)
@@ -88,8 +98,9 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     {
         if (!renderer.isActiveAndEnabled) return;
         Rlgl.DrawRenderBatchActive();
-        var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
         CollectLights(Engine.CurrentOrNull);
+        if (DrawThumbnail(renderer, camera, screenWidth, screenHeight)) return;
+        var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
         if (Begin(camera, screenWidth, screenHeight, clear: false))
         {
             ClearDepth();
@@ -104,19 +115,26 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     {
         if (!renderer.isActiveAndEnabled || screenWidth <= 0 || screenHeight <= 0) return;
         Rlgl.DrawRenderBatchActive();
-        var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
         CollectLights(Engine.CurrentOrNull);
-        const float depth = 100000f;
+        if (DrawThumbnail(renderer, null, screenWidth, screenHeight)) return;
+        var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        SetOverlayView(screenWidth, screenHeight);
+        Load3D();
+        ClearDepth();
+        DrawSingle(renderer);
+        End2D(proj, view);
+    }
+
+    /// <summary>The overlay canvas's view: world units are screen pixels, origin bottom left, over the whole screen.</summary>
+    void SetOverlayView(int screenWidth, int screenHeight)
+    {
+        const float depth = 100000f;
         viewMatrix = Matrix4x4.CreateScale(1, 1, -1);
         projectionMatrix = GlSpace.Orthographic(0, screenWidth, 0, screenHeight, -depth, depth);
         viewPosition = new Vector3(screenWidth / 2f, screenHeight / 2f, -depth);
         viewForward = Vector3.UnitZ;
         viewOrthographic = true;
-        Load3D();
-        ClearDepth();
-        DrawSingle(renderer);
-        End2D(proj, view);
     }
 
     void DrawSingle(Renderer renderer)
@@ -136,22 +154,42 @@ public sealed partial class RaylibSceneRenderer : IDisposable
 
     // ---- passes ----
 
-    void Collect(Engine engine)
+    /// <summary>The pass's cameras, lights and renderers, recorded into <see cref="viewSignature"/> on the way.</summary>
+    void Collect(Engine engine, int screenWidth, int screenHeight)
     {
         lightsFrame = engine.time.frameCount;
+        (lastScreenWidth, lastScreenHeight) = (screenWidth, screenHeight);
         renderers.Clear(); cameras.Clear(); lights.Clear();
+        var sig = viewSignature;
+        sig.Begin(screenWidth, screenHeight);
+        sig.Add(backgroundColor);
+        sig.Add((int)antiAliasing);
         foreach (var o in engine.scenes.AllObjects(false))
             foreach (var c in o.Components)
                 switch (c)
                 {
-                    case Camera cam when cam.isActiveAndEnabled: cameras.Add(cam); break;
-                    case Light l when l.isActiveAndEnabled: lights.Add(l); break;
+                    case Camera cam when cam.isActiveAndEnabled: cameras.Add(cam); sig.AddCamera(cam); break;
+                    case Light l when l.isActiveAndEnabled: lights.Add(l); sig.AddLight(l); break;
                     case Renderer r when r.isActiveAndEnabled && !IsUiRenderer(r): renderers.Add(r); break;
                 }
+        foreach (var r in renderers) sig.AddRenderer(r, SeenByAnyCamera(r));
+        viewChanged = sig.End();
         // Stable: cameras of equal depth keep scene order.
         var ordered = cameras.OrderBy(c => c.depth).ToArray();
         cameras.Clear(); cameras.AddRange(ordered);
         anyMaskedLight = lights.Any(l => l.cullingMask != -1);
+    }
+
+    bool SeenByAnyCamera(Renderer r)
+    {
+        foreach (var cam in cameras)
+        {
+            if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            var rect = cam.rect;
+            float aspect = rect.height > 0 && lastScreenHeight > 0 ? rect.width * lastScreenWidth / (rect.height * lastScreenHeight) : 1;
+            if (!GlSpace.Outside(r.bounds, GlSpace.View(cam) * GlSpace.Projection(cam, aspect))) return true;
+        }
+        return false;
     }
 
     /// <summary>The interface's single-renderer draws reuse the lights of this frame's main pass.</summary>
@@ -165,18 +203,18 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>Sets viewport, matrices and clear for one camera; false when its viewport is empty.</summary>
-    bool Begin(Camera cam, int screenWidth, int screenHeight, bool clear)
+    bool Begin(Camera cam, int screenWidth, int screenHeight, bool clear, int originX = 0, int originY = 0)
     {
         var r = cam.rect;
         int x0 = (int)MathF.Round(Math.Clamp(r.x, 0, 1) * screenWidth), y0 = (int)MathF.Round(Math.Clamp(r.y, 0, 1) * screenHeight);
         int x1 = (int)MathF.Round(Math.Clamp(r.x + r.width, 0, 1) * screenWidth), y1 = (int)MathF.Round(Math.Clamp(r.y + r.height, 0, 1) * screenHeight);
         int w = x1 - x0, h = y1 - y0;
         if (w <= 0 || h <= 0) return false;
-        Rlgl.Viewport(x0, y0, w, h);
+        Rlgl.Viewport(x0 - originX, y0 - originY, w, h);
         if (clear && cam.clearFlags != CameraClearFlags.Nothing)
         {
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x0, y0, w, h);
+            Rlgl.Scissor(x0 - originX, y0 - originY, w, h);
             if (cam.clearFlags == CameraClearFlags.Depth) ClearDepth();
             else
             {
@@ -327,6 +365,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposeTargets();
         shaders.Dispose();
         textures.Dispose();
         meshes.Dispose();

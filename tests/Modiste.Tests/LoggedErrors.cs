@@ -77,5 +77,13 @@ public sealed class LoggedErrors : IDisposable
             + string.Join("\n  - ", errors.Select(FirstLines)));
     }
 
+    /// <summary>Runs the test's teardown, stops watching, and fails on what was logged unexpectedly until then.</summary>
+    public void VerifyAfter(Action teardown)
+    {
+        try { teardown(); }
+        finally { Dispose(); }
+        Verify();
+    }
+
     public void Dispose() => Log.Written -= OnWritten;
 }

@@ -20,6 +20,8 @@ public sealed partial class ShaderProgram : IDisposable
     readonly int locViewPos, locAmbient, locLightCount, locLightPosition, locLightColor, locLightSpot, locFrontIsCcw, locAlphaBlend, locTime, locLinearColor, locLinearAmbient;
     int lastMaterialId = -1, lastMaterialVersion = -1, lastFrame = -1, lastFront = -1, lastAlpha = -1;
     public bool valid { get; }
+    /// <summary>The program reads the game time, so what it draws changes by itself.</summary>
+    public bool usesTime => locTime >= 0;
 
     [GeneratedRegex(@"uniform\s+(\w+)\s+(\w+)\s*(?:\[[^\]]*\])?\s*;")]
     private static partial Regex UniformPattern();

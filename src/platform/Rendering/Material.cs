@@ -69,6 +69,8 @@ public class Material
     public IReadOnlyCollection<string> shaderKeywords => keywords;
 
     public IEnumerable<string> TexturePropertyNames => textures.Keys;
+    /// <summary>The texture properties without a copy or boxing, for per-frame walks.</summary>
+    internal Dictionary<string, Texture2D?> TextureSlots => textures;
     public IEnumerable<KeyValuePair<string, Texture2D?>> Textures => textures;
     public IEnumerable<KeyValuePair<string, Color>> Colors => colors;
     public IEnumerable<KeyValuePair<string, float>> Floats => floats;

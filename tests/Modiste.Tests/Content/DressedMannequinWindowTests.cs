@@ -24,19 +24,11 @@ public sealed class DressedMannequinWindowTests(WindowFixture window, ITestOutpu
     // Fails the test on an error it did not expect, as the headless test bases do.
     readonly LoggedErrors loggedErrors = new();
 
-    public void Dispose()
+    public void Dispose() => loggedErrors.VerifyAfter(() => window.Run(() =>
     {
-        try
-        {
-            window.Run(() =>
-            {
-                engine?.Dispose();
-                backend?.Dispose();
-            });
-        }
-        finally { loggedErrors.Dispose(); }
-        loggedErrors.Verify();
-    }
+        engine?.Dispose();
+        backend?.Dispose();
+    }));
 
     sealed record Outfit(string Top, string Bottom, string Belt, string Sleeves, Color TopColour, Color BottomColour, Color BeltColour, string? Pattern = null);
 

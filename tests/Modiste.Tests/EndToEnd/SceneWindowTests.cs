@@ -21,19 +21,11 @@ public sealed class SceneWindowTests(WindowFixture window, ITestOutputHelper out
     // Fails the test on an error it did not expect, as the headless test bases do.
     readonly LoggedErrors loggedErrors = new();
 
-    public void Dispose()
+    public void Dispose() => loggedErrors.VerifyAfter(() => window.Run(() =>
     {
-        try
-        {
-            window.Run(() =>
-            {
-                engine?.Dispose();
-                backend?.Dispose();
-            });
-        }
-        finally { loggedErrors.Dispose(); }
-        loggedErrors.Verify();
-    }
+        engine?.Dispose();
+        backend?.Dispose();
+    }));
 
     sealed class Showcase
     {

@@ -22,19 +22,11 @@ public sealed class ShaderLookTests(WindowFixture window, ITestOutputHelper outp
     // Fails the test on an error it did not expect, as the headless test bases do.
     readonly LoggedErrors loggedErrors = new();
 
-    public void Dispose()
+    public void Dispose() => loggedErrors.VerifyAfter(() => window.Run(() =>
     {
-        try
-        {
-            window.Run(() =>
-            {
-                engine?.Dispose();
-                backend?.Dispose();
-            });
-        }
-        finally { loggedErrors.Dispose(); }
-        loggedErrors.Verify();
-    }
+        engine?.Dispose();
+        backend?.Dispose();
+    }));
 
     sealed class Stage
     {

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Modiste.App;
+
+/// <summary>Frame times for <c>--stats</c>: the wall time from the start of one frame to the start of the next, summed
+/// up as median, 95th percentile and worst, for each period of a few seconds and for the whole run.</summary>
+public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
+{
+    readonly List<double> period = new(), all = new();
+    long last = -1, periodStart = -1;
+    int periodRedraws, allRedraws;
+
+    /// <summary>Call once at the start of every frame, saying whether the frame before drew the 3D view anew.</summary>
+    public void Tick(bool viewRedrawn = true)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (last >= 0)
+        {
+            double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            period.Add(ms);
+            all.Add(ms);
+            if (viewRedrawn) { periodRedraws++; allRedraws++; }
+            tailRedraws.Enqueue(viewRedrawn);
+            if (tailRedraws.Count > TailFrames) tailRedraws.Dequeue();
+        }
+        else periodStart = now;
+        last = now;
+        if (Stopwatch.GetElapsedTime(periodStart, now).TotalSeconds >= periodSeconds && period.Count > 0)
+        {
+            output.WriteLine(Line("frames", period, periodRedraws));
+            period.Clear();
+            periodRedraws = 0;
+            periodStart = now;
+        }
+    }
+
+    /// <summary>Frames summed up again at exit, after the start-up (what a script measures by ending with them).</summary>
+    public const int TailFrames = 600;
+    readonly Queue<bool> tailRedraws = new();
+
+    /// <summary>The summary of the whole run and of its last <see cref="TailFrames"/> frames.</summary>
+    public void Finish()
+    {
+        if (all.Count == 0) return;
+        output.WriteLine(Line("frames (whole run)", all, allRedraws));
+        var tail = all.Skip(Math.Max(0, all.Count - TailFrames)).ToArray();
+        output.WriteLine(Line($"frames (last {tail.Length})", tail, tailRedraws.Count(r => r)));
+    }
+
+    public static string Line(string label, IReadOnlyCollection<double> milliseconds, int viewRedraws)
+    {
+        var (median, p95, worst) = Summary(milliseconds);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"[stats] {label}: {milliseconds.Count} frames, median {median:0.0} ms, 95% {p95:0.0} ms, worst {worst:0.0} ms, 3D view drawn in {viewRedraws}");
+    }
+
+    /// <summary>Median, 95th percentile (nearest rank) and maximum.</summary>
+    public static (double median, double p95, double worst) Summary(IEnumerable<double> milliseconds)
+    {
+        var s = milliseconds.ToArray();
+        if (s.Length == 0) return (0, 0, 0);
+        Array.Sort(s);
+        double median = s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+        double p95 = s[Math.Clamp((int)Math.Ceiling(0.95 * s.Length) - 1, 0, s.Length - 1)];
+        return (median, p95, s[^1]);
+    }
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Modiste.Platform.Rendering;
+
+namespace Modiste.Platform.Raylib;
+
+/// <summary>How the 3D view's edges are smoothed.</summary>
+public enum AntiAliasing
+{
+    /// <summary>The window's 4× multisampling; the view is drawn straight into the window every frame.</summary>
+    Msaa,
+    /// <summary>An edge-smoothing pass over the off-screen view as it is shown (cheap where multisampling is not).</summary>
+    PostProcess,
+    /// <summary>Hard edges.</summary>
+    None,
+}
+
+// Off-screen images: the whole 3D view, drawn again only when something in it changed, and one image per renderer the
+// interface draws in 3D (list previews, item plates), each redrawn only when its own inputs change.
+public sealed partial class RaylibSceneRenderer
+{
+    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    /// <summary>Pixels added around a renderer's projected box, for edges that smoothing or rounding spill over.</summary>
+    const int ThumbnailMargin = 2;
+    /// <summary>Frames an interface image is kept while its renderer is not drawn.</summary>
+    const int ThumbnailKeepFrames = 30;
+
+    RL.RenderTexture2D view;
+    RL.Shader smoothing;
+    int smoothingTexel = -1, smoothingAlpha = -1;
+    bool smoothingLoaded, viewValid;
+    int frame;
+    readonly Dictionary<Renderer, Thumbnail> thumbnails = new(ReferenceEqualityComparer.Instance);
+    readonly List<Renderer> staleThumbnails = new();
+
+    sealed class Thumbnail
+    {
+        public RL.RenderTexture2D target;
+        public readonly ViewSignature signature = new();
+        public int lastFrame;
+    }
+
+    /// <summary>How the view is anti-aliased; multisampling needs a window opened with it.</summary>
+    public AntiAliasing antiAliasing { get; set; } = AntiAliasing.PostProcess;
+    /// <summary>Where no camera draws (the window's clear colour).</summary>
+    public Color backgroundColor { get; set; } = Color.black;
+    /// <summary>Interface renderers draw through images of their own, kept while they do not change.</summary>
+    public bool cacheInterfaceRenderers { get; set; } = true;
+    /// <summary>What the main pass reads, compared frame to frame.</summary>
+    public ViewSignature viewSignature { get; } = new();
+    /// <summary>The last frame's main pass found a change (its cameras drew).</summary>
+    public bool viewChanged { get; private set; }
+    /// <summary>The cameras drew in the last frame (false when the last image was shown again).</summary>
+    public bool viewRedrawn { get; private set; }
+    /// <summary>Interface images redrawn in the last frame.</summary>
+    public int thumbnailsRedrawn { get; private set; }
+
+    /// <summary>Forces the next frame to draw the view and every interface image anew.</summary>
+    public void Invalidate()
+    {
+        viewSignature.Invalidate();
+        foreach (var t in thumbnails.Values) t.signature.Invalidate();
+    }
+
+    void EnsureAnimatedHook()
+    {
+        viewSignature.isAnimated ??= IsAnimated;
+    }
+
+    bool IsAnimated(Material m) => shaders.Get(m.shader.name).usesTime;
+
+    void DrawViewThroughTarget(int screenWidth, int screenHeight)
+    {
+        // Compiled before any drawing of the frame: made in the middle of it, its first use showed black.
+        bool smooth = antiAliasing == AntiAliasing.PostProcess && EnsureSmoothing();
+        if (view.Id == 0 || view.Texture.Width != screenWidth || view.Texture.Height != screenHeight)
+        {
+            if (view.Id != 0) Rl.UnloadRenderTexture(view);
+            view = Rl.LoadRenderTexture(screenWidth, screenHeight);
+            Rl.SetTextureFilter(view.Texture, RL.TextureFilter.Bilinear);
+            viewValid = false;
+        }
+        viewRedrawn = viewChanged || !viewValid;
+        if (viewRedrawn)
+        {
+            Rl.BeginTextureMode(view);
+            var c = backgroundColor.ToColor32();
+            Rl.ClearBackground(new RL.Color(c.r, c.g, c.b, (byte)255));
+            SetTargetBlend();
+            DrawCameras(screenWidth, screenHeight);
+            targetBlend = false;
+            Rl.EndTextureMode();
+            viewValid = true;
+        }
+        // Shown opaque: blended draws leave the image's alpha below one, which must not let the window show through.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (smooth) BeginSmoothing(screenWidth, screenHeight, 0);
+        Rl.DrawTextureRec(view.Texture, new RL.Rectangle(0, 0, screenWidth, -screenHeight), Vector2.Zero, RL.Color.White);
+        if (smooth) Rl.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Blending into an off-screen image keeps its alpha as coverage (premultiplied colour), so the image lays
+    /// over what is beneath it as the draws themselves would have.</summary>
+    static void SetTargetBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(RL.BlendMode.CustomSeparate);
+        targetBlend = true;
+    }
+
+    static bool targetBlend;
+
+    static void RestoreBlend()
+    {
+        if (targetBlend) Rlgl.SetBlendMode(RL.BlendMode.CustomSeparate);
+        else Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+    }
+
+    void BeginSmoothing(int width, int height, float alphaWeight)
+    {
+        Rl.SetShaderValue(smoothing, smoothingTexel, new Vector2(1f / width, 1f / height), RL.ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(smoothing, smoothingAlpha, alphaWeight, RL.ShaderUniformDataType.Float);
+        Rl.BeginShaderMode(smoothing);
+    }
+
+    bool EnsureSmoothing()
+    {
+        if (smoothingLoaded) return smoothing.Id != 0 && smoothing.Id != Rlgl.GetShaderIdDefault();
+        smoothingLoaded = true;
+        smoothing = Rl.LoadShaderFromMemory(null, EdgeSmoothing.Fragment);
+        if (smoothing.Id == 0 || smoothing.Id == Rlgl.GetShaderIdDefault())
+        {
+            Hosting.Log.Warning("The edge-smoothing shader did not compile; the 3D view is shown without anti-aliasing.");
+            return false;
+        }
+        smoothingTexel = Rl.GetShaderLocation(smoothing, "texel");
+        smoothingAlpha = Rl.GetShaderLocation(smoothing, "alphaWeight");
+        return true;
+    }
+
+    // ---- interface renderers ----
+
+    /// <summary>Draws an interface renderer through its own image: redrawn when its inputs changed, else shown again.
+    /// False when it cannot be (the caller then draws it straight into the window).</summary>
+    bool DrawThumbnail(Renderer renderer, Camera? camera, int screenWidth, int screenHeight)
+    {
+        // Images have no multisampling: under it, the renderer keeps drawing straight into the window.
+        if (!cacheInterfaceRenderers || antiAliasing == AntiAliasing.Msaa || screenWidth <= 0 || screenHeight <= 0) return false;
+        if (!GlState.TryScissorEnabled(out bool scissor)) return false;
+        // The viewport the renderer is drawn in, and its box on the screen within it.
+        int vx, vy, vw, vh;
+        if (camera != null)
+        {
+            var r = camera.rect;
+            vx = (int)MathF.Round(Math.Clamp(r.x, 0, 1) * screenWidth); vy = (int)MathF.Round(Math.Clamp(r.y, 0, 1) * screenHeight);
+            int x1 = (int)MathF.Round(Math.Clamp(r.x + r.width, 0, 1) * screenWidth), y1 = (int)MathF.Round(Math.Clamp(r.y + r.height, 0, 1) * screenHeight);
+            vw = x1 - vx; vh = y1 - vy;
+            if (vw <= 0 || vh <= 0) return true;
+            viewMatrix = GlSpace.View(camera);
+            projectionMatrix = GlSpace.Projection(camera, vw / (float)vh);
+        }
+        else
+        {
+            (vx, vy, vw, vh) = (0, 0, screenWidth, screenHeight);
+            SetOverlayView(screenWidth, screenHeight);
+        }
+        if (!ScreenBox(renderer.bounds, viewMatrix * projectionMatrix, vx, vy, vw, vh, out var box)) return true;
+
+        if (!thumbnails.TryGetValue(renderer, out var t)) thumbnails[renderer] = t = new Thumbnail();
+        t.lastFrame = frame;
+        var sig = t.signature;
+        sig.isAnimated ??= IsAnimated;
+        sig.Begin(screenWidth, screenHeight);
+        sig.Add(box.x); sig.Add(box.y); sig.Add(box.w); sig.Add(box.h);
+        if (camera != null) sig.AddCamera(camera); else sig.Add(-1);
+        foreach (var l in lights) sig.AddLight(l);
+        sig.AddRenderer(renderer);
+        bool changed = sig.End();
+        if (t.target.Id == 0 || t.target.Texture.Width != box.w || t.target.Texture.Height != box.h)
+        {
+            if (t.target.Id != 0) Rl.UnloadRenderTexture(t.target);
+            t.target = Rl.LoadRenderTexture(box.w, box.h);
+            Rl.SetTextureFilter(t.target.Texture, RL.TextureFilter.Bilinear);
+            changed = true;
+        }
+        if (changed)
+        {
+            thumbnailsRedrawn++;
+            // The interface's clip applies to the window, not to the image; it is put back as it was.
+            if (scissor) Rlgl.DisableScissorTest();
+            Rl.BeginTextureMode(t.target);
+            Rl.ClearBackground(new RL.Color(0, 0, 0, 0));
+            SetTargetBlend();
+            if (camera != null) Begin(camera, screenWidth, screenHeight, clear: false, box.x, box.y);
+            else
+            {
+                Rlgl.Viewport(-box.x, -box.y, screenWidth, screenHeight);
+                SetOverlayView(screenWidth, screenHeight);
+                Load3D();
+            }
+            DrawSingle(renderer);
+            Rlgl.DrawRenderBatchActive();
+            targetBlend = false;
+            Rl.EndTextureMode();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(CullBack);
+            if (scissor) Rlgl.EnableScissorTest();
+        }
+        bool smooth = antiAliasing == AntiAliasing.PostProcess && EnsureSmoothing();
+        if (smooth) BeginSmoothing(box.w, box.h, 0.5f);
+        Rlgl.SetBlendMode(RL.BlendMode.AlphaPremultiply);
+        Rl.DrawTextureRec(t.target.Texture, new RL.Rectangle(0, 0, box.w, -box.h), new Vector2(box.x, screenHeight - box.y - box.h), RL.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        if (smooth) Rl.EndShaderMode();
+        Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+        return true;
+    }
+
+    /// <summary>The pixel box (origin bottom left) of a world box seen through <paramref name="viewProjection"/> in the
+    /// viewport, with a margin; the whole viewport when the box reaches behind the eye. False when nothing is on screen.</summary>
+    static bool ScreenBox(Bounds b, Matrix4x4 viewProjection, int vx, int vy, int vw, int vh, out (int x, int y, int w, int h) box)
+    {
+        box = default;
+        if (GlSpace.Outside(b, viewProjection)) return false;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var lo = b.min; var hi = b.max;
+        bool behind = false;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Vector4.Transform(new Vector4((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z, 1), viewProjection);
+            if (c.W <= 1e-6f) { behind = true; break; }
+            float sx = vx + (c.X / c.W * 0.5f + 0.5f) * vw, sy = vy + (c.Y / c.W * 0.5f + 0.5f) * vh;
+            x0 = MathF.Min(x0, sx); x1 = MathF.Max(x1, sx); y0 = MathF.Min(y0, sy); y1 = MathF.Max(y1, sy);
+        }
+        if (behind) { x0 = vx; y0 = vy; x1 = vx + vw; y1 = vy + vh; }
+        int ix0 = Math.Max(vx, (int)MathF.Floor(x0) - ThumbnailMargin), iy0 = Math.Max(vy, (int)MathF.Floor(y0) - ThumbnailMargin);
+        int ix1 = Math.Min(vx + vw, (int)MathF.Ceiling(x1) + ThumbnailMargin), iy1 = Math.Min(vy + vh, (int)MathF.Ceiling(y1) + ThumbnailMargin);
+        if (ix1 <= ix0 || iy1 <= iy0) return false;
+        box = (ix0, iy0, ix1 - ix0, iy1 - iy0);
+        return true;
+    }
+
+    void SweepThumbnails()
+    {
+        thumbnailsRedrawn = 0;
+        EnsureAnimatedHook();
+        staleThumbnails.Clear();
+        foreach (var (r, t) in thumbnails)
+            if (frame - t.lastFrame > ThumbnailKeepFrames || r.destroyed) staleThumbnails.Add(r);
+        foreach (var r in staleThumbnails)
+        {
+            if (thumbnails.Remove(r, out var t) && t.target.Id != 0) Rl.UnloadRenderTexture(t.target);
+        }
+    }
+
+    void DisposeTargets()
+    {
+        if (view.Id != 0) { Rl.UnloadRenderTexture(view); view = default; }
+        foreach (var t in thumbnails.Values) if (t.target.Id != 0) Rl.UnloadRenderTexture(t.target);
+        thumbnails.Clear();
+        if (smoothingLoaded && smoothing.Id != 0 && smoothing.Id != Rlgl.GetShaderIdDefault()) Rl.UnloadShader(smoothing);
+        smoothingLoaded = false;
+    }
+}

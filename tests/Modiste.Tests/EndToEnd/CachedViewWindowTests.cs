@@ -1,0 +1,74 @@
+using System.Numerics;
+using Modiste.Platform;
+using Modiste.Platform.Hosting;
+using Modiste.Platform.Raylib;
+using Modiste.Platform.Rendering;
+using Xunit;
+
+namespace Modiste.Tests.EndToEnd;
+
+/// <summary>The 3D view shown again from its last image: still frames are not redrawn, and a change after them shows up
+/// on screen at once.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class CachedViewWindowTests(WindowFixture window) : IDisposable
+{
+    RaylibBackend? backend;
+    Engine? engine;
+    readonly LoggedErrors loggedErrors = new();
+
+    public void Dispose()
+    {
+        try { window.Run(() => { engine?.Dispose(); backend?.Dispose(); }); }
+        finally { loggedErrors.Dispose(); }
+        loggedErrors.Verify();
+    }
+
+    Color32 CentreAfterFrame()
+    {
+        Color32 centre = default;
+        backend!.DrawOverlay = _ => centre = backend.ReadScreen(new RectInt(backend.ScreenWidth / 2, backend.ScreenHeight / 2, 1, 1)).GetPixel32(0, 0);
+        engine!.Step(1f / 60f);
+        backend.DrawOverlay = null;
+        return centre;
+    }
+
+    [Theory]
+    [InlineData(AntiAliasing.PostProcess)]
+    [InlineData(AntiAliasing.None)]
+    public void A_change_after_still_frames_shows_at_once(AntiAliasing mode) => window.Run(() =>
+    {
+        backend = window.Backend(200, 200);
+        backend.scene.antiAliasing = mode;
+        engine = new Engine(backend, new ManualClock());
+        engine.scenes.Register(new SceneDefinition(0, "Cached", _ => { }));
+        engine.scenes.LoadSceneImmediate(0);
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -3);
+        cam.backgroundColor = Color.black;
+        new SceneObject("Light").AddComponent<Light>();
+        var cube = new SceneObject("Cube");
+        cube.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube();
+        var material = new Material("Unlit") { color = Color.green };
+        cube.AddComponent<MeshRenderer>().sharedMaterial = material;
+
+        // The smoothing pass's first frame in a window still shows black (not yet understood); the rules start after it.
+        CentreAfterFrame();
+        var first = CentreAfterFrame();
+        Assert.True(first.g > 200 && first.r < 40, $"the cube is drawn green, not {first}");
+        for (int i = 0; i < 5; i++)
+        {
+            var still = CentreAfterFrame();
+            Assert.False(backend.scene.viewRedrawn, "a still scene is shown from its last image");
+            Assert.Equal(first, still);
+        }
+
+        material.color = Color.red;
+        var changed = CentreAfterFrame();
+        Assert.True(backend.scene.viewRedrawn);
+        Assert.True(changed.r > 200 && changed.g < 40, $"the new colour shows in the first frame after it, not {changed}");
+
+        cube.SetActive(false);
+        var gone = CentreAfterFrame();
+        Assert.True(gone.r < 40 && gone.g < 40 && gone.b < 40, $"the deactivated cube is gone at once, not {gone}");
+    });
+}
