@@ -257,7 +257,7 @@ public class ProceduralMaterial : Material
 /// takes it. Workers take and the main thread gives, so it is locked; it keeps a few, of any size.</summary>
 internal sealed class ProceduralBufferPool
 {
-    const int Kept = 3;
+    const int Kept = 2;
     readonly List<Color32[]> free = new();
 
     public Color32[] Take(int length)
