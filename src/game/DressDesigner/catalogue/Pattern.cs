@@ -59,12 +59,18 @@ public partial class Pattern
         setPropToNormal = p.setPropToNormal;
     }
 
-    /// <summary>The catalogue's first look: first pattern, first detail material (the record itself), first colour everywhere,
+    /// <summary>The catalogue's first look: first pattern, a copy of the first detail material, first colour everywhere,
     /// and the start colours of rhinestones and ribbons.</summary>
     public void ResetMaterial()
     {
         if (GlobalVariables.listOfPatterns.Count > 0) SetValues(GlobalVariables.listOfPatterns[0]);
-        if (GlobalVariables.listOfDetailMaps.Count > 0) detailMap = GlobalVariables.listOfDetailMaps[0];
+        // A copy: the catalogue's record must not take the changes later made to this look.
+        if (GlobalVariables.listOfDetailMaps.Count > 0)
+        {
+            var first = GlobalVariables.listOfDetailMaps[0];
+            detailMap = new DressMaterial { name = first.name };
+            detailMap.SetValues(first);
+        }
         if (GlobalVariables.listOfColors.Count > 0) color1 = color2 = color3 = GlobalVariables.listOfColors[0];
         if (typeOfDress == PartKeys.Rhinestones && GlobalVariables.startColorOfRhinestones < GlobalVariables.listOfColorsForAccessories.Count)
             color1 = GlobalVariables.listOfColorsForAccessories[GlobalVariables.startColorOfRhinestones];

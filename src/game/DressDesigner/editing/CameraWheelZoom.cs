@@ -17,6 +17,8 @@ public sealed class CameraWheelZoom : Behaviour
     {
         float wheel = Input.mouseScrollDelta;
         if (wheel == 0 || cameraMenager == null || GlobalVariables.clickedOnGUI || OverScrollingElement()) return;
+        // Over the selected accessory the wheel sizes it instead.
+        if (GetComponent<AccessoriesMenager>() is { } accessories && accessories.PointerOnSelectedAccessory()) return;
         if (wheel < 0 && cameraMenager.zoomOnDress) cameraMenager.MoveCameraOut();
         else if (wheel < 0) cameraMenager.ZoomOut();
         else if (cameraMenager.moveIn) cameraMenager.zoomIn = true;

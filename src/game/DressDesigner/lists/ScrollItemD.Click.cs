@@ -45,11 +45,12 @@ public sealed partial class ScrollItemD
         {
             // The accessory on the dress takes the new model in place; the waiting record has served.
             if (ribbon != null && ribbon.normalMap == null) ribbon.LoadTextures_AO_N();
+            if (SceneObject.Alive(waiting.refToModel)) edited.SetModel(waiting.refToModel!);
             edited.isRhinestone = waiting.isRhinestone;
             edited.id = waiting.id;
             edited.refToDressMat.ambientOcclusionMap = chosen.ambientOcclusionMap;
             edited.refToDressMat.normalMap = chosen.normalMap;
-            Log.Info($"The model of {edited} changes to {chosen.name} once the accessory tools are in.");
+            edited.SetMaterial();
             dress.currentAccesoriesForPlaceing = null;
             return;
         }

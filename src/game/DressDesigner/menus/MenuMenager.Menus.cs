@@ -177,7 +177,7 @@ public sealed partial class MenuMenager
                 cameraMenager.MoveCameraOut();
                 return;
             }
-            if (current.name == "ChangeAccessories" && GetComponent<AccessoriesMenager>() is { } am) am.changeMesh = false;
+            if (current.name == "ChangeAccessories" && GetComponent<AccessoriesMenager>() is { } am) am.ChangeMesh(false);
             if (!AccessoryMenus.Contains(current.name) && current.name is not ("EditMaterialDress" or "EditAccessories"))
                 cameraMenager?.MoveCameraOut();
             if (AccessoryMenus.Contains(current.name)) Scroll?.OpenScroll(false);

@@ -110,13 +110,14 @@ public partial class Dress
         };
     }
 
-    /// <summary>Index in <see cref="lisOfAccessories"/> of the last accessory whose model is named <paramref name="accName"/>, or −1.</summary>
+    /// <summary>Index in <see cref="lisOfAccessories"/> of the last accessory whose live model is named <paramref name="accName"/>, or −1.</summary>
     public int ReturnIndexForAccessories(string accName)
     {
         for (int i = lisOfAccessories.Count - 1; i >= 0; i--)
         {
+            // A record without a live model (one left off, or of a scene that is gone) names nothing.
             var model = lisOfAccessories[i].refToModel;
-            if (model != null && model.name == accName) return i;
+            if (SceneObject.Alive(model) && model!.name == accName) return i;
         }
         return -1;
     }

@@ -77,13 +77,13 @@ public partial class DressParts
         ambientOcclusionMap = DressTextures.Load(DressTextures.AmbientOcclusion, nameOfAmbientOcclusionMap);
     }
 
-    /// <summary>Takes <paramref name="mat"/>'s values as this part's look. With a rhinestone selected only the rhinestone
-    /// colour of the part's material changes; otherwise the look is queued for its textures.</summary>
+    /// <summary>Takes <paramref name="mat"/>'s values as this part's look. A rhinestone only takes the colour of its look
+    /// into its material; every other look is queued for its textures. (The owner decides, not the selection: a selected
+    /// rhinestone must not keep the looks of dress parts from being built.)</summary>
     public void SetRefToDressMaterial(Pattern mat)
     {
         refToDressMat.SetValues(mat);
-        var selected = GlobalVariables.currentAccessories;
-        if (selected != null && selected.isRhinestone)
+        if (this is Accessories { isRhinestone: true })
         {
             if (refToMaterial != null && refToDressMat.color1 != null) refToMaterial.SetColor("_BaseColor", refToDressMat.color1.color);
             return;

@@ -50,15 +50,17 @@ public partial class MaterialMenager
         else queued.SetValues(work);
     }
 
-    /// <summary>Takes the textures of the first placed accessory with the same look (different owner) whose material already
-    /// has a normal map. True when both steps are thereby finished.</summary>
+    /// <summary>Takes the textures of the first placed accessory of the same model with the same look (different owner)
+    /// whose material already has a normal map. True when both steps are thereby finished.</summary>
     bool ShareFromLookAlike(Pattern work)
     {
         var dress = GlobalVariables.dress;
         if (dress == null) return false;
+        // The normal map made for a look blends in its owner's own model normals: it fits only owners of the same model.
+        var owner = dress.lisOfAccessories.Find(a => a.instantiateId == work.idOfAccessory);
         Accessories? alike = null;
         foreach (var acc in dress.lisOfAccessories)
-            if (acc.refToDressMat.IsSame(work)) { alike = acc; break; }
+            if (acc.refToDressMat.IsSame(work) && owner != null && acc.id == owner.id && acc.isRhinestone == owner.isRhinestone) { alike = acc; break; }
         if (alike == null || !SceneObject.Alive(alike.refToModel)) return false;
         var source = alike.refToModel!.transform.Find("Model")?.gameObject.GetComponent<Renderer>()?.sharedMaterial;
         if (source == null || source.GetTexture("_BumpMap") == null) return false;

@@ -26,6 +26,8 @@ public sealed partial class ModelMenager
         var right = GlobalVariables.listOfDressRightSleeves.FirstOrDefault();
 
         GlobalVariablesMain.useLastSave = false;
+        // Nothing is selected while the new parts go on: a selected rhinestone would otherwise take their looks.
+        GlobalVariables.currentAccessories = null;
         ResetShoesShownWithDress();
         GlobalVariables.dress?.RemoveDesign();
         var dress = GlobalVariables.dress = new Dress();

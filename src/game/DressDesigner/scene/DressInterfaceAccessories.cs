@@ -7,9 +7,8 @@ using static DressDesigner.DressInterfaceKit;
 
 namespace DressDesigner;
 
-/// <summary>The accessory panels: editing the selected accessory (move, turn, scale, next and previous), choosing a kind to
-/// place, choosing another model or a gem colour; and the copy-the-look menu. Their tools come later: the controls are
-/// here and bound to the menu operations that exist.</summary>
+/// <summary>The accessory panels: editing the selected accessory (move, turn, scale, copy, remove, next and previous),
+/// choosing a kind to place, choosing another model or a gem colour; and the copy-the-look menu.</summary>
 public static partial class DressInterfaceBuilder
 {
     static void BuildAccessoryPanels(Canvas canvas, Scripts s)
@@ -27,7 +26,11 @@ public static partial class DressInterfaceBuilder
 
         var change = Panel(canvas, "ChangeAccessories", PanelEdge.Right, distance: 120);
         PanelTitle(change, "CHOOSE ANOTHER MODEL", "reset");
-        var finish = PillButton("FinishChanging", change, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(150, 54), 20);
+        var finish = PillButton("FinishChanging", change, "DONE", "check", Rose, Color.white, () =>
+        {
+            Accessories()?.ChangeMesh(false);
+            s.menus?.BackToLastMenu();
+        }, new Vector2(150, 54), 20);
         finish.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(150, 54));
         if (s.menus != null) s.menus.finishChangingBtn = finish.gameObject;
         change.gameObject.SetActive(false);
@@ -37,41 +40,76 @@ public static partial class DressInterfaceBuilder
         colour.gameObject.SetActive(false);
     }
 
+    static AccessoriesMenager? Accessories() => SceneObject.Find("ScriptsHolder")?.GetComponent<AccessoriesMenager>();
+
     static void BuildEditAccessories(Canvas canvas, Scripts s)
     {
         var panel = Panel(canvas, "EditAccessories", PanelEdge.Right, distance: 120);
         var controls = Ui.Create("Controls", panel).Stretch();
         var anim = Animated(controls, PanelEdge.Right, 120);
         if (s.menus != null) s.menus.controlsAnimator = anim;
+        // The tools are out while an accessory is edited; adding another one slides them away (the menu flips them).
+        anim.SetBool(AnimatorController.IsOpen, true);
+
+        // The move control sits in the middle of the screen, where the camera holds the selected accessory; it is
+        // built first so that the tools lie over it.
+        BuildMoveControls(controls);
 
         var tools = Card("EditAccessories", controls, Cream, 40);
-        tools.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, -25), new Vector2(86, 400));
+        tools.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(86, 426));
         tools.raycastTarget = false;
-        var material = IconButton("EditMaterial", tools, "palette", 58, Blush, Plum, () => OpenMaterialPanel(s, "EditMaterialAccessories"));
-        material.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(58, 58));
-        var gemColour = IconButton("ChangeColor", tools, "colour", 58, Blush, Plum, () => s.Show("ChangeColorOfAccessories"));
-        gemColour.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(58, 58));
-        var model = IconButton("ChangeModel", tools, "reset", 58, Blush, Plum, () => s.Show("ChangeAccessories"));
-        model.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(58, 58));
-        Toggle(tools.rectTransform, "ScaleAccessories", "scale", -166, on => s.menus?.SelectScaleAcc(on));
-        Toggle(tools.rectTransform, "RotateAccessories", "rotate", -242, on => s.menus?.SelectRotateAcc(on));
-        var delete = IconButton("Delete", tools, "trash", 58, Blush, Rose, Later("delete accessory"));
-        delete.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -318), new Vector2(58, 58));
+        float y = -12;
+        Button Tool(Button b) { b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(58, 58)); return b; }
+        Tool(IconButton("EditMaterial", tools, "palette", 58, Blush, Plum, () => OpenMaterialPanel(s, "EditMaterialAccessories")));
+        Tool(IconButton("ChangeColor", tools, "colour", 58, Blush, Plum, () =>
+        {
+            s.Show("ChangeColorOfAccessories");
+            s.scroll?.RefreshScroll(PartKeys.RedColor);
+        }));
+        y -= 68;
+        Tool(IconButton("ChangeModel", tools, "reset", 58, Blush, Plum, () =>
+        {
+            Accessories()?.ChangeMesh(true);
+            s.Show("ChangeAccessories");
+            s.scroll?.RefreshScroll(GlobalVariables.typeOfAccessories ?? "");
+        }));
+        y -= 68;
+        Toggle(tools.rectTransform, "ScaleAccessories", "scale", y, on => { s.menus?.SelectScaleAcc(on); Accessories()?.SyncSliders(); });
+        y -= 68;
+        Toggle(tools.rectTransform, "RotateAccessories", "rotate", y, on => { s.menus?.SelectRotateAcc(on); Accessories()?.SyncSliders(); });
+        y -= 68;
+        Tool(IconButton("CopyAccessory", tools, "copy", 58, Blush, Plum, () => Accessories()?.CopyCurrentAccessory()));
+        y -= 68;
+        Tool(IconButton("Delete", tools, "trash", 58, Blush, Rose, () => Accessories()?.RemoveCurrentAccessories()));
 
-        MeasureSlider(tools.rectTransform, "MeasureScale", "SIZE", 0.2f, 2f, 1f);
-        MeasureSlider(tools.rectTransform, "MeasureRotate", "TURN", -180, 180, 0);
+        var scale = MeasureSlider(tools.rectTransform, "MeasureScale", "SIZE", 1, GlobalVariables.maxScale, GlobalVariables.maxScale / 2, "Scale");
+        scale.onValueChanged.AddListener(_ => Accessories()?.ScaleCurrentAccess());
+        MeasureSlider(tools.rectTransform, "MeasureRotate", "TURN", -180, 180, 0, "Rotate");
 
-        var done = PillButton("FinishEditingAccessoriesBtn", controls, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(150, 54), 20);
-        done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(150, 54));
-
-        var move = Ui.Create("MoveControls", controls).Stretch();
-        var prev = IconButton("PreviousAccessories", move, "back", 52, Cream, Plum, Later("previous accessory"));
-        prev.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52));
-        var next = IconButton("NextAccessories", move, "next", 52, Cream, Plum, Later("next accessory"));
-        next.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(52, 52));
-        var stick = IconButton("Joystick", move, "move", 78, new Color(1f, 0.97f, 0.95f, 0.85f), Plum, null);
-        stick.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(16, 188), new Vector2(78, 78));
+        var done = PillButton("FinishEditingAccessoriesBtn", controls, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(170, 54), 20);
+        done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-16, 196), new Vector2(170, 54));
         panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>The move joystick: a base ring and a knob, both anchored at the middle of the screen (their anchored
+    /// positions are offsets from it), and the next and previous buttons at the sides.</summary>
+    static void BuildMoveControls(RectTransform controls)
+    {
+        var move = Ui.Create("MoveControls", controls).Stretch();
+        // Both rings are hollow, so the accessory under them stays in sight.
+        var holder = Ui.CreateImage("MoveControlHolder", move, new Color(1f, 0.97f, 0.95f, 0.45f), DressInterfaceIcons.Get("ring"));
+        holder.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        holder.raycastTarget = false;
+        var knob = Ui.CreateImage("MoveControl", move, new Color(0.86f, 0.3f, 0.47f, 0.9f), DressInterfaceIcons.Get("ring"));
+        knob.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
+        knob.gameObject.AddComponent<AccessoryOperationControl>().operation = "Move";
+        var hint = Ui.CreateImage("Icon", knob, Plum, DressInterfaceIcons.Get("move"));
+        hint.rectTransform.Place(new Vector2(1, 1), new Vector2(4, 4), new Vector2(26, 26));
+        hint.raycastTarget = false;
+        var prev = IconButton("PreviousAccessories", move, "back", 52, Cream, Plum, () => Accessories()?.PreviousAccessories());
+        prev.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52));
+        var next = IconButton("NextAccessories", move, "next", 52, Cream, Plum, () => Accessories()?.NextAccessories());
+        next.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(52, 52));
     }
 
     /// <summary>A tool that is on or off: "Deselected" (shown while off) turns it on, "Selected" (shown while on) turns it off.</summary>
@@ -87,7 +125,7 @@ public static partial class DressInterfaceBuilder
     }
 
     /// <summary>A slider of the tools card, shown over the foot of the screen (placed from the card's lower left corner).</summary>
-    static void MeasureSlider(RectTransform tools, string name, string caption, float min, float max, float value)
+    static Slider MeasureSlider(RectTransform tools, string name, string caption, float min, float max, float value, string operation)
     {
         var slider = Ui.CreateSlider(name, tools, min, max, value, Mist, Rose, Color.white);
         slider.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(-334, 45), new Vector2(280, 44));
@@ -98,8 +136,9 @@ public static partial class DressInterfaceBuilder
         card.transform.SetAsFirstSibling();
         var label = Ui.CreateText("Label", card, "<b>" + caption + "</b>", 17, Plum, TextAnchor.MiddleLeft);
         label.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(70, 30));
-        slider.onValueChanged.AddListener(_ => Later("accessory " + caption.ToLowerInvariant())());
+        slider.gameObject.AddComponent<AccessoryOperationControl>().operation = operation;
         slider.gameObject.SetActive(false);
+        return slider;
     }
 
     static void KindButton(RectTransform column, string name, string icon, string caption, int row, Action onClick)
@@ -131,28 +170,20 @@ public static partial class DressInterfaceBuilder
         t.rectTransform.offsetMin = new Vector2(40, 0);
     }
 
+    /// <summary>The "CopyMenu" panel: what to do, and DONE; the part buttons themselves are 3D, beside the dress.</summary>
     static void BuildCopyMenu(Canvas canvas, Scripts s)
     {
+        DressCopyMenuBuilder.Build();
         var copy = Panel(canvas, "CopyMenu", PanelEdge.Bottom, distance: 160);
         var card = Card("Holder", copy, Cream, 36);
-        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 186), new Vector2(500, 250));
+        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(500, 150));
         var title = Ui.CreateText("Title", card, "<b>Copy the look</b>", 28, Plum);
         title.font = Serif;
-        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(440, 40));
-        var hint = Ui.CreateText("Hint", card, "From the part you edit to the parts you tick", 17, Ink);
-        hint.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(440, 26));
-        var parts = new[] { (PartKeys.DressTops, "mapTop", "TOP"), (PartKeys.DressLeftSleeves, "mapSleeveLeft", "LEFT"),
-            (PartKeys.DressRightSleeves, "mapSleeveRight", "RIGHT"), (PartKeys.DressBelts, "mapBelt", "BELT"), (PartKeys.DressBottoms, "mapSkirt", "SKIRT") };
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var (kind, icon, caption) = parts[i];
-            var b = IconButton(kind, card, icon, 60, Blush, Plum, Later("copy to " + caption.ToLowerInvariant()));
-            b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(-184 + i * 92, -92), new Vector2(60, 60));
-            var t = Ui.CreateText("Caption", b, "<b>" + caption + "</b>", 14, Plum);
-            t.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, -22), new Vector2(90, 18));
-        }
-        var go = PillButton("Copy", card, "COPY", "copy", Rose, Color.white, Later("copy materials"), new Vector2(200, 54), 22);
-        go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(200, 54));
+        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(440, 40));
+        var hint = Ui.CreateText("Hint", card, "Tap the part to copy from, then each part to give its look", 17, Ink);
+        hint.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(460, 26));
+        var done = PillButton("Done", card, "DONE", "check", Rose, Color.white, () => s.menus?.BackToLastMenu(), new Vector2(170, 50), 20);
+        done.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(170, 50));
         copy.gameObject.SetActive(false);
     }
 }

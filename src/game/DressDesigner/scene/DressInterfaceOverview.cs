@@ -48,6 +48,8 @@ public static partial class DressInterfaceBuilder
         select.gameObject.SetActive(false);
     }
 
+    static CopyMenager? CopyTools() => SceneObject.Find("ScriptsHolder")?.GetComponent<CopyMenager>();
+
     static void ColumnButton(RectTransform column, string name, string icon, string caption, int row, Action onClick, bool withMark)
     {
         var b = IconButton(name, column, icon, 62, Blush, Plum, onClick);
@@ -151,7 +153,11 @@ public static partial class DressInterfaceBuilder
         var share = Slot("ShareDesignHolder");
         IconButton("ShareDesignBtn", share, "share", 54, Cream, Plum, Later("share design")).GetComponent<RectTransform>()!.Stretch();
         Right("ResetDesign", "reset", () => s.model?.ResetSelection());
-        Right("CopyMaterials", "copy", () => s.Show("CopyMenu"));
-        Right("MatchSleeves", "mirror", Later("match sleeves"));
+        Right("CopyMaterials", "copy", () =>
+        {
+            s.Show("CopyMenu");
+            CopyTools()?.ShowMenuForCopy(true);
+        });
+        Right("MatchSleeves", "mirror", () => CopyTools()?.MatchOtherSleeve());
     }
 }

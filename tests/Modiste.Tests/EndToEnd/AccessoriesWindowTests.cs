@@ -1,0 +1,104 @@
+using Xunit;
+
+namespace Modiste.Tests.EndToEnd;
+
+/// <summary>Accessories in the real window, by clicks only: a gem and a bow placed on the skirt, the bow moved onto the
+/// gem turns red and glides back when let go, a copy of it, a heart on one sleeve matched onto the other, and after a
+/// visit to the shoe designer every one of them is still on the dress.</summary>
+[Collection(WindowCollection.Name)]
+public class AccessoriesWindowTests
+{
+    /// <summary>Pixels of the warning red in the middle of the picture, where the edited accessory is held.</summary>
+    static int Red(Modiste.Platform.Rendering.Texture2D t)
+    {
+        int n = 0;
+        for (int y = t.height / 4; y < t.height * 3 / 4; y++)
+            for (int x = t.width / 4; x < t.width * 3 / 4; x++)
+            {
+                var p = t.GetPixel32(x, y);
+                if (p.r > 170 && p.g < 70 && p.b < 70) n++;
+            }
+        return n;
+    }
+
+    [DisplayFact]
+    public void Placing_moving_copying_matching_and_a_visit_to_the_shoes_keep_every_accessory()
+    {
+        var script = """
+            waitfor Canvas/MainMenu/Buttons/NewDesign 900
+            wait 30
+            click Canvas/MainMenu/Buttons/NewDesign
+            wait 60
+            click Canvas/SelectModels/DressMap/Holder/DressBottoms
+            wait 100
+            click Canvas/SelectModels/AddAccessoriesEditMaterial/Rhinestones
+            wait 30
+            click Canvas/ScrollMenu/Strip/ScrollRect/Viewport/Content/ScrollItem_0
+            wait 5
+            tap 0.5 0.42
+            wait 60
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/RoundBrilliant_0 5
+            click Canvas/EditAccessories/Controls/FinishEditingAccessoriesBtn
+            wait 100
+            click Canvas/SelectModels/AddAccessoriesEditMaterial/Ribbons
+            wait 30
+            click Canvas/ScrollMenu/Strip/ScrollRect/Viewport/Content/ScrollItem_0
+            wait 5
+            tap 0.5 0.62
+            wait 200
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Ribbons/Bow_0 5
+            screenshot {dir}/placed.png
+            drag 0.5 0.5 0.5 0.27 30
+            screenshot {dir}/overlap.png
+            wait 240
+            screenshot {dir}/returned.png
+            click Canvas/EditAccessories/Controls/EditAccessories/CopyAccessory
+            wait 60
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Ribbons/Bow_1 5
+            screenshot {dir}/copied.png
+            click Canvas/EditAccessories/Controls/FinishEditingAccessoriesBtn
+            wait 100
+            click Canvas/SelectModels/DressMap/Holder/DressRightSleeves
+            wait 100
+            click Canvas/SelectModels/AddAccessoriesEditMaterial/Rhinestones
+            wait 30
+            click Canvas/ScrollMenu/Strip/ScrollRect/Viewport/Content/ScrollItem_1
+            wait 5
+            click 3dScene/Model/RotationHolder/Dress/DressSleeves/DressRightSleeves/Cap_Right
+            wait 60
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/HeartGem_0 5
+            click Canvas/EditAccessories/Controls/FinishEditingAccessoriesBtn
+            wait 100
+            click Canvas/OtherPartsOfMenu/BottomMenu/MatchSleeves
+            wait 30
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/HeartGem_1 5
+            click Canvas/SelectModels/ZoomPanel/ZoomOut
+            wait 90
+            screenshot {dir}/matched.png
+            click Canvas/OtherPartsOfMenu/BottomMenu/BackBtn/Back
+            wait 60
+            click Canvas/MainMenu/Buttons/Shoes
+            waitfor ShoeFrame 900
+            wait 30
+            key Escape
+            waitfor 3dScene/Model/RotationHolder/Mannequin 900
+            wait 60
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/RoundBrilliant_0 5
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/HeartGem_0 5
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/HeartGem_1 5
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Ribbons/Bow_0 5
+            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Ribbons/Bow_1 5
+            screenshot {dir}/back.png
+            quit
+            """;
+        var (code, output) = GameWindowTests.RunGame(script);
+        Assert.True(code == 0, $"the game ended with code {code}:\n{output}");
+        var dir = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screenshot ", StringComparison.Ordinal))
+            .Select(l => Path.GetDirectoryName(l.Split(' ')[1])!).First();
+        int placed = Red(GameWindowTests.LoadShot(Path.Combine(dir, "placed.png")));
+        int overlap = Red(GameWindowTests.LoadShot(Path.Combine(dir, "overlap.png")));
+        int returned = Red(GameWindowTests.LoadShot(Path.Combine(dir, "returned.png")));
+        Assert.True(overlap > 150 && overlap > 10 * (placed + 1), $"the bow on the gem shows {overlap} red pixels (placed: {placed})");
+        Assert.True(returned * 10 < overlap, $"after the return {returned} red pixels remain (on the gem: {overlap})");
+    }
+}
