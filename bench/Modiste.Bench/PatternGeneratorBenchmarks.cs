@@ -8,7 +8,8 @@ namespace Modiste.Bench;
 
 /// <summary>The "PatternRGB" generator painting a three-colour 1024 × 1024 look from a 512 × 512 channel map with soft
 /// edges, tiled three times (tile step 3 of a pattern tiled once), against copying the same 4 MiB (the memory limit of any pass over the output) and against the
-/// plain way: one bilinear sample and one colour blend per pixel on one thread.</summary>
+/// plain way: one bilinear sample and one colour blend per pixel on one thread. With them the whole look path, headless:
+/// from queueing a look to its texture taken by a stand-in for the graphics card (its allocations are the game's per look).</summary>
 [ShortRunJob, MemoryDiagnoser]
 public class PatternGeneratorBenchmarks
 {
@@ -20,9 +21,16 @@ public class PatternGeneratorBenchmarks
     readonly Vector4 tiling = new(3, 0, 0, 3);
     readonly Color c1 = new(0.8f, 0.1f, 0.2f, 1), c2 = new(0.1f, 0.5f, 0.9f, 1), c3 = new(0.95f, 0.9f, 0.3f, 1);
 
+    LookPathRig? rig;
+
+    [GlobalCleanup]
+    public void Cleanup() => rig?.Dispose();
+
     [GlobalSetup]
     public void Setup()
     {
+        rig = new LookPathRig();
+        for (int i = 0; i < 4; i++) rig.NextLook();
         map = new ProceduralImage(MapSize, MapSize, MakeChannelMap(MapSize));
         source = new Color32[Size * Size];
         new Random(3).NextBytes(System.Runtime.InteropServices.MemoryMarshal.AsBytes(source.AsSpan()));
@@ -68,6 +76,9 @@ public class PatternGeneratorBenchmarks
         PatternRgbGenerator.Render(map, tiling, c1, c2, c3, px, Size, Size, Environment.ProcessorCount);
         return px;
     }
+
+    [Benchmark(Description = "Look path: queue to uploaded texture")]
+    public int LookPath() => rig!.NextLook();
 
     [Benchmark(Description = "One pixel at a time")]
     public void OnePixelAtATime()

@@ -5,6 +5,7 @@ using Modiste.Content.Catalogue;
 using Modiste.Content.Garments;
 using Modiste.Content.Textures;
 using Modiste.Platform;
+using Modiste.Platform.Hosting;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.Storage;
 
@@ -27,22 +28,69 @@ public sealed class DressContent
     readonly string? bakedRoot;
 
     public DressCatalogue Catalogue { get; }
-    /// <summary>How long making all meshes took (wall clock).</summary>
+    /// <summary>How long making (or reading) all meshes took (wall clock).</summary>
     public TimeSpan MeshGenerationTime { get; }
+    /// <summary>Whether the meshes were read from the mesh cache rather than made.</summary>
+    public bool MeshesFromCache { get; }
 
     /// <param name="bakedRoot">A folder written by <see cref="ContentBaker"/>; textures found there are read instead of drawn.</param>
-    public DressContent(string? bakedRoot = null, DressCatalogue? catalogue = null)
+    /// <param name="meshCache">A file of <see cref="MeshCache"/> for the shared catalogue's meshes: read when this build
+    /// wrote it, else made and written (other catalogues are always made).</param>
+    public DressContent(string? bakedRoot = null, DressCatalogue? catalogue = null, string? meshCache = null)
     {
         this.bakedRoot = bakedRoot;
         var sw = Stopwatch.StartNew();
         Catalogue = catalogue ?? DressCatalogue.Shared;
-        BuildMeshes();
+        if (catalogue != null) meshCache = null;
+        var cached = meshCache == null ? null : MeshCache.Read(meshCache, out var problem) is { } read ? read : Report(problem);
+        if (cached != null && Take(cached)) MeshesFromCache = true;
+        else
+        {
+            meshes.Clear(); thumbnails.Clear(); materialNames.Clear();
+            var made = BuildMeshes();
+            if (meshCache != null) Keep(meshCache, made);
+        }
         MeshGenerationTime = sw.Elapsed;
         foreach (var d in ResourcePaths.Documents) documents[ResourcePaths.Document(d)] = CatalogueDocuments.Text(d, Catalogue);
         RegisterTextures();
     }
 
-    void BuildMeshes()
+    static List<MeshCache.Entry>? Report(string? problem)
+    {
+        if (problem != null) Log.Warning($"The mesh cache cannot be used ({problem}); the meshes are made again.");
+        return null;
+    }
+
+    /// <summary>Takes cached meshes when they are exactly the catalogue's; false leaves the caller to make them.</summary>
+    bool Take(List<MeshCache.Entry> entries)
+    {
+        var wanted = MeshJobs().Select(j => j.name).ToHashSet(StringComparer.Ordinal);
+        foreach (var e in entries)
+        {
+            if (!wanted.Contains(e.name)) return Report($"it holds '{e.name}', which the catalogue has not") != null;
+            if (e.thumbnail) thumbnails[e.name] = e.mesh;
+            else { meshes[e.name] = e.mesh; materialNames[e.name] = e.materials; }
+        }
+        // Every part and accessory has a thumbnail; the mannequin has none.
+        if (meshes.Count != wanted.Count || thumbnails.Count != wanted.Count - 1) return Report("it lacks meshes of the catalogue") != null;
+        foreach (var s in Catalogue.LeftSleeves)
+        {
+            if (!thumbnails.TryGetValue(s.Name, out var t)) return Report($"it lacks the thumbnail of '{s.Name}'") != null;
+            thumbnails[s.Prefix] = t;
+        }
+        return true;
+    }
+
+    static void Keep(string file, List<MeshCache.Entry> made)
+    {
+        try { MeshCache.Write(file, made); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The meshes could not be kept in {file} ({ex.Message}); the next start makes them again.");
+        }
+    }
+
+    List<(string name, string[] materials, Func<Mesh> full, Func<Mesh> thumb)> MeshJobs()
     {
         var jobs = new List<(string name, string[] materials, Func<Mesh> full, Func<Mesh> thumb)>();
         var body = Catalogue.Body;
@@ -50,6 +98,14 @@ public sealed class DressContent
         foreach (var p in Catalogue.Parts) jobs.Add((p.Name, p.MaterialNames, () => p.BuildMesh(Lod.Full), () => p.BuildMesh(Lod.Thumbnail)));
         foreach (var a in Catalogue.Accessories)
             jobs.Add((a.Name, new[] { a.IsRhinestone ? "Rhinestone" : "Ribbon" }, () => a.BuildMesh(Lod.Full), () => a.BuildMesh(Lod.Thumbnail)));
+        return jobs;
+    }
+
+    /// <summary>Makes every mesh; returns them as cache entries, in catalogue order.</summary>
+    List<MeshCache.Entry> BuildMeshes()
+    {
+        var jobs = MeshJobs();
+        var entries = new List<MeshCache.Entry>();
         var full = new Mesh[jobs.Count]; var thumb = new Mesh[jobs.Count];
         // Parts are independent, so they are built side by side; each result depends only on its own inputs.
         Parallel.For(0, jobs.Count * 2, k =>
@@ -62,10 +118,16 @@ public sealed class DressContent
         {
             meshes[jobs[i].name] = full[i];
             materialNames[jobs[i].name] = jobs[i].materials;
-            if (thumb[i] != null) thumbnails[jobs[i].name] = thumb[i];
+            entries.Add(new MeshCache.Entry(jobs[i].name, false, jobs[i].materials, full[i]));
+            if (thumb[i] != null)
+            {
+                thumbnails[jobs[i].name] = thumb[i];
+                entries.Add(new MeshCache.Entry(jobs[i].name, true, [], thumb[i]));
+            }
         }
         // A left and right sleeve share one list thumbnail, named by their common prefix.
         foreach (var s in Catalogue.LeftSleeves) thumbnails[s.Prefix] = thumbnails[s.Name];
+        return entries;
     }
 
     void RegisterTextures()

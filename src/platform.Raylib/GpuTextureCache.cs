@@ -2,7 +2,8 @@ using Modiste.Platform.Rendering;
 
 namespace Modiste.Platform.Raylib;
 
-/// <summary>GPU copies of engine textures, keyed by texture id and refreshed when the texture's version moves on.</summary>
+/// <summary>GPU copies of engine textures, keyed by texture id and refreshed when the texture's version moves on. A texture
+/// of the same size is updated in place: the same GL texture, new pixels (and new smaller levels when it has them).</summary>
 /// <remarks>Rows are uploaded as the engine stores them, bottom row first, so uv (0, 0) is the bottom left in the 3D shaders;
 /// 2D drawing of these textures (the interface) passes a negative source height.</remarks>
 public sealed class GpuTextureCache : IDisposable
@@ -19,6 +20,7 @@ public sealed class GpuTextureCache : IDisposable
     readonly Dictionary<int, Entry> entries = new();
     RL.Texture2D white, black, gray, bump, dot;
     int framesSinceSweep;
+    uint[]? mipScratch;
 
     public int Count => entries.Count;
     /// <summary>Uploads (first copies and size changes) and updates since the cache was made.</summary>
@@ -74,10 +76,12 @@ public sealed class GpuTextureCache : IDisposable
             if (e.filter != t.filterMode || e.wrap != t.wrapMode) ApplySampling(e, t);
             return e.gpu;
         }
+        bool updated = false;
         fixed (Color32* p = t.RawPixels)
         {
             if (e != null && e.gpu.Width == t.width && e.gpu.Height == t.height)
             {
+                updated = true;
                 Rlgl.UpdateTexture(e.gpu.Id, 0, 0, t.width, t.height, RL.PixelFormat.UncompressedR8G8B8A8, p);
             }
             else
@@ -91,9 +95,14 @@ public sealed class GpuTextureCache : IDisposable
         }
         if (t.mipmaps)
         {
-            int levels = 1;
-            Rlgl.GenTextureMipmaps(e.gpu.Id, t.width, t.height, RL.PixelFormat.UncompressedR8G8B8A8, &levels);
-            e.gpu.Mipmaps = levels;
+            // An update in place refreshes the smaller levels from a chain made here: the driver's own mipmap
+            // generation costs about 20 ms a 1024 x 1024 texture on the software renderer, this about 2.
+            if (!updated || e.gpu.Mipmaps <= 1 || !MipLevels.Upload(e.gpu.Id, t.RawPixels, t.width, t.height, ref mipScratch))
+            {
+                int levels = 1;
+                Rlgl.GenTextureMipmaps(e.gpu.Id, t.width, t.height, RL.PixelFormat.UncompressedR8G8B8A8, &levels);
+                e.gpu.Mipmaps = levels;
+            }
         }
         e.version = t.version;
         uploads++;

@@ -9,6 +9,7 @@ public static class ModisteGame
 {
     public static void Install(Engine engine)
     {
+        DressDesigner.DressSceneContent.BeginInBackground();
         GameShaders.Register();
         Modiste.Bridges.DesktopNativeServices.Install();
         SceneRegistry.RegisterAll(engine);

@@ -1,23 +1,30 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 
 namespace Modiste.Platform.Raylib.Ui;
 
 /// <summary>One face of a TrueType or OpenType file (or of a collection), read far enough for layout: which code points
-/// it has, their advances, and its vertical metrics. Also holds the bytes raylib loads glyphs from (for a collection, a
-/// copy with this face's table directory moved to the front, since raylib reads the first face only).</summary>
-internal sealed class FontFace
+/// it has, their advances, and its vertical metrics. The file is mapped into memory rather than read into the managed heap
+/// (the CJK collections are 20 MB each, of which layout and the glyphs shown touch a little); raylib loads glyphs from the
+/// mapping. A collection's mapping is copy-on-write, with this face's table directory moved to the front, since raylib
+/// reads the first face only: that touches one private page and never the file.</summary>
+internal sealed unsafe class FontFace : IDisposable
 {
     public readonly string path;
     public readonly int index;
-    public readonly byte[] data;
     public readonly int unitsPerEm;
     public readonly int ascender, descender, lineGap;
     readonly ushort[] advances;
     readonly Func<int, int> glyphOf;
+    readonly MappedBytes mapped;
 
-    FontFace(string path, int index, byte[] data, int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, Func<int, int> glyphOf)
+    /// <summary>The file's bytes as raylib reads them, valid until <see cref="Dispose"/>.</summary>
+    public byte* data => mapped.pointer;
+    public int length => mapped.length;
+
+    FontFace(string path, int index, MappedBytes mapped, int unitsPerEm, int ascender, int descender, int lineGap, ushort[] advances, Func<int, int> glyphOf)
     {
-        this.path = path; this.index = index; this.data = data;
+        this.path = path; this.index = index; this.mapped = mapped;
         this.unitsPerEm = unitsPerEm; this.ascender = ascender; this.descender = descender; this.lineGap = lineGap;
         this.advances = advances; this.glyphOf = glyphOf;
     }
@@ -37,61 +44,108 @@ internal sealed class FontFace
 
     public override string ToString() => $"{Path.GetFileName(path)}#{index}";
 
-    static ushort U16(byte[] b, int o) => BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(o));
-    static short I16(byte[] b, int o) => BinaryPrimitives.ReadInt16BigEndian(b.AsSpan(o));
-    static uint U32(byte[] b, int o) => BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(o));
+    public void Dispose() => mapped.Dispose();
+
+    /// <summary>A read-only (copy-on-write) mapping of a whole file.</summary>
+    sealed class MappedBytes : IDisposable
+    {
+        readonly MemoryMappedFile file;
+        readonly MemoryMappedViewAccessor view;
+        public readonly byte* pointer;
+        public readonly int length;
+        bool disposed;
+
+        public MappedBytes(string path)
+        {
+            long size = new FileInfo(path).Length;
+            if (size < 12 || size > int.MaxValue) throw new IOException($"a font file of {size} bytes");
+            file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.CopyOnWrite);
+            view = file.CreateViewAccessor(0, size, MemoryMappedFileAccess.CopyOnWrite);
+            byte* p = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
+            pointer = p + view.PointerOffset;
+            length = (int)size;
+        }
+
+        public Span<byte> span => disposed ? Span<byte>.Empty : new Span<byte>(pointer, length);
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+            view.Dispose();
+            file.Dispose();
+        }
+    }
+
+    static ushort U16(ReadOnlySpan<byte> b, int o) => BinaryPrimitives.ReadUInt16BigEndian(b[o..]);
+    static short I16(ReadOnlySpan<byte> b, int o) => BinaryPrimitives.ReadInt16BigEndian(b[o..]);
+    static uint U32(ReadOnlySpan<byte> b, int o) => BinaryPrimitives.ReadUInt32BigEndian(b[o..]);
 
     /// <summary>Reads a face; null (with the reason) when the file is missing or not a font it understands.</summary>
     public static FontFace? Load(string path, int index, out string? problem)
     {
         problem = null;
+        MappedBytes? mapped = null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            int dir = 0;
-            bool collection = bytes.Length >= 12 && U32(bytes, 0) == 0x74746366; // "ttcf"
-            if (collection)
-            {
-                int count = (int)U32(bytes, 8);
-                if (index < 0 || index >= count) { problem = $"the collection has {count} faces, not {index + 1}"; return null; }
-                dir = (int)U32(bytes, 12 + 4 * index);
-            }
-            uint version = U32(bytes, dir);
-            if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565) { problem = "not a TrueType or OpenType font"; return null; }
-            int tables = U16(bytes, dir + 4);
-            var table = new Dictionary<string, (int offset, int length)>();
-            for (int i = 0; i < tables; i++)
-            {
-                int r = dir + 12 + 16 * i;
-                var tag = System.Text.Encoding.ASCII.GetString(bytes, r, 4);
-                table[tag] = ((int)U32(bytes, r + 8), (int)U32(bytes, r + 12));
-            }
-            foreach (var need in new[] { "head", "hhea", "hmtx", "cmap" })
-                if (!table.ContainsKey(need)) { problem = $"the font has no '{need}' table"; return null; }
-            int upem = U16(bytes, table["head"].offset + 18);
-            var hhea = table["hhea"].offset;
-            int asc = I16(bytes, hhea + 4), desc = I16(bytes, hhea + 6), gap = I16(bytes, hhea + 8);
-            int metrics = U16(bytes, hhea + 34);
-            var adv = new ushort[metrics];
-            int hmtx = table["hmtx"].offset;
-            for (int i = 0; i < metrics; i++) adv[i] = U16(bytes, hmtx + 4 * i);
-            var cmap = ReadCmap(bytes, table["cmap"].offset);
-            if (cmap == null) { problem = "no Unicode character map"; return null; }
-
-            // Raylib reads the first face only: put this face's table directory at the start. Table offsets are absolute
-            // and the start of a collection holds only its header and directories, so no table data is overwritten.
-            if (collection) Array.Copy(bytes, dir, bytes, 0, 12 + 16 * tables);
-            return new FontFace(path, index, bytes, upem <= 0 ? 1000 : upem, asc, desc, gap, adv, cmap);
+            mapped = new MappedBytes(path);
+            var face = Read(path, index, mapped, out problem);
+            if (face != null) mapped = null;
+            return face;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or IndexOutOfRangeException)
         {
             problem = ex.Message;
             return null;
         }
+        finally { mapped?.Dispose(); }
     }
 
-    static Func<int, int>? ReadCmap(byte[] b, int cmap)
+    static FontFace? Read(string path, int index, MappedBytes mapped, out string? problem)
     {
+        problem = null;
+        var bytes = mapped.span;
+        int dir = 0;
+        bool collection = U32(bytes, 0) == 0x74746366; // "ttcf"
+        if (collection)
+        {
+            int count = (int)U32(bytes, 8);
+            if (index < 0 || index >= count) { problem = $"the collection has {count} faces, not {index + 1}"; return null; }
+            dir = (int)U32(bytes, 12 + 4 * index);
+        }
+        uint version = U32(bytes, dir);
+        if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565) { problem = "not a TrueType or OpenType font"; return null; }
+        int tables = U16(bytes, dir + 4);
+        var table = new Dictionary<string, (int offset, int length)>();
+        for (int i = 0; i < tables; i++)
+        {
+            int r = dir + 12 + 16 * i;
+            var tag = System.Text.Encoding.ASCII.GetString(bytes.Slice(r, 4));
+            table[tag] = ((int)U32(bytes, r + 8), (int)U32(bytes, r + 12));
+        }
+        foreach (var need in new[] { "head", "hhea", "hmtx", "cmap" })
+            if (!table.ContainsKey(need)) { problem = $"the font has no '{need}' table"; return null; }
+        int upem = U16(bytes, table["head"].offset + 18);
+        var hhea = table["hhea"].offset;
+        int asc = I16(bytes, hhea + 4), desc = I16(bytes, hhea + 6), gap = I16(bytes, hhea + 8);
+        int metrics = U16(bytes, hhea + 34);
+        var adv = new ushort[metrics];
+        int hmtx = table["hmtx"].offset;
+        for (int i = 0; i < metrics; i++) adv[i] = U16(bytes, hmtx + 4 * i);
+        var cmap = ReadCmap(mapped, table["cmap"].offset);
+        if (cmap == null) { problem = "no Unicode character map"; return null; }
+
+        // Raylib reads the first face only: put this face's table directory at the start. Table offsets are absolute
+        // and the start of a collection holds only its header and directories, so no table data is overwritten.
+        if (collection) bytes.Slice(dir, 12 + 16 * tables).CopyTo(bytes);
+        return new FontFace(path, index, mapped, upem <= 0 ? 1000 : upem, asc, desc, gap, adv, cmap);
+    }
+
+    static Func<int, int>? ReadCmap(MappedBytes m, int cmap)
+    {
+        ReadOnlySpan<byte> b = m.span;
         int n = U16(b, cmap + 2);
         int best12 = -1, best4 = -1;
         for (int i = 0; i < n; i++)
@@ -106,11 +160,11 @@ internal sealed class FontFace
             if (format == 4 && best4 < 0) best4 = sub;
         }
         if (best12 >= 0) return Format12(b, best12);
-        if (best4 >= 0) return Format4(b, best4);
+        if (best4 >= 0) return Format4(m, best4);
         return null;
     }
 
-    static Func<int, int> Format12(byte[] b, int sub)
+    static Func<int, int> Format12(ReadOnlySpan<byte> b, int sub)
     {
         int groups = (int)U32(b, sub + 12);
         var start = new uint[groups]; var end = new uint[groups]; var glyph = new uint[groups];
@@ -133,8 +187,9 @@ internal sealed class FontFace
         };
     }
 
-    static Func<int, int> Format4(byte[] b, int sub)
+    static Func<int, int> Format4(MappedBytes m, int sub)
     {
+        ReadOnlySpan<byte> b = m.span;
         int segs = U16(b, sub + 6) / 2;
         int ends = sub + 14, starts = ends + 2 * segs + 2, deltas = starts + 2 * segs, ranges = deltas + 2 * segs;
         var end = new ushort[segs]; var start = new ushort[segs]; var delta = new short[segs]; var range = new ushort[segs];
@@ -155,8 +210,9 @@ internal sealed class FontFace
             if (lo >= segs || start[lo] > cp || end[lo] < cp) return 0;
             if (range[lo] == 0) return (cp + delta[lo]) & 0xFFFF;
             int at = ranges + 2 * lo + range[lo] + 2 * (cp - start[lo]);
-            if (at + 1 >= b.Length) return 0;
-            int g = U16(b, at);
+            var bytes = m.span;
+            if (at + 1 >= bytes.Length) return 0;
+            int g = U16(bytes, at);
             return g == 0 ? 0 : (g + delta[lo]) & 0xFFFF;
         };
     }

@@ -25,6 +25,22 @@ internal static class FontLocator
     /// <summary>What covers the scripts the game shows, in the order they are tried after the requested family.</summary>
     public static readonly string[] FallbackFamilies = ["Noto Sans", "Noto Sans CJK SC", "Noto Sans Arabic", "DejaVu Sans", "Droid Sans Fallback"];
 
+    /// <summary>The code points a fallback family is opened for (null: any). The CJK and Arabic faces are large and only
+    /// wanted for their scripts.</summary>
+    public static Func<int, bool>? ScriptOf(string family) =>
+        family.StartsWith("Noto Sans CJK", StringComparison.OrdinalIgnoreCase) ? IsCjk
+        : family.Contains("Arabic", StringComparison.OrdinalIgnoreCase) ? IsArabic
+        : null;
+
+    static bool IsCjk(int cp) =>
+        cp is >= 0x1100 and <= 0x11FF or >= 0x2E80 and <= 0x2FDF or >= 0x3000 and <= 0x9FFF or >= 0xA960 and <= 0xA97F
+            or >= 0xAC00 and <= 0xD7FF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF
+            or >= 0x20000 and <= 0x3FFFF;
+
+    static bool IsArabic(int cp) =>
+        cp is >= 0x0600 and <= 0x06FF or >= 0x0750 and <= 0x077F or >= 0x0870 and <= 0x08FF or >= 0xFB50 and <= 0xFDFF
+            or >= 0xFE70 and <= 0xFEFF;
+
     static readonly Dictionary<(string, bool), (string path, int index, bool exactBold)?> cache = new();
 
     /// <summary>The file and face index of a family; <c>exactBold</c> is false when only a regular face exists.</summary>

@@ -10,27 +10,75 @@ namespace Modiste.Platform.Raylib.Ui;
 /// per face and pixel size holding only the code points the texts need (grown when a new one shows up).</summary>
 /// <remarks>
 /// A family's characters come from its own face, else from the fallbacks (Noto Sans, Noto Sans CJK, Noto Sans Arabic,
-/// DejaVu Sans, Droid Sans Fallback), whichever has the glyph first. Font sizes are em sizes for every face: raylib sizes
+/// DejaVu Sans, Droid Sans Fallback), whichever has the glyph first; the CJK and Arabic faces answer for their own scripts
+/// (and last of all for what no other face has), so they are opened only when a text shows such characters. Font sizes are em sizes for every face: raylib sizes
 /// a face by ascent plus descent, so each face is loaded at the pixel size that makes its em the wanted size (this is
 /// what keeps Arabic from drawing at half the size of Latin). Without any font file the built-in font is used.
 /// </remarks>
 public sealed class RaylibFontService : IFontMetrics, IDisposable
 {
+    /// <summary>The faces that may draw a family's texts, opened as texts need them: the first face that opens at once
+    /// (it gives the line metrics), each further one the first time a code point is missing from the faces before it.
+    /// A face for one script (CJK, Arabic) is opened only for a code point of its script, unless nothing else has it.</summary>
     internal sealed class Chain
     {
+        /// <summary>The faces opened so far, in the order they were opened; <see cref="FaceFor"/> indexes this list.</summary>
         public readonly List<FontFace> faces = new();
         public bool syntheticBold;
         readonly Dictionary<int, int> pick = new();
+        readonly List<Slot> slots = new();
+        readonly Func<Slot, FontFace?> open;
+
+        internal sealed class Slot(string family, bool primary, Func<int, bool>? script)
+        {
+            public readonly string family = family;
+            public readonly bool primary = primary;
+            public readonly Func<int, bool>? script = script;
+            public bool tried;
+            public FontFace? face;
+        }
+
+        internal Chain(IEnumerable<Slot> slots, Func<Slot, FontFace?> open)
+        {
+            this.slots.AddRange(slots);
+            this.open = open;
+            foreach (var s in this.slots) if (s.script == null && Open(s) != null) break;
+        }
+
+        FontFace? Open(Slot s)
+        {
+            if (s.tried) return s.face;
+            s.tried = true;
+            var f = open(s);
+            // A family that resolves to a face already in the chain adds nothing.
+            if (f != null && !faces.Contains(f)) faces.Add(f);
+            else f = null;
+            return s.face = f;
+        }
 
         /// <summary>Index of the face that draws the code point, or -1.</summary>
         public int FaceFor(int cp)
         {
             if (pick.TryGetValue(cp, out int i)) return i;
-            i = -1;
-            for (int k = 0; k < faces.Count; k++) if (faces[k].Has(cp)) { i = k; break; }
+            var face = Find(cp, s => s.script == null || s.script(cp)) ?? Find(cp, _ => true);
+            i = face == null ? -1 : faces.IndexOf(face);
             pick[cp] = i;
             return i;
         }
+
+        FontFace? Find(int cp, Func<Slot, bool> consider)
+        {
+            foreach (var s in slots)
+            {
+                if (!s.tried && !consider(s)) continue;
+                var f = Open(s);
+                if (f != null && f.Has(cp)) return f;
+            }
+            return null;
+        }
+
+        /// <summary>The families whose faces are open, for checks.</summary>
+        public IEnumerable<string> openFamilies => slots.Where(s => s.face != null).Select(s => s.family);
     }
 
     internal sealed class Atlas(FontFace face)
@@ -74,22 +122,26 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
     {
         var key = (font.name, bold);
         if (chains.TryGetValue(key, out var chain)) return chain;
-        chain = new Chain();
-        void Add(string family, bool primary)
+        bool synthetic = false;
+        FontFace? Open(Chain.Slot slot)
         {
-            var r = FontLocator.Resolve(family, bold);
-            if (r == null) { if (primary) Warn($"No font file found for '{family}'; using the fallback fonts."); return; }
+            var r = FontLocator.Resolve(slot.family, bold);
+            if (r == null) { if (slot.primary) Warn($"No font file found for '{slot.family}'; using the fallback fonts."); return null; }
             var face = Face(r.Value.path, r.Value.index);
-            if (face == null || chain.faces.Contains(face)) return;
-            if (primary && bold && !r.Value.exactBold) chain.syntheticBold = true;
-            chain.faces.Add(face);
+            if (face != null && slot.primary && bold && !r.Value.exactBold) synthetic = true;
+            return face;
         }
-        Add(font.name, true);
-        foreach (var f in FontLocator.FallbackFamilies) Add(f, false);
-        if (chain.faces.Count == 0) Warn("No font files at all: texts use raylib's built-in font (ASCII only).");
-        chains[key] = chain;
-        return chain;
+        var slots = new List<Chain.Slot> { new(font.name, true, null) };
+        foreach (var f in FontLocator.FallbackFamilies) slots.Add(new Chain.Slot(f, false, FontLocator.ScriptOf(f)));
+        // The primary family is tried first, in the constructor: only it can make the bold synthetic.
+        var made = new Chain(slots, Open) { syntheticBold = synthetic };
+        if (made.faces.Count == 0) Warn("No font files at all: texts use raylib's built-in font (ASCII only).");
+        chains[key] = made;
+        return made;
     }
+
+    /// <summary>Every face opened so far (for checks).</summary>
+    internal IEnumerable<FontFace> OpenFaces => faces.Values.Where(f => f != null)!;
 
     // ---- measures ----
 
@@ -188,9 +240,8 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
     {
         font = default;
         GlyphInfo* glyphs;
-        fixed (byte* data = face.data)
         fixed (int* cps = codepoints)
-            glyphs = Rl.LoadFontData(data, face.data.Length, px, cps, codepoints.Length, FontType.Default);
+            glyphs = Rl.LoadFontData(face.data, face.length, px, cps, codepoints.Length, FontType.Default);
         if (glyphs == null) return false;
         int n = codepoints.Length;
         for (int attempt = 0; attempt < 5; attempt++)
@@ -227,5 +278,8 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
         if (Rl.IsWindowReady())
             foreach (var a in atlases.Values) if (a.loaded) Rl.UnloadFont(a.font);
         atlases.Clear();
+        foreach (var f in faces.Values) f?.Dispose();
+        faces.Clear();
+        chains.Clear();
     }
 }

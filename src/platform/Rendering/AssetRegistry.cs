@@ -14,10 +14,6 @@ public sealed class AssetRegistry
 
     public int unloadRequests { get; private set; }
 
-    /// <summary>Collects garbage before a sweep, so materials of objects that are gone (a replaced scene) stop holding
-    /// their textures. Costs a full collection; benchmarks of the sweep itself may turn it off.</summary>
-    public bool collectBeforeSweep { get; set; } = true;
-
     readonly List<WeakReference<Material>> materials = new();
 
     internal void Track(Texture2D t) { lock (gate) textures.Add(new WeakReference<Texture2D>(t)); }
@@ -71,15 +67,12 @@ public sealed class AssetRegistry
     }
 
     /// <summary>Frees every run-time texture that no usage source reports (resource textures are kept).</summary>
+    /// <remarks>No collection is forced (it would stall the frame): a material of an object that is gone but not yet
+    /// collected still holds its textures until a later sweep finds it collected, and an unreachable texture needs no
+    /// release to be freed.</remarks>
     public int UnloadUnusedAssets()
     {
         unloadRequests++;
-        if (collectBeforeSweep)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-        }
         var used = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         foreach (var t in MaterialTextures()) used.Add(t);
         foreach (var source in usageSources) foreach (var t in source()) if (t != null) used.Add(t);

@@ -20,7 +20,7 @@ public interface IProceduralGenerator
     void Generate(ProceduralInputs inputs, ProceduralOutputs outputs, CancellationToken cancel);
 }
 
-/// <summary>A copy of an input texture's pixels, safe to read from any thread. Rows run bottom to top.</summary>
+/// <summary>An input texture's pixels as a run reads them, never written while it runs. Rows run bottom to top.</summary>
 public sealed class ProceduralImage
 {
     public int width { get; }
@@ -46,7 +46,7 @@ public sealed class ProceduralImage
     }
 }
 
-/// <summary>The inputs of one generation, copied on the main thread when the rebuild was asked for.</summary>
+/// <summary>The inputs of one generation, taken on the main thread when the rebuild was asked for.</summary>
 public sealed class ProceduralInputs
 {
     readonly Dictionary<string, ProceduralImage?> textures;
@@ -72,6 +72,18 @@ public sealed class ProceduralOutputs
 {
     internal readonly record struct Output(string name, int width, int height, Color32[] pixels, bool mipmaps);
     readonly List<Output> items = new();
+    readonly ProceduralBufferPool? pool;
+
+    public ProceduralOutputs() { }
+    internal ProceduralOutputs(ProceduralBufferPool pool) => this.pool = pool;
+
+    /// <summary>A pixel buffer for an output of <paramref name="width"/> × <paramref name="height"/>, with unspecified
+    /// contents: one a texture of an earlier run gave back, when there is one. Hand it over with <see cref="Set"/>.</summary>
+    public Color32[] Buffer(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"An output needs a positive size, not {width} x {height}.");
+        return pool?.Take(width * height) ?? GC.AllocateUninitializedArray<Color32>(width * height);
+    }
 
     /// <summary>Hands over a texture; the pixel array is taken as it is (rows bottom to top), not copied.</summary>
     public void Set(string name, int width, int height, Color32[] pixels, bool mipmaps = true)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Modiste.Platform.Hosting;
 
@@ -5,8 +6,11 @@ namespace Modiste.Platform.Rendering;
 
 /// <summary>A material whose textures a generator makes from named inputs (colours, vectors, textures).</summary>
 /// <remarks>
-/// <see cref="RebuildTextures"/> copies the inputs and runs the generator on a worker; <see cref="isProcessing"/> stays
-/// true until the result is published on the main thread at the start of a frame's update (by <see cref="ProceduralSystem"/>).
+/// <see cref="RebuildTextures"/> takes the inputs and runs the generator on a worker; <see cref="isProcessing"/> stays
+/// true until the result is published on the main thread: at the start of a frame's update (by <see cref="ProceduralSystem"/>),
+/// or earlier when the code waiting for it calls <see cref="PublishFinished"/> (a fixed step need not wait for the frame).
+/// Resource textures are read in place (they are read-only); other texture inputs are copied once per change of the texture.
+/// Output pixel buffers circulate between the generated textures and later runs, so steady rebuilding allocates none.
 /// Asking again while a run is busy cancels it: only the latest inputs are published. The generated textures go to the
 /// material's texture properties of the same names and are reused (same texture objects) by later runs.
 /// A procedural material without a generator (a plain blend of its textures) is valid; it has no inputs and makes nothing.
@@ -31,8 +35,14 @@ public class ProceduralMaterial : Material
     readonly Dictionary<string, Texture2D> generated = new(StringComparer.Ordinal);
     readonly List<string> generatedOrder = new();
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    // Copies of run-time texture inputs, kept while the texture is unchanged: runs never write them.
+    readonly Dictionary<string, (Texture2D texture, int version, ProceduralImage image)> inputCopies = new(StringComparer.Ordinal);
+    readonly ConcurrentQueue<Finished> finishedRuns = new();
+    readonly ProceduralBufferPool buffers = new();
     CancellationTokenSource? running;
     int generation;
+
+    readonly record struct Finished(int run, ProceduralOutputs outputs, Exception? error);
 
     public IProceduralGenerator? generator { get; }
     public bool isProcessing { get; private set; }
@@ -127,7 +137,7 @@ public class ProceduralMaterial : Material
         var gen = generator;
         ProceduralWorkers.Run(() =>
         {
-            var outputs = new ProceduralOutputs();
+            var outputs = new ProceduralOutputs(buffers);
             Exception? error = null;
             try
             {
@@ -135,8 +145,22 @@ public class ProceduralMaterial : Material
                 gen.Generate(snapshot, outputs, cts.Token);
             }
             catch (Exception ex) { error = ex; }
-            system.Post(new ProceduralSystem.Result(this, run, outputs, error));
+            finishedRuns.Enqueue(new Finished(run, outputs, error));
+            system.Post(this);
         });
+    }
+
+    /// <summary>Main thread: publishes runs that have finished since the last publication. True when one was published
+    /// (the latest run's result, or that it was cancelled or failed).</summary>
+    public bool PublishFinished()
+    {
+        bool any = false;
+        while (finishedRuns.TryDequeue(out var f))
+        {
+            Engine.CurrentOrNull?.procedural.Taken();
+            any |= Publish(f.run, f.outputs, f.error);
+        }
+        return any;
     }
 
     /// <summary>Generates on the calling thread and publishes at once (a run in progress is cancelled).</summary>
@@ -146,7 +170,7 @@ public class ProceduralMaterial : Material
         running?.Cancel();
         running = null;
         int run = ++generation;
-        var outputs = new ProceduralOutputs();
+        var outputs = new ProceduralOutputs(buffers);
         Exception? error = null;
         try { generator.Generate(Snapshot(), outputs, CancellationToken.None); }
         catch (Exception ex) { error = ex; }
@@ -161,31 +185,54 @@ public class ProceduralMaterial : Material
         {
             if (input.kind == ProceduralInputKind.Texture)
             {
-                var t = GetProceduralTexture(input.name);
-                textures[input.name] = t == null ? null : new ProceduralImage(t.width, t.height, t.GetPixels32());
+                textures[input.name] = ImageOf(input.name);
             }
             else values[input.name] = GetProceduralVector(input.name);
         }
         return new ProceduralInputs(textures, values, workerThreads);
     }
 
-    /// <summary>Main thread: takes a finished run's textures, unless a newer run was asked for since.</summary>
-    internal void Publish(int run, ProceduralOutputs outputs, Exception? error)
+    /// <summary>What a run reads of a texture input: a resource texture's own pixels, else a copy made when the texture
+    /// last changed.</summary>
+    ProceduralImage? ImageOf(string inputName)
     {
-        if (run != generation) return;
+        var t = GetProceduralTexture(inputName);
+        if (t == null) { inputCopies.Remove(inputName); return null; }
+        if (t.fromResources) return new ProceduralImage(t.width, t.height, t.RawPixels);
+        if (inputCopies.TryGetValue(inputName, out var kept) && ReferenceEquals(kept.texture, t) && kept.version == t.version
+            && kept.image.width == t.width && kept.image.height == t.height)
+            return kept.image;
+        var image = new ProceduralImage(t.width, t.height, t.GetPixels32());
+        inputCopies[inputName] = (t, t.version, image);
+        return image;
+    }
+
+    /// <summary>Main thread: takes a finished run's textures, unless a newer run was asked for since (its buffers then go
+    /// back to the pool). True when this was the latest run.</summary>
+    internal bool Publish(int run, ProceduralOutputs outputs, Exception? error)
+    {
+        if (run != generation || error != null)
+        {
+            foreach (var o in outputs.all) buffers.Give(o.pixels);
+            if (run != generation) return false;
+        }
         running = null;
         isProcessing = false;
-        if (error is OperationCanceledException) return;
+        if (error is OperationCanceledException) return true;
         if (error != null)
         {
             // The previous textures stay: a failed run loses nothing that was shown.
             Log.Exception(error, $"while generating the textures of '{name}' with '{generator?.name}'");
-            return;
+            return true;
         }
         foreach (var o in outputs.all)
         {
             if (generated.TryGetValue(o.name, out var tex) && !tex.released && tex.mipmaps == o.mipmaps)
+            {
+                var old = tex.RawPixels;
                 tex.Reinitialize(o.width, o.height, o.pixels);
+                if (!ReferenceEquals(old, o.pixels)) buffers.Give(old);
+            }
             else
             {
                 tex?.Release();
@@ -202,5 +249,34 @@ public class ProceduralMaterial : Material
             SetTexture(o.name, tex);
         }
         buildCount++;
+        return true;
+    }
+}
+
+/// <summary>Output buffers of one material's runs: a published texture hands back the buffer it replaced, the next run
+/// takes it. Workers take and the main thread gives, so it is locked; it keeps a few, of any size.</summary>
+internal sealed class ProceduralBufferPool
+{
+    const int Kept = 2;
+    readonly List<Color32[]> free = new();
+
+    public Color32[] Take(int length)
+    {
+        lock (free)
+        {
+            for (int i = 0; i < free.Count; i++)
+                if (free[i].Length == length) { var b = free[i]; free.RemoveAt(i); return b; }
+        }
+        return GC.AllocateUninitializedArray<Color32>(length);
+    }
+
+    public void Give(Color32[] buffer)
+    {
+        if (buffer.Length == 0) return;
+        lock (free)
+        {
+            if (free.Count >= Kept) free.RemoveAt(0);
+            free.Add(buffer);
+        }
     }
 }

@@ -7,16 +7,24 @@ namespace Modiste.Platform.Rendering;
 /// of a frame sees the same state (<see cref="Engine.Step"/>).</summary>
 public sealed class ProceduralSystem : EngineSystem
 {
-    internal readonly record struct Result(ProceduralMaterial material, int run, ProceduralOutputs outputs, Exception? error);
-    readonly ConcurrentQueue<Result> finished = new();
+    readonly ConcurrentQueue<ProceduralMaterial> finished = new();
+    int unpublished;
 
-    internal void Post(Result r) => finished.Enqueue(r);
-    /// <summary>Finished runs waiting for the next frame.</summary>
-    public int waiting => finished.Count;
+    internal void Post(ProceduralMaterial m)
+    {
+        Interlocked.Increment(ref unpublished);
+        finished.Enqueue(m);
+    }
+
+    internal void Taken() => Interlocked.Decrement(ref unpublished);
+
+    /// <summary>Finished runs not published yet.</summary>
+    public int waiting => Volatile.Read(ref unpublished);
 
     public override void BeforeUpdate(Engine engine)
     {
-        while (finished.TryDequeue(out var r)) r.material.Publish(r.run, r.outputs, r.error);
+        // A material may have published its runs already (in a fixed step); its entry then finds nothing.
+        while (finished.TryDequeue(out var m)) m.PublishFinished();
     }
 }
 

@@ -31,6 +31,12 @@ public static class DataPaths
         ? Path.Combine(d, "config")
         : Standard("XDG_CONFIG_HOME", ".config", Environment.SpecialFolder.ApplicationData);
 
+    /// <summary>What may be thrown away and made again: <c>cache</c> inside an overridden data folder, else
+    /// <c>$XDG_CACHE_HOME/modiste</c> (else <c>~/.cache/modiste</c>).</summary>
+    public static string cacheFolder => overriddenDataFolder is { } d
+        ? Path.Combine(d, "cache")
+        : Standard("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData);
+
     public static string EnsureDataFolder() => Directory.CreateDirectory(dataFolder).FullName;
     public static string EnsureConfigFolder() => Directory.CreateDirectory(configFolder).FullName;
 

@@ -117,7 +117,8 @@ public partial class MaterialMenager
     }
 
     /// <summary>Diffuse of a two- or three-colour look: set the shared generator's inputs and start it, wait while it is
-    /// busy, then copy its output into a texture of the look's own.</summary>
+    /// busy, then copy its output into the look's own texture: the one the part already shows when nothing else shows
+    /// it (so its copy on the graphics card is updated in place), else a new one.</summary>
     void GeneratorStep(Pattern work)
     {
         var generator = work.diffuseProcMat;
@@ -136,6 +137,8 @@ public partial class MaterialMenager
             generator.RebuildTextures();
             work.setPropToDiffuse = true;
         }
+        // A run that finished since the last step is taken now rather than at the next frame's update.
+        if (generator.isProcessing) generator.PublishFinished();
         if (generator.isProcessing) return;
 
         var output = generator.GetGeneratedTextures().FirstOrDefault();
@@ -149,27 +152,31 @@ public partial class MaterialMenager
         }
         generating = null;
 
-        var texture = new Texture2D(output.width, output.height, TextureFormat.RGBA32, mipmaps: true)
+        var m = work.material!;
+        var old = m.GetTexture("_MainTex");
+        var texture = OwnDiffuse(m, old, output.width, output.height);
+        output.RawPixels.AsSpan().CopyTo(texture.RawPixels);
+        texture.Apply();
+        m.color = Color.white;
+        m.SetTexture("_MainTex", texture);
+        SetOcclusion(work);
+        if (old != null && !ReferenceEquals(old, texture)) DressTextures.ReleaseIfUnused(old);
+        work.removeDiffuse = true;
+    }
+
+    /// <summary>The texture a generated look is copied into: <paramref name="shown"/> when it is a run-time texture of that
+    /// size with mipmaps that no other material or image shows, else a new one.</summary>
+    static Texture2D OwnDiffuse(Material m, Texture2D? shown, int width, int height)
+    {
+        if (shown is { fromResources: false, released: false, mipmaps: true } && shown.width == width && shown.height == height
+            && Engine.CurrentOrNull?.assets.IsTextureInUse(shown, new[] { m }) == false)
+            return shown;
+        return new Texture2D(width, height, TextureFormat.RGBA32, mipmaps: true)
         {
-            name = $"{work.material!.name}_Diffuse",
+            name = $"{m.name}_Diffuse",
             wrapMode = TextureWrapMode.Repeat,
             filterMode = FilterMode.Trilinear,
         };
-        output.RawPixels.AsSpan().CopyTo(texture.RawPixels);
-        texture.Apply();
-
-        var m = work.material;
-        var old = m.GetTexture("_MainTex");
-        m.color = Color.white;
-        // The new texture is in place before the sweep, which frees every run-time texture no material shows.
-        m.SetTexture("_MainTex", texture);
-        SetOcclusion(work);
-        if (old != null)
-        {
-            DressTextures.ReleaseIfUnused(old);
-            DressTextures.UnloadUnused();
-        }
-        work.removeDiffuse = true;
     }
 
     /// <summary>The generator's inputs for a look. Its second colour goes to "color3" and its third to "color2"; a two-colour

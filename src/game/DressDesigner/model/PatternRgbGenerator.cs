@@ -42,12 +42,13 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
 
     public void Generate(ProceduralInputs inputs, ProceduralOutputs outputs, CancellationToken cancel)
     {
-        // Every pixel is written below, so the array need not be cleared first.
-        var pixels = GC.AllocateUninitializedArray<Color32>(Size * Size);
+        // Every pixel is written below, so a reused buffer need not be cleared first.
+        var pixels = outputs.Buffer(Size, Size);
         Render(inputs.GetTexture("pattern"), inputs.GetVector("patternTiling"),
             inputs.GetColor("color1"), inputs.GetColor("color3"), inputs.GetColor("color2"),
             pixels, Size, Size, inputs.threads, cancel);
-        outputs.Set(Output, Size, Size, pixels);
+        // Never drawn itself: the looks copy it into textures of their own, which keep the mipmaps.
+        outputs.Set(Output, Size, Size, pixels, mipmaps: false);
     }
 
     /// <summary>Paints <paramref name="map"/> into <paramref name="dest"/> (rows bottom to top, <paramref name="width"/> ×
@@ -105,11 +106,21 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
             upperSlot = rows.upper;
             rowWeight = rows.weight;
             neededRows = rows.needed;
-            resampled = ArrayPool<uint>.Shared.Rent(neededRows.Length * width);
+            resampled = TakeRows(neededRows.Length * width);
             rowState = new int[neededRows.Length];
         }
 
-        public void Dispose() => ArrayPool<uint>.Shared.Return(resampled);
+        public void Dispose() => Volatile.Write(ref spareRows, resampled);
+
+        // The resampled rows (up to 2 MiB) are kept for the next painting. Runs start on threads of their own, so the
+        // shared array pool, which keeps arrays per thread first, would hand out a fresh one each time.
+        static uint[]? spareRows;
+
+        static uint[] TakeRows(int length)
+        {
+            var kept = Interlocked.Exchange(ref spareRows, null);
+            return kept != null && kept.Length >= length ? kept : GC.AllocateUninitializedArray<uint>(length);
+        }
 
         public void Run()
         {
@@ -276,16 +287,38 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         return lo.AsUInt32() | hi;
     }
 
-    /// <summary>The column table of the last painting: looks of one pattern and tile step share it, so a colour change
-    /// skips building it again. Immutable once made, so workers painting at once may share it.</summary>
+    /// <summary>A few recently used plans, newest first: immutable once made, so workers painting at once may share them.</summary>
+    sealed class Recent<T> where T : class
+    {
+        const int Kept = 8;
+        T[] items = [];
+
+        public T? Find(Func<T, bool> match)
+        {
+            foreach (var t in Volatile.Read(ref items)) if (match(t)) return t;
+            return null;
+        }
+
+        public void Add(T t)
+        {
+            var old = Volatile.Read(ref items);
+            var next = new T[Math.Min(Kept, old.Length + 1)];
+            next[0] = t;
+            Array.Copy(old, 0, next, 1, next.Length - 1);
+            Volatile.Write(ref items, next);
+        }
+    }
+
+    /// <summary>The column table of a painting: looks of one pattern size and tile step share it, so a colour or tile
+    /// change back and forth skips building it again.</summary>
     sealed record Columns(int width, int texels, float repeat, int[] texel, uint[] left, uint[] right)
     {
-        static Columns? last;
+        static readonly Recent<Columns> recent = new();
 
         public static Columns For(int width, int texels, float repeat)
         {
-            var kept = Volatile.Read(ref last);
-            if (kept != null && kept.width == width && kept.texels == texels && kept.repeat == repeat) return kept;
+            var kept = recent.Find(c => c.width == width && c.texels == texels && c.repeat == repeat);
+            if (kept != null) return kept;
             var made = new Columns(width, texels, repeat, new int[width], new uint[width], new uint[width]);
             for (int x = 0; x < width; x++)
             {
@@ -294,21 +327,21 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
                 made.left[x] = (uint)(256 - w) * 0x0001_0001u;
                 made.right[x] = (uint)w * 0x0001_0001u;
             }
-            Volatile.Write(ref last, made);
+            recent.Add(made);
             return made;
         }
     }
 
-    /// <summary>The row plan of the last painting (same sharing as <see cref="Columns"/>): for each output row the slots of
+    /// <summary>The row plan of a painting (same sharing as <see cref="Columns"/>): for each output row the slots of
     /// the two resampled map rows it blends (−1 for a row taken whole) and the upper one's weight, and the map row of each slot.</summary>
     sealed record Rows(int height, int texels, float repeat, int[] lower, int[] upper, int[] weight, int[] needed)
     {
-        static Rows? last;
+        static readonly Recent<Rows> recent = new();
 
         public static Rows For(int height, int texels, float repeat)
         {
-            var kept = Volatile.Read(ref last);
-            if (kept != null && kept.height == height && kept.texels == texels && kept.repeat == repeat) return kept;
+            var kept = recent.Find(r => r.height == height && r.texels == texels && r.repeat == repeat);
+            if (kept != null) return kept;
             var lower = new int[height];
             var upper = new int[height];
             var weight = new int[height];
@@ -328,7 +361,7 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
                 weight[y] = w;
             }
             var made = new Rows(height, texels, repeat, lower, upper, weight, needed.ToArray());
-            Volatile.Write(ref last, made);
+            recent.Add(made);
             return made;
         }
     }

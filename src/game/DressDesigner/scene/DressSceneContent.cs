@@ -1,16 +1,39 @@
 using System.Diagnostics;
 using Modiste.Content;
 using Modiste.Platform.Hosting;
+using Modiste.Platform.Storage;
 
 namespace DressDesigner;
 
-/// <summary>The dress designer's generated content, made once per process (the meshes take a moment) and offered to the
-/// resource loader, so documents and textures are found by their resource paths.</summary>
+/// <summary>The dress designer's generated content, made once per process and offered to the resource loader, so
+/// documents and textures are found by their resource paths. The meshes take a moment, so the game starts making them on
+/// a worker as it starts (<see cref="BeginInBackground"/>), behind the loading scene, and keeps them in the cache folder
+/// ("dress-meshes.bin"), which later starts of the same build read instead. What is made does not depend on where or
+/// when it is made, and a cache from another build is never read.</summary>
 public static class DressSceneContent
 {
     static DressContent? shared;
+    static Task<DressContent>? making;
     static readonly object gate = new();
     public static TimeSpan creationTime { get; private set; }
+
+    /// <summary>Starts making the content on a worker, once per process; <see cref="Shared"/> takes the result.</summary>
+    public static void BeginInBackground()
+    {
+        lock (gate)
+        {
+            if (shared != null || making != null) return;
+            making = Task.Run(Make);
+        }
+    }
+
+    public const string MeshCacheFile = "dress-meshes.bin";
+
+    static DressContent Make()
+    {
+        var baked = Path.Combine(AppContext.BaseDirectory, "resources");
+        return new DressContent(Directory.Exists(baked) ? baked : null, meshCache: Path.Combine(DataPaths.cacheFolder, MeshCacheFile));
+    }
 
     public static DressContent Shared
     {
@@ -21,11 +44,13 @@ public static class DressSceneContent
             {
                 if (shared != null) return shared;
                 var sw = Stopwatch.StartNew();
-                var baked = Path.Combine(AppContext.BaseDirectory, "resources");
-                shared = new DressContent(Directory.Exists(baked) ? baked : null);
-                shared.AttachToResources();
+                // Offered to the resource loader here, on the thread that asks, never from the worker.
+                var made = making?.GetAwaiter().GetResult() ?? Make();
+                made.AttachToResources();
+                shared = made;
+                making = null;
                 creationTime = sw.Elapsed;
-                Log.Info($"Dress content ready in {creationTime.TotalMilliseconds:F0} ms (meshes {shared.MeshGenerationTime.TotalMilliseconds:F0} ms).");
+                Log.Info($"Dress content ready after a wait of {creationTime.TotalMilliseconds:F0} ms (meshes {(made.MeshesFromCache ? "read" : "made")} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms).");
                 return shared;
             }
         }

@@ -120,7 +120,10 @@ public class ListKindTests : DressSceneTest
         int three = GlobalVariables.listOfPatterns.FindIndex(p => p.numOfColors == 3);
         Assert.InRange(three, 0, 3);
         Materials.listForGenerateTextures.Clear();
+        // The controller is paused over the tap: a fast generator may finish the look within the tap's two frames.
+        Materials.enabled = false;
         Tap($"{ListContent}/ScrollItem_{three}");
+        Materials.enabled = true;
         var chosen = GlobalVariables.listOfPatterns[three];
         Assert.True(panel.GetBool("MoveLeft"));
         Assert.Equal(chosen.currentTile, (int)At("Canvas/EditMaterialDress/Holder/Slider").GetComponent<Slider>()!.value);

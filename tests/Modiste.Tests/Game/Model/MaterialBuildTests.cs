@@ -115,7 +115,44 @@ public class MaterialBuildTests(ITestOutputHelper output) : DressScene
     }
 
     [Fact]
-    public void Changing_the_pattern_a_hundred_times_keeps_the_number_of_live_textures()
+    public void A_look_begun_in_the_first_of_two_fixed_steps_of_a_frame_is_applied_within_three()
+    {
+        // Frames of two fixed steps each (a slow frame): the result is taken in the first fixed step after the worker
+        // finished, not at the next frame's update.
+        dress.SetDressBottom(mini);
+        BuildAll();
+        var watch = new SceneObject("Watch").AddComponent<QueueWatch>();
+        watch.controller = controller;
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        float start = engine.time.fixedTime;
+        for (int frame = 0; watch.emptiedAt < 0; frame++)
+        {
+            Assert.True(frame < 50, "the look was never applied");
+            host.FixedSteps(2);
+            if (Generator.isProcessing)
+                Assert.True(SpinWait.SpinUntil(() => engine.procedural.waiting > 0, TimeSpan.FromSeconds(20)), "the pattern generator did not finish");
+        }
+        int steps = (int)MathF.Round((watch.emptiedAt - start) / engine.time.fixedDeltaTime);
+        output.WriteLine($"fixed steps in frames of two: {steps}");
+        Assert.InRange(steps, 1, 3);
+        Assert.NotNull(mini.refToMaterial!.mainTexture);
+    }
+
+    /// <summary>Notes the fixed step in which the build queue was first seen empty (it runs after the material controller).</summary>
+    [ExecutionOrder(1000)]
+    sealed class QueueWatch : Behaviour
+    {
+        public MaterialMenager? controller;
+        public float emptiedAt = -1;
+
+        protected internal override void FixedUpdate()
+        {
+            if (emptiedAt < 0 && controller!.listForGenerateTextures.Count == 0) emptiedAt = Time.fixedTime;
+        }
+    }
+
+    [Fact]
+    public void Changing_the_pattern_a_hundred_times_updates_the_parts_texture_in_place()
     {
         dress.SetDressBottom(mini);
         var colours = new[] { red, green, blue, white };
@@ -124,17 +161,39 @@ public class MaterialBuildTests(ITestOutputHelper output) : DressScene
         Change(0);
         BuildAll();
         int live = engine.assets.LiveTextureCount, builds = Generator.buildCount;
-        var replaced = new List<Texture2D>();
+        var texture = mini.refToMaterial!.mainTexture!;
+        int version = texture.version;
         for (int i = 1; i <= 100; i++)
         {
-            replaced.Add(mini.refToMaterial!.mainTexture!);
             Change(i);
             BuildAll();
+            // The same texture (so the same copy on the graphics card), holding the new look.
+            Assert.Same(texture, mini.refToMaterial.mainTexture);
+            Assert.Equal(colours[i % 4].color.ToColor32(), texture.GetPixel32(100, 100));
         }
+        Assert.False(texture.released);
+        Assert.True(texture.version > version, "each look is applied to the texture");
         Assert.Equal(live, engine.assets.LiveTextureCount);
-        // Freed, not just forgotten: their copies on the graphics card go too.
-        Assert.All(replaced, t => Assert.True(t.released));
         Assert.Equal(builds + 100, Generator.buildCount);
+    }
+
+    [Fact]
+    public void A_texture_another_material_shows_is_never_overwritten_by_a_look()
+    {
+        dress.SetDressBottom(mini);
+        dress.SetBelt(sash);
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        BuildAll();
+        // The belt shows the skirt's texture (as look-alike accessories share theirs); its own look needs a texture of its own.
+        var skirts = mini.refToMaterial!.mainTexture!;
+        sash.refToMaterial!.SetTexture("_MainTex", skirts);
+        sash.SetRefToDressMaterial(LookFor(sash, floral, blue, red, green));
+        BuildAll();
+
+        Assert.NotSame(skirts, sash.refToMaterial.mainTexture);
+        Assert.False(skirts.released);
+        Assert.Equal(new Color32(255, 0, 0, 255), skirts.GetPixel32(100, 100));
+        Assert.Equal(new Color32(0, 0, 255, 255), sash.refToMaterial.mainTexture!.GetPixel32(100, 100));
     }
 
     [Fact]

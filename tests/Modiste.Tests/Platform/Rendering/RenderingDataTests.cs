@@ -40,14 +40,28 @@ public class RenderingDataTests : EngineTest
     }
 
     [Fact]
-    public void The_sweep_frees_textures_held_only_by_collectable_materials()
+    public void The_sweep_frees_textures_held_only_by_collected_materials()
     {
         var kept = new Texture2D(4, 4);
         var holder = new Material("Unlit") { mainTexture = kept };
         var orphan = TextureOfAForgottenMaterial();
+        // The sweep forces no collection of its own; once the runtime has collected the material, its texture goes.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         engine.assets.UnloadUnusedAssets();
         Assert.True(orphan.released);
         Assert.False(kept.released);
         GC.KeepAlive(holder);
+    }
+
+    [Fact]
+    public void Neither_the_sweep_nor_a_scene_change_forces_a_full_collection()
+    {
+        engine.scenes.Register(new SceneDefinition(7, "Next", _ => new SceneObject("Thing")));
+        int before = GC.CollectionCount(2);
+        engine.assets.UnloadUnusedAssets();
+        engine.scenes.LoadSceneImmediate(7);
+        host.Frame();
+        Assert.Equal(before, GC.CollectionCount(2));
     }
 }

@@ -1,0 +1,38 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.Tracing;
+
+namespace Modiste.Bench;
+
+/// <summary>What the look path allocates per look, and of which types (from the runtime's allocation samples, one per
+/// ~100 KB), to find what the benchmark's allocation column counts. Run with <c>--look-allocations</c>.</summary>
+public static class LookAllocations
+{
+    public static void Run(int looks = 40)
+    {
+        using var rig = new LookPathRig();
+        for (int i = 0; i < 6; i++) rig.NextLook();
+        using var samples = new AllocationSamples();
+        long before = GC.GetTotalAllocatedBytes(true);
+        for (int i = 0; i < looks; i++) rig.NextLook();
+        Console.WriteLine($"Allocated per look, all threads: {(GC.GetTotalAllocatedBytes(true) - before) / looks} B; sampled by type over {looks} looks:");
+        foreach (var (type, bytes) in samples.byType.OrderByDescending(k => k.Value).Take(10)) Console.WriteLine($"{bytes,12} {type}");
+    }
+
+    sealed class AllocationSamples : EventListener
+    {
+        public readonly ConcurrentDictionary<string, long> byType = new();
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.Payload == null || e.PayloadNames == null) return;
+            var type = e.Payload[e.PayloadNames.IndexOf("TypeName")] as string ?? "?";
+            long amount = (long)(ulong)e.Payload[e.PayloadNames.IndexOf("AllocationAmount64")]!;
+            byType.AddOrUpdate(type, amount, (_, v) => v + amount);
+        }
+    }
+}
