@@ -89,6 +89,7 @@ public sealed partial class RaylibSceneRenderer
             DrawCameras(screenWidth, screenHeight);
             targetBlend = false;
             Rl.EndTextureMode();
+            RestoreWindow();
             viewValid = true;
         }
         // Shown opaque: blended draws leave the image's alpha below one, which must not let the window show through.
@@ -100,6 +101,43 @@ public sealed partial class RaylibSceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    /// <summary>Sets the window's viewport and 2D projection from the size the frame is laid out for, and keeps them to
+    /// put back after every off-screen pass.</summary>
+    /// <remarks>Raylib sets both from its record of the framebuffer's size, which after a resize lags the window by a frame
+    /// (the framebuffer's new size arrives as a later event than the window's): in that frame the view's image and the
+    /// interface were laid out for the old size, the image off the window, and the view showed black. The window is
+    /// opened without high-DPI scaling, so its framebuffer is as large as the window.</remarks>
+    void SetWindowView(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        windowViewport = (screenWidth, screenHeight);
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.MatrixMode(RL.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, screenWidth, screenHeight, 0, 0, 1);
+        Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+        windowProjection = Rlgl.GetMatrixProjection();
+        windowModelview = Rlgl.GetMatrixModelview();
+    }
+
+    /// <summary>Puts the window's viewport and 2D matrices back after an off-screen pass (raylib's own restore uses the
+    /// lagging framebuffer size, see <see cref="SetWindowView"/>).</summary>
+    void RestoreWindow()
+    {
+        var (w, h) = WindowViewport;
+        Rlgl.Viewport(0, 0, w, h);
+        if (windowViewport.width == 0) return;
+        Rlgl.SetMatrixProjection(windowProjection);
+        Rlgl.SetMatrixModelView(windowModelview);
+    }
+
+    /// <summary>The window's viewport size this frame (raylib's render size before the first frame).</summary>
+    (int width, int height) WindowViewport => windowViewport.width > 0 ? windowViewport : (Rl.GetRenderWidth(), Rl.GetRenderHeight());
+
+    (int width, int height) windowViewport;
+    Matrix4x4 windowProjection, windowModelview;
 
     /// <summary>Blending into an off-screen image keeps its alpha as coverage (premultiplied colour), so the image lays
     /// over what is beneath it as the draws themselves would have.</summary>
@@ -204,6 +242,7 @@ public sealed partial class RaylibSceneRenderer
             Rlgl.DrawRenderBatchActive();
             targetBlend = false;
             Rl.EndTextureMode();
+            RestoreWindow();
             Rlgl.DisableDepthTest();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullBack);

@@ -62,6 +62,7 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     {
         drawCalls = 0; triangles = 0;
         frame = engine.time.frameCount;
+        SetWindowView(screenWidth, screenHeight);
         textures.Sweep();
         meshes.Sweep();
         SweepThumbnails();
@@ -251,12 +252,13 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>Back to raylib's 2D state for the interface.</summary>
-    static void End2D(Matrix4x4 projection, Matrix4x4 modelview)
+    void End2D(Matrix4x4 projection, Matrix4x4 modelview)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelview);
-        Rlgl.Viewport(0, 0, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        var (w, h) = WindowViewport;
+        Rlgl.Viewport(0, 0, w, h);
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);

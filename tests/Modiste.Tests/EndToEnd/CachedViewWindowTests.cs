@@ -7,8 +7,8 @@ using Xunit;
 
 namespace Modiste.Tests.EndToEnd;
 
-/// <summary>The 3D view shown again from its last image: still frames are not redrawn, and a change after them shows up
-/// on screen at once.</summary>
+/// <summary>The 3D view shown again from its last image: the first frame after a resize shows it, still frames are not
+/// redrawn, and a change after them shows up on screen at once.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class CachedViewWindowTests(WindowFixture window) : IDisposable
 {
@@ -37,6 +37,13 @@ public sealed class CachedViewWindowTests(WindowFixture window) : IDisposable
     [InlineData(AntiAliasing.None)]
     public void A_change_after_still_frames_shows_at_once(AntiAliasing mode) => window.Run(() =>
     {
+        // The first frame after a resize: raylib takes the window's new size at once, its framebuffer's (and with it the
+        // viewport it puts back after an off-screen pass) only with the window system's event, after that frame. Settled
+        // at a larger size first, whose stale viewport would lay the view's image out off the window.
+        window.Window.Resize(400, 400);
+        var settle = System.Diagnostics.Stopwatch.StartNew();
+        while (Raylib_cs.Raylib.GetRenderWidth() != 400 && settle.ElapsedMilliseconds < 1000) { Raylib_cs.Raylib.PollInputEvents(); Thread.Sleep(5); }
+        Assert.Equal((400, 400), (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()));
         backend = window.Backend(200, 200);
         backend.scene.antiAliasing = mode;
         engine = new Engine(backend, new ManualClock());
@@ -51,8 +58,6 @@ public sealed class CachedViewWindowTests(WindowFixture window) : IDisposable
         var material = new Material("Unlit") { color = Color.green };
         cube.AddComponent<MeshRenderer>().sharedMaterial = material;
 
-        // The smoothing pass's first frame in a window still shows black (not yet understood); the rules start after it.
-        CentreAfterFrame();
         var first = CentreAfterFrame();
         Assert.True(first.g > 200 && first.r < 40, $"the cube is drawn green, not {first}");
         for (int i = 0; i < 5; i++)
