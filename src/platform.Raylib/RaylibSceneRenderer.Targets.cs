@@ -104,10 +104,11 @@ public sealed partial class RaylibSceneRenderer
 
     /// <summary>Sets the window's viewport and 2D projection from the size the frame is laid out for, and keeps them to
     /// put back after every off-screen pass.</summary>
-    /// <remarks>Raylib sets both from its record of the framebuffer's size, which after a resize lags the window by a frame
-    /// (the framebuffer's new size arrives as a later event than the window's): in that frame the view's image and the
-    /// interface were laid out for the old size, the image off the window, and the view showed black. The window is
-    /// opened without high-DPI scaling, so its framebuffer is as large as the window.</remarks>
+    /// <remarks>Raylib sets both from its record of the framebuffer's size, which lags a resize it made itself by a frame:
+    /// it takes the window's new size at once, the framebuffer's only with the window system's event at the end of the
+    /// frame. Until then the view's image was shown through the old viewport, off the window (the view came out black),
+    /// and the interface laid out for the old size. The window is opened without high-DPI scaling, so its framebuffer is
+    /// as large as the window.</remarks>
     void SetWindowView(int screenWidth, int screenHeight)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return;
