@@ -21,10 +21,8 @@ public class AccessoriesWindowTests
         return n;
     }
 
-    [DisplayFact]
-    public void Placing_moving_copying_matching_and_a_visit_to_the_shoes_keep_every_accessory()
-    {
-        var script = """
+    /// <summary>A new design, the skirt chosen, and the first gem placed on it by a tap: where both tests begin.</summary>
+    const string GemOnTheSkirt = """
             waitfor Canvas/MainMenu/Buttons/NewDesign 900
             wait 30
             click Canvas/MainMenu/Buttons/NewDesign
@@ -38,6 +36,13 @@ public class AccessoriesWindowTests
             tap 0.5 0.42
             wait 60
             waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/RoundBrilliant_0 5
+
+            """;
+
+    [DisplayFact]
+    public void Placing_moving_copying_matching_and_a_visit_to_the_shoes_keep_every_accessory()
+    {
+        var script = GemOnTheSkirt + """
             click Canvas/EditAccessories/Controls/FinishEditingAccessoriesBtn
             wait 100
             click Canvas/SelectModels/AddAccessoriesEditMaterial/Ribbons
@@ -107,20 +112,7 @@ public class AccessoriesWindowTests
     [DisplayFact]
     public void Adding_another_accessory_and_the_overview_edit_button_work_by_clicks()
     {
-        var script = """
-            waitfor Canvas/MainMenu/Buttons/NewDesign 900
-            wait 30
-            click Canvas/MainMenu/Buttons/NewDesign
-            wait 60
-            click Canvas/SelectModels/DressMap/Holder/DressBottoms
-            wait 100
-            click Canvas/SelectModels/AddAccessoriesEditMaterial/Rhinestones
-            wait 30
-            click Canvas/ScrollMenu/Strip/ScrollRect/Viewport/Content/ScrollItem_0
-            wait 5
-            tap 0.5 0.42
-            wait 60
-            waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/RoundBrilliant_0 5
+        var script = GemOnTheSkirt + """
             click Canvas/EditAccessories/Controls/AddAccessoriesBtn
             wait 40
             waitfor Canvas/ScrollMenu 5

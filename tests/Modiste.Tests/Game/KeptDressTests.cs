@@ -91,5 +91,8 @@ public class KeptDressTests : GameTest
         Assert.True(GlobalVariablesMain.useLastSave);
         Assert.Equal(top.id, GlobalVariables.dress!.dressTop!.id);
         Assert.Equal("SelectModels", SceneObject.Find("ScriptsHolder")!.GetComponent<MenuMenager>()!.CurrentMenu!.name);
+        // The overview of the whole dress offers its design actions again, as after a new design.
+        foreach (var path in new[] { ScenePaths.Menus.SaveDesign, ScenePaths.Menus.ShareDesign, ScenePaths.Menus.ResetDesign, ScenePaths.Menus.CopyMaterials })
+            Assert.True(SceneObject.FindPath(path) is { activeInHierarchy: true }, $"{path} is hidden after the visit to the shoes");
     }
 }

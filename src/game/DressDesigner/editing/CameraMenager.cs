@@ -12,7 +12,10 @@ public sealed class CameraMenager : Behaviour
     public Camera? mainCamera;
     public Vector3 currentPosition, endPosition;
     public AnimationCurve animCurve = AnimationCurve.Linear(0, 0, 0.1f, 0.35f);
-    public bool shifting, moveIn, moveOut, zoomIn;
+    public bool shifting, moveIn, zoomIn;
+    // The camera starts on the whole dress: the menus read this before this controller's own start, when a kept dress
+    // comes back to the overview.
+    public bool moveOut = true;
     /// <summary>The magnifier's closer view of the whole dress: framed from "Center" at the zoomed field of view.</summary>
     public bool zoomOnDress;
     public float startFOV = 65, endFOV = 42;
