@@ -60,10 +60,10 @@ public sealed class ViewSignature
         Ref(r); Add(r.transform.version); Add(r.gameObject.layer); Add(r.sortingOrder);
         var mesh = r.DrawnMesh;
         Ref(mesh); Add(mesh?.version ?? 0);
-        bool wasAnimated = animated;
-        foreach (var m in r.slots) AddMaterial(m);
-        // Only what is drawn can change by itself on screen (a renderer without a mesh, or outside every view, holds still).
-        if (!visible || (r is MeshRenderer or SkinnedMeshRenderer && mesh == null)) animated = wasAnimated;
+        // Only what is drawn can change by itself on screen (a renderer without a mesh, or outside every view, holds
+        // still); its materials are not asked, so a holder of materials for other uses compiles nothing.
+        bool drawn = visible && !(r is MeshRenderer or SkinnedMeshRenderer && mesh == null);
+        foreach (var m in r.slots) AddMaterial(m, drawn);
         switch (r)
         {
             case ParticleSystem ps:
@@ -78,12 +78,12 @@ public sealed class ViewSignature
         }
     }
 
-    void AddMaterial(Material? m)
+    void AddMaterial(Material? m, bool drawn)
     {
         Ref(m);
         if (m == null) return;
         Add(m.version); Ref(m.shader);
-        if (isAnimated?.Invoke(m) == true) animated = true;
+        if (drawn && isAnimated?.Invoke(m) == true) animated = true;
         foreach (var (_, t) in m.TextureSlots)
         {
             Ref(t);

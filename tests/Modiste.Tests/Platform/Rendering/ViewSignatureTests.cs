@@ -150,9 +150,12 @@ public sealed class ViewSignatureTests : EngineTest
         var holder = new SceneObject("MaterialsHolder").AddComponent<MeshRenderer>();
         holder.gameObject.AddComponent<MeshFilter>();
         holder.sharedMaterial = new Material("Standard") { name = "Pulse" };
-        var sig = new ViewSignature { isAnimated = m => m.name == "Pulse" };
+        // Nor is it asked: asking compiles the material's program, and the library's generator shaders have none.
+        var asked = new List<string>();
+        var sig = new ViewSignature { isAnimated = m => { asked.Add(m.name); return m.name == "Pulse"; } };
         Record(sig);
         Assert.False(Record(sig));
+        Assert.Empty(asked);
         var seen = Mesh("Seen", new Material("Standard") { name = "Pulse" });
         Assert.True(Record(sig));
         Assert.True(Record(sig));
