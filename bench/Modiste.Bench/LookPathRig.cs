@@ -55,12 +55,8 @@ sealed class LookPathRig : IDisposable
     /// worker finish between frames as a frame's time does. Returns the frames taken.</summary>
     public int NextLook()
     {
-        int n = look++;
-        var l = new Pattern { id = n, numOfColors = 3, startTile = 1, currentTile = 1 + n % 6, nameOfChannelMap = "Floral",
-            color1 = colours[n % 4], color2 = colours[(n + 1) % 4], color3 = colours[(n + 2) % 4], material = material };
-        l.LoadTextures();
-        part.SetRefToDressMaterial(l);
         int before = uploads, frames = 0;
+        QueueNextLook();
         var generator = (ProceduralMaterial)GlobalVariables.materials["PatternRGB"];
         while (uploads == before)
         {
@@ -70,6 +66,16 @@ sealed class LookPathRig : IDisposable
             if (frames > 600) throw new InvalidOperationException("the look was never uploaded");
         }
         return frames;
+    }
+
+    /// <summary>Queues the next three-colour look on the part, each with other colours and another repeat.</summary>
+    public void QueueNextLook()
+    {
+        int n = look++;
+        var l = new Pattern { id = n, numOfColors = 3, startTile = 1, currentTile = 1 + n % 6, nameOfChannelMap = "Floral",
+            color1 = colours[n % 4], color2 = colours[(n + 1) % 4], color3 = colours[(n + 2) % 4], material = material };
+        l.LoadTextures();
+        part.SetRefToDressMaterial(l);
     }
 
     public void Dispose() => host.Dispose();

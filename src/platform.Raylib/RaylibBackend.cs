@@ -68,7 +68,6 @@ public sealed class RaylibBackend : IBackend
         this.ownsWindow = ownsWindow;
         scene.IsUiRenderer = UiQueries.IsUnderCanvas;
         scene.antiAliasing = window.msaa ? AntiAliasing.Msaa : AntiAliasing.None;
-        ShaderLibrary.EnsureBuiltIns();
         ApplyFrameRate();
         ScreenWidth = Rl.GetScreenWidth();
         ScreenHeight = Rl.GetScreenHeight();

@@ -57,8 +57,6 @@ public static class ShaderLibrary
 
     static string Splice(string stage) => stage.Replace(Rendering.ShaderSources.LightingInclude, ShaderChunks.Lighting, StringComparison.Ordinal);
 
-    /// <summary>Makes sure the built-in shaders are registered (and their engine shaders defined).</summary>
-    public static void EnsureBuiltIns() { }
 }
 
 /// <summary>Compiled programs of one GL context, made on first use. Unknown names fall back to the lit shader, logged once.</summary>
