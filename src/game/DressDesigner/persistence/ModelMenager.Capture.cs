@@ -1,14 +1,145 @@
 using System.Collections;
+using Modiste.App;
+using Modiste.Platform;
 using Modiste.Platform.Hosting;
+using Modiste.Platform.Rendering;
+using Modiste.Platform.Storage;
 
 namespace DressDesigner;
 
+/// <summary>Screen captures: the saved design's portrait thumbnail, and the reads the share pictures are made of.</summary>
 public sealed partial class ModelMenager
 {
-    /// <summary>Captures the saved design's thumbnail over the next frames.</summary>
+    public const int ThumbnailWidth = 128, ThumbnailHeight = 256;
+    public const string ThumbnailFolder = Parser.SaveFolder + "/thumbnails";
+
+    /// <summary>The dress menu controller, found on this object when first needed.</summary>
+    public MenuMenager? menuManagerScript;
+    MenuMenager? Menus => menuManagerScript ??= GetComponent<MenuMenager>();
+
+    /// <summary>The relative path of a design's thumbnail in the data folder.</summary>
+    public static string ThumbnailPath(string user, int id) => $"{ThumbnailFolder}/{user}_{id}.png";
+
+    /// <summary>The centred portrait strip the thumbnail is read from: half the window's height wide and the whole height
+    /// tall. A window narrower than that gets the widest 1 × 2 strip that fits, centred, so the thumbnail is never
+    /// stretched and never reads outside the window.</summary>
+    public static RectInt ThumbnailArea(int screenWidth, int screenHeight)
+    {
+        int w = Math.Max(1, Math.Min(screenHeight / 2, screenWidth));
+        int h = Math.Min(2 * w, screenHeight);
+        return new RectInt((screenWidth - w) / 2, (screenHeight - h) / 2, w, h);
+    }
+
+    /// <summary>The square share picture: the centred square of side min(width, height), so a portrait window gives its
+    /// full width and a landscape one its full height.</summary>
+    public static RectInt SquareArea(int screenWidth, int screenHeight)
+    {
+        int side = Math.Min(screenWidth, screenHeight);
+        return new RectInt((screenWidth - side) / 2, (screenHeight - side) / 2, side, side);
+    }
+
+    /// <summary>Captures the saved design's thumbnail over the next frames: the interface is hidden for one drawn frame,
+    /// the centred portrait strip is read, scaled to 128 × 256 and written as PNG, and the interface comes back. It comes
+    /// back however the routine ends: a failed read or write is reported and the routine goes on; a stopped routine
+    /// restores it in its <c>finally</c> (the engine disposes stopped routines).</summary>
     public IEnumerator SaveFrame(int id)
     {
-        Log.Info($"The thumbnail of design {id} is not captured yet.");
-        yield break;
+        // One capture at a time: a second one waits, or the first one's restore would show the interface mid-capture.
+        while (creatingTexture) yield return null;
+        creatingTexture = true;
+        bool finished = false;
+        DisableUIForThumb(true);
+        try
+        {
+            yield return new WaitForEndOfFrame();
+            var problem = WriteThumbnail(id);
+            yield return new WaitForEndOfFrame();
+            DisableUIForThumb(false);
+            creatingTexture = false;
+            finished = true;
+            Menus?.BackToLastMenu();
+            if (problem != null) Menus?.ShowProblem(problem);
+        }
+        finally
+        {
+            if (!finished) RestoreAfterStoppedCapture(() => DisableUIForThumb(false));
+        }
+    }
+
+    /// <summary>Reads, scales and writes the thumbnail; null when it was written, else what the player is told.</summary>
+    string? WriteThumbnail(int id)
+    {
+        var user = PlayerPrefs.GetString("user");
+        if (!IsPlainFileName(user))
+        {
+            Log.Error($"The thumbnail of design {id} is not written: the user name \"{user}\" is not a plain file name.");
+            return $"The picture of design {id} could not be saved: the player name is not usable in a file name.";
+        }
+        var path = ThumbnailPath(user, id);
+        Texture2D? strip = null, thumb = null;
+        try
+        {
+            strip = ReadScreenRgb(ThumbnailArea(Screen.width, Screen.height));
+            thumb = TextureScale.SmoothBilinear(strip, ThumbnailWidth, ThumbnailHeight);
+            if (PersistentData.WriteAllBytes(path, thumb.EncodeToPNG())) return null;
+            return $"The picture of design {id} could not be saved in {PersistentData.FullPath(ThumbnailFolder)}.";
+        }
+        catch (Exception ex) when (ex is ArgumentException or IOException or InvalidOperationException)
+        {
+            Log.Error($"The thumbnail of design {id} could not be made: {ex.Message}");
+            return $"The picture of design {id} could not be saved: {ex.Message}";
+        }
+        finally
+        {
+            strip?.Release();
+            thumb?.Release();
+        }
+    }
+
+    /// <summary>A name that stays one file inside its folder: no separators, no "." or "..", nothing rooted, no control
+    /// characters. Empty is allowed (a user preference that was never set).</summary>
+    public static bool IsPlainFileName(string name) =>
+        name is not ("." or "..") && name.IndexOfAny(['/', '\\', ':']) < 0 && !name.Any(char.IsControl)
+        && !Path.IsPathRooted(name) && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+
+    /// <summary>The screen area as a new RGB texture without mip levels.</summary>
+    static Texture2D ReadScreenRgb(RectInt area)
+    {
+        var shot = ScreenCapture.ReadScreen(area);
+        try
+        {
+            var rgb = new Texture2D(shot.width, shot.height, TextureFormat.RGB24, mipmaps: false) { name = "Capture" };
+            var src = shot.RawPixels;
+            var dst = rgb.RawPixels;
+            for (int i = 0; i < dst.Length; i++) dst[i] = src[i] with { a = 255 };
+            rgb.Apply();
+            return rgb;
+        }
+        finally { shot.Release(); }
+    }
+
+    /// <summary>Hides (true) the rotation arrows, Canvas/OtherPartsOfMenu and Canvas/SelectModels for the thumbnail; with
+    /// false shows the arrows and Canvas/OtherPartsOfMenu again (the overview comes back with the next menu shown).</summary>
+    public void DisableUIForThumb(bool disable)
+    {
+        SetActive(Menus?.arrowsToRotate, !disable);
+        SetActive(SceneObject.FindPath(ScenePaths.Menus.Canvas + "/OtherPartsOfMenu"), !disable);
+        if (disable) SetActive(SceneObject.FindPath(ScenePaths.Menus.Canvas + "/SelectModels"), false);
+    }
+
+    /// <summary>A capture stopped between its steps (its object switched off or destroyed): the interface it hid comes back
+    /// and the flag drops, so the player is never left without controls. Nothing is touched in a scene that is going.</summary>
+    void RestoreAfterStoppedCapture(Action showInterface)
+    {
+        creatingTexture = false;
+        if (destroyed) return;
+        showInterface();
+        // The panel the player was on was hidden with the rest; without the closing menu change it stays hidden.
+        if (Menus?.CurrentMenu is { } current && SceneObject.Alive(current.gameObject)) current.gameObject.SetActive(true);
+    }
+
+    static void SetActive(SceneObject? o, bool active)
+    {
+        if (SceneObject.Alive(o) && o!.activeSelf != active) o.SetActive(active);
     }
 }
