@@ -7,7 +7,7 @@ namespace Modiste.Platform.Hosting;
 public static class PlatformState
 {
     /// <summary>Saves and preferences under <paramref name="dataFolder"/> (null: the user's folders), nothing registered
-    /// with the resource loader, a silent sound device, the desktop native layer with no messages queued, and the log's
+    /// with the resource loader, a silent sound device, the desktop native layer with no messages queued and no folder ever opened, and the log's
     /// error count at zero.</summary>
     public static void ResetForTests(string? dataFolder)
     {
@@ -16,6 +16,7 @@ public static class PlatformState
         Resources.ResetForTests(dataFolder == null ? null : Path.Combine(dataFolder, "resources"));
         AudioSystem.Reset();
         Native.Layer = new DesktopNativeLayer();
+        DesktopFolders.ResetForTests();
         NativeMessages.Clear();
         Log.ResetCounters();
     }

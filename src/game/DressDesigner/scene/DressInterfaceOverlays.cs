@@ -154,9 +154,6 @@ public static partial class DressInterfaceBuilder
         return b;
     }
 
-    /// <summary>The native share methods the share controls name: the full picture, and the square one.</summary>
-    public const string ShareFullMethod = "ShareImage", ShareSquareMethod = "ShareToInstagram";
-
     /// <summary>"SharePicture": the two pictures just taken, side by side in the proportions they were taken in, each
     /// with the control that hands it on; and "TextShare", which takes them.</summary>
     static void BuildShare(Canvas canvas, Scripts s)
@@ -177,9 +174,9 @@ public static partial class DressInterfaceBuilder
         var note = Ui.CreateText("Note", card, "Your design, framed.\nA copy is saved in your Pictures folder.", 17, Ink, TextAnchor.UpperLeft);
         note.rectTransform.Place(new Vector2(0, 1), new Vector2(288, -292), new Vector2(196, 120));
 
-        var full = PillButton("ShareFull", card, "PORTRAIT", "share", Rose, Color.white, () => facebook?.ShareTo(ShareFullMethod), new Vector2(220, 58), 20);
+        var full = PillButton("ShareFull", card, "PORTRAIT", "share", Rose, Color.white, () => facebook?.ShareTo(Modiste.Bridges.DesktopNativeServices.ShareFullMethod), new Vector2(220, 58), 20);
         full.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(36, 96), new Vector2(220, 58));
-        var square = PillButton("ShareSquare", card, "SQUARE", "share", Plum, Color.white, () => facebook?.ShareTo(ShareSquareMethod), new Vector2(200, 58), 20);
+        var square = PillButton("ShareSquare", card, "SQUARE", "share", Plum, Color.white, () => facebook?.ShareTo(Modiste.Bridges.DesktopNativeServices.ShareSquareMethod), new Vector2(200, 58), 20);
         square.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(270, 96), new Vector2(200, 58));
         var again = PillButton("SaveToGallery", card, "SAVE AGAIN", "save", Blush, Plum, () => s.model?.SaveImageToPhone(), new Vector2(434, 52), 19);
         again.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(36, 30), new Vector2(434, 52));
