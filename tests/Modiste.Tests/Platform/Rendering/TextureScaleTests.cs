@@ -41,7 +41,7 @@ public class TextureScaleTests
         // One-pixel stripes, eight to an output pixel: plain bilinear sees only two of them, the smooth scaling all eight.
         var stripes = new Texture2D(64, 16);
         for (int y = 0; y < 16; y++)
-            for (int x = 0; x < 64; x++) stripes.SetPixel32(x, y, x % 8 == 3 ? new Color32(255, 255, 255, 255) : new Color32(0, 0, 0, 255));
+            for (int x = 0; x < 64; x++) stripes.SetPixel32(x, y, x % 8 == 0 ? new Color32(255, 255, 255, 255) : new Color32(0, 0, 0, 255));
         var plain = TextureScale.Bilinear(stripes, 8, 2);
         var smooth = TextureScale.SmoothBilinear(stripes, 8, 2);
         Assert.All(plain.RawPixels, p => Assert.Equal(0, p.r));
