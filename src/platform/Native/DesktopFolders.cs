@@ -119,7 +119,7 @@ public static class DesktopFolders
 
     /// <summary>Opens a folder in the file manager; returns null when it was handed over, else what went wrong, for the
     /// player. Replaceable, so tests never start a program.</summary>
-    public static Func<string, string?> folderOpener { get; set; } = DefaultOpenFolder;
+    public static Func<string, string?> folderOpener { get; set; } = OpenWithFileManager;
 
     public static string? OpenFolder(string folder)
     {
@@ -137,7 +137,8 @@ public static class DesktopFolders
         folderOpener = folder => { Log.Info($"Would open '{folder}'."); return null; };
     }
 
-    static string? DefaultOpenFolder(string folder)
+    /// <summary>Opens the folder with the desktop's file manager (xdg-open on Linux), unless <see cref="OpenFolderVariable"/> says not to.</summary>
+    public static string? OpenWithFileManager(string folder)
     {
         var setting = Environment.GetEnvironmentVariable(OpenFolderVariable);
         if (setting is "none" or "0")
