@@ -73,8 +73,8 @@ public static class DesktopNativeServices
             var copy = DesktopFolders.CopyAsNew(picture, folder, name, ".png");
             Log.Info($"The picture to share is {copy}.");
             var problem = DesktopFolders.OpenFolder(folder);
-            if (problem != null) NativeToast.Show("Ready to share", Shorten(problem));
-            else NativeToast.Show("Ready to share", "Take " + Path.GetFileName(copy) + " from the folder that opened");
+            if (problem != null) NativeToast.Show("Ready to share", Shorten(problem).Replace(". ", ".\n", StringComparison.Ordinal));
+            else NativeToast.Show("Ready to share", Path.GetFileName(copy) + "\nis in the folder that opened");
             return copy;
         }
         catch (IOException ex)

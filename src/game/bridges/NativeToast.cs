@@ -24,7 +24,7 @@ public sealed class NativeToast : Behaviour
         canvas.sortingOrder = 900;
         SceneObject.DontDestroyOnLoad(canvas.gameObject);
         var holder = Ui.Create("Holder", canvas);
-        holder.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(460, string.IsNullOrEmpty(detail) ? 64 : 92));
+        holder.Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(470, string.IsNullOrEmpty(detail) ? 64 : detail.Contains('\n') ? 112 : 92));
         var group = holder.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         var box = Ui.CreateImage("Box", holder, new Color(0.2f, 0.1f, 0.17f, 0.92f), Ui.RoundedSprite(24));
@@ -35,7 +35,7 @@ public sealed class NativeToast : Behaviour
         if (!string.IsNullOrEmpty(detail))
         {
             var small = Ui.CreateText("Detail", box, detail, 15, new Color(1f, 0.86f, 0.9f, 1));
-            small.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(430, 36));
+            small.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(446, detail.Contains('\n') ? 56 : 36));
         }
         var t = canvas.gameObject.AddComponent<NativeToast>();
         t.message = message;
