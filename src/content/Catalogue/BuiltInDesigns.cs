@@ -191,7 +191,7 @@ public static class BuiltInDesigns
         bool gem = t.RibbonLook == null;
         int id = gem ? IndexOf(c.Rhinestones, g => g.Name == t.Name, "the gem " + t.Name)
             : IndexOf(c.Ribbons, r => r.Name == t.Name, "the ribbon " + t.Name);
-        var (point, normal) = FrontHit(part, t.U, t.V)
+        var (point, normal) = NearFrontHit(part, t.U, t.V)
             ?? throw new ArgumentException($"Built-in design {design}: {t.Name} at ({t.U}, {t.V}) misses the part {part.name}.");
         // The dress is turned half round inside its holder (the content faces -Z); the placed accessories are not.
         var p = new Vector3(-point.X, point.Y, -point.Z);
@@ -210,6 +210,19 @@ public static class BuiltInDesigns
             new XElement("Position", new XAttribute("x", F(p.X)), new XAttribute("y", F(p.Y)), new XAttribute("z", F(p.Z))),
             new XElement("Rotation", new XAttribute("x", F(root.X)), new XAttribute("y", F(root.Y)), new XAttribute("z", F(root.Z))),
             material);
+    }
+
+    /// <summary>The front hit nearest to the wanted point, looking outwards in rings of 0.02 up to 0.2.</summary>
+    static (Vector3 point, Vector3 normal)? NearFrontHit(Mesh mesh, float u, float v)
+    {
+        if (FrontHit(mesh, u, v) is { } hit) return hit;
+        for (int ring = 1; ring <= 10; ring++)
+            for (int a = 0; a < 8 * ring; a++)
+            {
+                float angle = a * MathF.Tau / (8 * ring), r = ring * 0.02f;
+                if (FrontHit(mesh, u + r * MathF.Cos(angle), v + r * MathF.Sin(angle)) is { } near) return near;
+            }
+        return null;
     }
 
     /// <summary>The nearest point of the mesh that a ray from the front (from -Z) meets at fractions of its width and

@@ -68,7 +68,7 @@ public static partial class Parser
 
     /// <summary>The resource of a built-in design's thumbnail, or null for a user name that is not a plain file name.</summary>
     public static string? ThumbnailResource(string? user, int index) =>
-        IsUserName(user) ? SaveFolder + "/" + ThumbnailFolder + "/" + FileKey(user!, index) : null;
+        IsUserName(user) ? ResourcePrefix + SaveFolder + "/" + ThumbnailFolder + "/" + FileKey(user!, index) : null;
 
     /// <summary>SAVED_DESIGNS_NEW/SD_n.xml; null for "default" or a name that is not SD_ and digits.</summary>
     public static string? ShoeDesignPath(string? name) =>
