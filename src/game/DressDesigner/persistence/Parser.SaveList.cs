@@ -23,13 +23,18 @@ public static partial class Parser
     /// <summary>The list of the designs that come with the game, among the resources; read before the player's own.</summary>
     public const string BuiltInListResource = SaveFolder + "/" + SaveListName;
 
-    /// <summary>Reads the built-in designs' list and then the save list into <see cref="GlobalVariables.listSaveItem"/>:
-    /// the player's list is empty when the file is missing; a bad entry is skipped; a file that does not parse is kept
-    /// aside (so the next save cannot overwrite it) and the list starts with the built-in designs only.</summary>
+    /// <summary>Reads the save list and then the built-in designs' list into <see cref="GlobalVariables.listSaveItem"/>, the
+    /// player's own designs first: the player's list is empty when the file is missing; a bad entry is skipped; a file
+    /// that does not parse is kept aside (so the next save cannot overwrite it) and only the built-in designs are listed.</summary>
     public static void ParseSaveItems()
     {
         GlobalVariables.listSaveItem = new List<SaveItem>();
+        ParsePlayerSaveItems();
         ParseBuiltInSaveItems();
+    }
+
+    static void ParsePlayerSaveItems()
+    {
         try { Directory.CreateDirectory(SaveFolderPath); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -144,8 +149,12 @@ public static partial class Parser
     /// cannot be written the entry is taken back out, so the list in memory stays what the file holds.</summary>
     public static void SaveSaveItems(SaveItem lastSaveItem)
     {
-        if (GlobalVariables.listSaveItem.Contains(lastSaveItem)) return;
-        GlobalVariables.listSaveItem.Add(lastSaveItem);
+        var list = GlobalVariables.listSaveItem;
+        if (list.Contains(lastSaveItem)) return;
+        // The player's designs come before the built-in ones, as the next start lists them.
+        int builtIn = list.FindIndex(s => s.builtIn);
+        if (builtIn < 0 || lastSaveItem.builtIn) list.Add(lastSaveItem);
+        else list.Insert(builtIn, lastSaveItem);
         try { UpadateSavedItems(); }
         catch (IOException)
         {
