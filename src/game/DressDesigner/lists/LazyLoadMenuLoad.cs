@@ -111,21 +111,29 @@ public sealed class LazyLoadMenuLoad : Behaviour, IListThumbnail
         }
     }
 
+    /// <summary>Loads the thumbnail of the design numbered <paramref name="id"/>: a built-in design's from the resources,
+    /// a saved one's from its file, by a path built from the entry's checked owner name (a damaged entry has none).</summary>
     public IEnumerator LoadImage(int id)
     {
         saveItemId = GlobalVariables.listSaveItem.FindIndex(s => s.indexName == id);
         if (saveItemId < 0) yield break;
-        string file = $"{PlayerPrefs.GetString("user")}_{id.ToString(CultureInfo.InvariantCulture)}";
+        var item = GlobalVariables.listSaveItem[saveItemId];
+        if (item.damaged) yield break;
         Texture2D? loaded;
         if (id > 0)
         {
-            var path = Path.Combine(DataPaths.dataFolder, Parser.SaveFolder, "thumbnails", file + ".png");
+            var path = Parser.ThumbnailPath(item.userName, id);
+            if (path == null) yield break;
             var request = WebRequest.Get("file:///" + path.TrimStart('/'));
             yield return request;
             if (request.error != null) { Log.Info(request.error); yield break; }
             loaded = request.texture;
         }
-        else loaded = Resources.Load<Texture2D>(Parser.SaveFolder + "/thumbnails/" + file);
+        else
+        {
+            var resource = Parser.ThumbnailResource(item.userName, id);
+            loaded = resource == null ? null : Resources.Load<Texture2D>(resource);
+        }
         if (loaded == null || !imageLoading) yield break;
         texture = loaded;
         rotateAnimation?.Stop();

@@ -152,8 +152,17 @@ public sealed partial class ScrollManagerD
             if (item == null) continue;
             item.ClearScrollItem();
             item.saveItem = save;
+            var date = entry.transform.Find("Holder/Buttons/Date")?.gameObject.GetComponent<Text>();
+            if (date != null) date.text = EntryCaption(save);
         }
     }
+}
+
+public sealed partial class ScrollManagerD
+{
+    /// <summary>What an entry of the load list says: when it was saved, or that it is damaged and can only be removed.</summary>
+    public static string EntryCaption(SaveItem save) =>
+        save.damaged ? "Damaged entry: remove it" : save.date.ToString("dd.MM.yyyy  hh:mm", CultureInfo.InvariantCulture);
 }
 
 /// <summary>A load-list entry's thumbnail holder: the list asks it to free its picture before the entry goes.</summary>
