@@ -11,14 +11,10 @@ namespace DressDesigner;
 public sealed partial class ModelMenager
 {
     public const int ThumbnailWidth = 128, ThumbnailHeight = 256;
-    public const string ThumbnailFolder = Parser.SaveFolder + "/thumbnails";
 
     /// <summary>The dress menu controller, found on this object when first needed.</summary>
     public MenuMenager? menuManagerScript;
     MenuMenager? Menus => menuManagerScript ??= GetComponent<MenuMenager>();
-
-    /// <summary>The relative path of a design's thumbnail in the data folder.</summary>
-    public static string ThumbnailPath(string user, int id) => $"{ThumbnailFolder}/{user}_{id}.png";
 
     /// <summary>The centred portrait strip the thumbnail is read from: half the window's height wide and the whole height
     /// tall. A window narrower than that gets the widest 1 × 2 strip that fits, centred, so the thumbnail is never
@@ -69,20 +65,20 @@ public sealed partial class ModelMenager
     /// <summary>Reads, scales and writes the thumbnail; null when it was written, else what the player is told.</summary>
     string? WriteThumbnail(int id)
     {
-        var user = PlayerPrefs.GetString("user");
-        if (!IsPlainFileName(user))
+        // The owner the design was saved under: a "user" preference that is no plain file name was not used for it.
+        var user = Parser.CurrentUser();
+        if (Parser.ThumbnailPath(user, id) is not { } path)
         {
-            Log.Error($"The thumbnail of design {id} is not written: the user name \"{user}\" is not a plain file name.");
+            Log.Error($"The thumbnail of design {id} is not written: the user name \"{Parser.Printable(user)}\" is not a plain file name.");
             return $"The picture of design {id} could not be saved: the player name is not usable in a file name.";
         }
-        var path = ThumbnailPath(user, id);
         Texture2D? strip = null, thumb = null;
         try
         {
             strip = ReadScreenRgb(ThumbnailArea(Screen.width, Screen.height));
             thumb = TextureScale.SmoothBilinear(strip, ThumbnailWidth, ThumbnailHeight);
             if (PersistentData.WriteAllBytes(path, thumb.EncodeToPNG())) return null;
-            return $"The picture of design {id} could not be saved in {PersistentData.FullPath(ThumbnailFolder)}.";
+            return $"The picture of design {id} could not be saved in {Path.GetDirectoryName(path)}.";
         }
         catch (Exception ex) when (ex is ArgumentException or IOException or InvalidOperationException)
         {
@@ -95,12 +91,6 @@ public sealed partial class ModelMenager
             thumb?.Release();
         }
     }
-
-    /// <summary>A name that stays one file inside its folder: no separators, no "." or "..", nothing rooted, no control
-    /// characters. Empty is allowed (a user preference that was never set).</summary>
-    public static bool IsPlainFileName(string name) =>
-        name is not ("." or "..") && name.IndexOfAny(['/', '\\', ':']) < 0 && !name.Any(char.IsControl)
-        && !Path.IsPathRooted(name) && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
 
     /// <summary>The screen area as a new RGB texture without mip levels.</summary>
     static Texture2D ReadScreenRgb(RectInt area)

@@ -131,7 +131,9 @@ public class SavedDesignTests : AccessorySceneTest
         Assert.Equal("guest", PlayerPrefs.GetString("user"));
 
         // A new design, then the scene again from the start, as after closing the game.
-        Tap("Canvas/OtherPartsOfMenu/BottomMenu/ResetDesign", 10);
+        // The thumbnail's capture ends on the title menu (back from the overview); NEW DESIGN starts afresh.
+        Assert.Equal("MainMenu", Current);
+        Tap("Canvas/MainMenu/Buttons/NewDesign", 30);
         Assert.NotEqual(expected, Signature(TheDress));
         engine.scenes.LoadSceneImmediate(1);
         host.Frames(2);
@@ -160,7 +162,9 @@ public class SavedDesignTests : AccessorySceneTest
         var parts = XDocument.Load(Parser.DesignPath("guest", 1)!).Root!.Element("DressParts")!;
         Assert.NotNull(parts.Element("LeftSleeve"));
         Assert.Null(parts.Element("RightSleeve"));
-        Tap("Canvas/OtherPartsOfMenu/BottomMenu/ResetDesign", 10);
+        // The thumbnail's capture ends on the title menu (back from the overview); NEW DESIGN starts afresh.
+        Assert.Equal("MainMenu", Current);
+        Tap("Canvas/MainMenu/Buttons/NewDesign", 30);
         Assert.True(TheDress.sleeveRight is { show: true });
         OpenLoadList();
         TapEntry(1, "Load");

@@ -2,6 +2,7 @@ using System.Numerics;
 using DressDesigner;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
+using Modiste.Platform.Rendering;
 using Modiste.Platform.Storage;
 using Xunit;
 
@@ -36,7 +37,7 @@ public class LandscapeCaptureTests() : CaptureSceneTest(1920, 1080)
         host.RunUntil(() => !Model.creatingTexture, 10, "the thumbnail");
 
         Assert.Equal(new RectInt(690, 0, 540, 1080), Assert.Single(reads).area);
-        var thumb = ReadPng(ModelMenager.ThumbnailPath("guest", 3));
+        var thumb = ReadPng(Parser.ThumbnailPath("guest", 3)!);
         Assert.Equal((128, 256), (thumb.width, thumb.height));
     }
 }
@@ -72,7 +73,7 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
         host.RunUntil(() => !Model.creatingTexture, 10, "the thumbnail");
 
         Assert.Equal(new RectInt(0, 100, 400, 800), Assert.Single(host.backend.ScreenReads));
-        var thumb = ReadPng(ModelMenager.ThumbnailPath("guest", 1));
+        var thumb = ReadPng(Parser.ThumbnailPath("guest", 1)!);
         Assert.Equal((128, 256), (thumb.width, thumb.height));
         Assert.Equal(new Color32(220, 80, 120, 255), thumb.GetPixel32(62, 128));
         Assert.Equal(new Color32(110, 50, 100, 255), thumb.GetPixel32(65, 128));
@@ -82,15 +83,16 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
     public void The_capture_hides_the_interface_for_one_read_and_then_leads_back_from_the_overview()
     {
         OnOverview();
-        PlayerPrefs.SetString("user", "guest");
-        Model.StartCoroutine(Model.SaveFrame(5));
+        Tap(ScenePaths.Menus.SaveDesign, 0);
         Assert.True(Model.creatingTexture);
         host.RunUntil(() => !Model.creatingTexture, 10, "the thumbnail");
 
         var read = Assert.Single(reads);
         Assert.False(read.overview || read.topMenus || read.arrows, read.ToString());
         Assert.False(read.waterMark);
-        Assert.True(PersistentData.FileExists(ModelMenager.ThumbnailPath("guest", 5)));
+        Assert.Equal(new RectInt(30, 0, 480, 960), read.area);
+        var thumb = ReadPng(Parser.ThumbnailPath("guest", 1)!);
+        Assert.Equal((128, 256, TextureFormat.RGB24), (thumb.width, thumb.height, thumb.format));
         host.Frames(30);
         Assert.Equal("MainMenu", Current);
         Assert.True(At("Canvas/OtherPartsOfMenu").activeSelf);
@@ -103,17 +105,17 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
         PlayerPrefs.SetString("user", "guest");
         // The thumbnails' folder is a file: nothing can be written under it.
         Directory.CreateDirectory(Path.Combine(dataDir, Parser.SaveFolder));
-        File.WriteAllText(Path.Combine(dataDir, ModelMenager.ThumbnailFolder), "in the way");
+        File.WriteAllText(Path.Combine(dataDir, Parser.SaveFolder, Parser.ThumbnailFolder), "in the way");
         using (ExpectErrors("thumbnails"))
         {
-            Model.StartCoroutine(Model.SaveFrame(2));
+            Tap(ScenePaths.Menus.SaveDesign, 0);
             host.RunUntil(() => !Model.creatingTexture, 10, "the thumbnail");
         }
         host.Frames(30);
         Assert.False(Model.creatingTexture);
         Assert.True(At("Canvas/OtherPartsOfMenu").activeSelf);
         Assert.Equal("Alert", Current);
-        Assert.Contains("design 2", At(ScenePaths.Menus.AlertMessage).GetComponent<Modiste.Platform.UI.Text>()!.text);
+        Assert.Contains("design 1", At(ScenePaths.Menus.AlertMessage).GetComponent<Modiste.Platform.UI.Text>()!.text);
     }
 
     [Theory]
