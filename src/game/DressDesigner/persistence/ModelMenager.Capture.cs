@@ -38,7 +38,13 @@ public sealed partial class ModelMenager
     /// the centred portrait strip is read, scaled to 128 × 256 and written as PNG, and the interface comes back. It comes
     /// back however the routine ends: a failed read or write is reported and the routine goes on; a stopped routine
     /// restores it in its <c>finally</c> (the engine disposes stopped routines).</summary>
-    public IEnumerator SaveFrame(int id)
+    public IEnumerator SaveFrame(int id) => CaptureThumbnail(() => WriteThumbnail(id), leadBack: true);
+
+    /// <summary>The same capture into <paramref name="file"/> (a full path), staying on the menu shown: for the thumbnails
+    /// of the designs that come with the game.</summary>
+    public IEnumerator SaveFrameTo(string file) => CaptureThumbnail(() => WriteThumbnailFile(file, file), leadBack: false);
+
+    IEnumerator CaptureThumbnail(Func<string?> write, bool leadBack)
     {
         // One capture at a time: a second one waits, or the first one's restore would show the interface mid-capture.
         while (creatingTexture) yield return null;
@@ -48,17 +54,18 @@ public sealed partial class ModelMenager
         try
         {
             yield return new WaitForEndOfFrame();
-            var problem = WriteThumbnail(id);
+            var problem = write();
             yield return new WaitForEndOfFrame();
             DisableUIForThumb(false);
             creatingTexture = false;
             finished = true;
-            Menus?.BackToLastMenu();
+            if (leadBack) Menus?.BackToLastMenu();
+            else RestoreInterface(() => { });
             if (problem != null) Menus?.ShowProblem(problem);
         }
         finally
         {
-            if (!finished) RestoreAfterStoppedCapture(() => DisableUIForThumb(false));
+            if (!finished) RestoreInterface(() => DisableUIForThumb(false));
         }
     }
 
@@ -72,18 +79,24 @@ public sealed partial class ModelMenager
             Log.Error($"The thumbnail of design {id} is not written: the user name \"{Parser.Printable(user)}\" is not a plain file name.");
             return $"The picture of design {id} could not be saved: the player name is not usable in a file name.";
         }
+        return WriteThumbnailFile(path, $"design {id}");
+    }
+
+    /// <summary>Reads the strip, scales it and writes it crash-safely to <paramref name="path"/>; null when written.</summary>
+    static string? WriteThumbnailFile(string path, string what)
+    {
         Texture2D? strip = null, thumb = null;
         try
         {
             strip = ReadScreenRgb(ThumbnailArea(Screen.width, Screen.height));
             thumb = TextureScale.SmoothBilinear(strip, ThumbnailWidth, ThumbnailHeight);
-            if (PersistentData.WriteAllBytes(path, thumb.EncodeToPNG())) return null;
-            return $"The picture of design {id} could not be saved in {Path.GetDirectoryName(path)}.";
+            SafeFile.WriteAllBytes(path, thumb.EncodeToPNG());
+            return null;
         }
         catch (Exception ex) when (ex is ArgumentException or IOException or InvalidOperationException)
         {
-            Log.Error($"The thumbnail of design {id} could not be made: {ex.Message}");
-            return $"The picture of design {id} could not be saved: {ex.Message}";
+            Log.Error($"The thumbnail of {what} could not be written: {ex.Message}");
+            return $"The picture of {what} could not be saved: {ex.Message}";
         }
         finally
         {
@@ -117,9 +130,10 @@ public sealed partial class ModelMenager
         if (disable) SetActive(SceneObject.FindPath(ScenePaths.Menus.Canvas + "/SelectModels"), false);
     }
 
-    /// <summary>A capture stopped between its steps (its object switched off or destroyed): the interface it hid comes back
-    /// and the flag drops, so the player is never left without controls. Nothing is touched in a scene that is going.</summary>
-    void RestoreAfterStoppedCapture(Action showInterface)
+    /// <summary>After a capture that does not end with a menu change (stopped between its steps, or one that stays): the
+    /// interface it hid comes back and the flag drops, so the player is never left without controls. Nothing is touched in
+    /// a scene that is going.</summary>
+    void RestoreInterface(Action showInterface)
     {
         creatingTexture = false;
         if (destroyed) return;

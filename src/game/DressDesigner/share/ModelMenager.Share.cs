@@ -53,7 +53,7 @@ public sealed partial class ModelMenager
         }
         finally
         {
-            if (!finished) RestoreAfterStoppedCapture(() => RestoreAfterShare());
+            if (!finished) RestoreInterface(() => RestoreAfterShare());
         }
     }
 
