@@ -20,7 +20,7 @@ public sealed class NativeToast : Behaviour
     public static NativeToast Show(string message, string detail = "")
     {
         if (Current is { destroyed: false } old) SceneObject.Destroy(old.gameObject);
-        var canvas = Ui.CreateCanvas("NativeToast");
+        var canvas = Ui.CreateColumnCanvas("NativeToast");
         canvas.sortingOrder = 900;
         SceneObject.DontDestroyOnLoad(canvas.gameObject);
         var holder = Ui.Create("Holder", canvas);

@@ -174,7 +174,7 @@ public static partial class DressInterfaceBuilder
         var note = Ui.CreateText("Note", card, "Your design, framed.\nA copy is saved in your Pictures folder.", 17, Ink, TextAnchor.UpperLeft);
         note.rectTransform.Place(new Vector2(0, 1), new Vector2(288, -292), new Vector2(196, 120));
 
-        var full = PillButton("ShareFull", card, "PORTRAIT", "share", Rose, Color.white, () => facebook?.ShareTo(Modiste.Bridges.DesktopNativeServices.ShareFullMethod), new Vector2(220, 58), 20);
+        var full = PillButton("ShareFull", card, "PICTURE", "share", Rose, Color.white, () => facebook?.ShareTo(Modiste.Bridges.DesktopNativeServices.ShareFullMethod), new Vector2(220, 58), 20);
         full.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(36, 96), new Vector2(220, 58));
         var square = PillButton("ShareSquare", card, "SQUARE", "share", Plum, Color.white, () => facebook?.ShareTo(Modiste.Bridges.DesktopNativeServices.ShareSquareMethod), new Vector2(200, 58), 20);
         square.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(270, 96), new Vector2(200, 58));
@@ -199,7 +199,10 @@ public static partial class DressInterfaceBuilder
         box.raycastTarget = false;
         // The image sits on the card, not in it: the scene's path to it is Holder/<name>.
         var img = Ui.CreateImage(name, card, Color.white);
-        img.rectTransform.Place(new Vector2(0, 1), at + new Vector2(8, -8), size - new Vector2(16, 16));
+        // Pivoted at its middle, so a picture of another shape than the box sits centred in it.
+        var inner = size - new Vector2(16, 16);
+        img.rectTransform.Place(new Vector2(0, 1), at + new Vector2(8 + inner.X / 2, -8 - inner.Y / 2), inner);
+        img.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         img.preserveAspect = true;
         img.raycastTarget = false;
         img.enabled = false;
