@@ -85,5 +85,5 @@ public static class DesktopNativeServices
         }
     }
 
-    static string Shorten(string text) => text.Length <= 90 ? text : "…" + text[^89..];
+    static string Shorten(string text) => text.Length <= 140 ? text : "…" + text[^139..];
 }

@@ -160,7 +160,7 @@ public static class DesktopFolders
         catch (Win32Exception ex)
         {
             Log.Warning($"Could not start {program} to open '{folder}': {ex.Message}");
-            return $"No file manager could be opened ({program} is missing). The picture is in {folder}";
+            return $"No file manager opened ({program} is missing). The picture is in {folder}";
         }
     }
 }
