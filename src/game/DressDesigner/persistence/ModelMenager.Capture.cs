@@ -126,8 +126,8 @@ public sealed partial class ModelMenager
     public void DisableUIForThumb(bool disable)
     {
         SetActive(Menus?.arrowsToRotate, !disable);
-        SetActive(SceneObject.FindPath(ScenePaths.Menus.Canvas + "/OtherPartsOfMenu"), !disable);
-        if (disable) SetActive(SceneObject.FindPath(ScenePaths.Menus.Canvas + "/SelectModels"), false);
+        SetActive(SceneObject.FindPath(ScenePaths.Share.OtherPartsOfMenu), !disable);
+        if (disable) SetActive(SceneObject.FindPath(ScenePaths.Share.SelectModels), false);
     }
 
     /// <summary>After a capture that does not end with a menu change (stopped between its steps, or one that stays): the

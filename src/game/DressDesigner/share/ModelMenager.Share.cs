@@ -15,10 +15,10 @@ public sealed partial class ModelMenager
 {
     public const string FullPictureFile = "SaveForShareFacebookTwiter.png";
     public const string SquarePictureFile = "SaveForShareInstagram.png";
-    public const string WaterMarkPath = "Canvas/WaterMark";
-    public const string PaspartuPath = "Canvas/WaterMark/Paspartu";
-    public const string FullPreviewPath = "Canvas/SharePicture/Holder/ImageForFaceTwitter";
-    public const string SquarePreviewPath = "Canvas/SharePicture/Holder/ImageForInstagram";
+    public const string WaterMarkPath = ScenePaths.Share.WaterMark;
+    public const string PaspartuPath = ScenePaths.Share.Paspartu;
+    public const string FullPreviewPath = ScenePaths.Share.FullPreview;
+    public const string SquarePreviewPath = ScenePaths.Share.SquarePreview;
 
     /// <summary>The full picture, screen width × screen height, RGB.</summary>
     public Texture2D? texForShareFace;
@@ -66,12 +66,12 @@ public sealed partial class ModelMenager
             SetActive(SceneObject.FindPath(WaterMarkPath), true);
             SetActive(SceneObject.FindPath(ScenePaths.Menus.BottomMenu), false);
             SetActive(Menus?.arrowsToRotate, false);
-            SetActive(SceneObject.FindPath(ScenePaths.Menus.Canvas + "/SelectModels"), false);
-            SetActive(SceneObject.FindPath(ScenePaths.Menus.Canvas + "/TextShare"), false);
+            SetActive(SceneObject.FindPath(ScenePaths.Share.SelectModels), false);
+            SetActive(SceneObject.FindPath(ScenePaths.Share.TextShare), false);
             return;
         }
         RestoreAfterShare();
-        Menus?.ShowMenu(SceneObject.FindPath(ScenePaths.Menus.Canvas + "/SharePicture")?.GetComponent<Menu>());
+        Menus?.ShowMenu(SceneObject.FindPath(ScenePaths.Share.SharePicture)?.GetComponent<Menu>());
     }
 
     void RestoreAfterShare()
