@@ -248,8 +248,9 @@ public class SavedDesignTests : AccessorySceneTest
         Assert.Contains("Damaged", At(LoadList + "/Button_4/Holder/Buttons/Date").GetComponent<Text>()!.text);
         TapEntry(4, "Load");
         Assert.Equal("Alert", Current);
-        Menus.BackToLastMenu();
+        Menus.AlertClickOk(true);
         host.Frames(30);
+        OpenLoadList();
         TapEntry(4, "Delete");
         Assert.DoesNotContain(GlobalVariables.listSaveItem, s => s.indexName == 4);
         Assert.Equal("keep", File.ReadAllText(outside));
@@ -335,5 +336,48 @@ public class SavedDesignTests : AccessorySceneTest
         host.Frames(10);
         Assert.Same(shipped, Shown(builtInEntry));
         Assert.False(shipped.released);
+    }
+
+    [Fact]
+    public void A_list_that_cannot_be_written_keeps_the_design_and_its_files_and_the_player_is_told()
+    {
+        Save();
+        var design = Parser.DesignPath("guest", 1)!;
+        // A folder where the list's temporary copy would go: every rewrite of the list fails.
+        Directory.CreateDirectory(Parser.SaveListPath + SafeFile.TempSuffix);
+        OpenLoadList();
+        using (ExpectErrors("could not be rewritten")) TapEntry(1, "Delete");
+        Assert.Equal("Alert", Current);
+        Assert.True(File.Exists(design));
+        Assert.Contains(GlobalVariables.listSaveItem, s => s.indexName == 1);
+
+        Menus.AlertClickOk(true);
+        host.Frames(40);
+        Assert.Equal("MainMenu", Current);
+        Assert.False(Panel("Load").IsOpen);
+        Menus.ShowMenu(Panel("SelectModels"));
+        host.Frames(40);
+        using (ExpectErrors("could not be saved")) Save();
+        Assert.Equal("Alert", Current);
+        Assert.Single(GlobalVariables.listSaveItem, s => !s.builtIn);
+    }
+
+    [Fact]
+    public void The_shoe_design_saved_with_a_dress_is_named_in_its_entry_and_asked_for_when_it_loads()
+    {
+        string? asked = null;
+        ModelMenager.saveShoeDesign = () => "SD_4";
+        ModelMenager.loadShoeDesign = name => asked = name;
+        try
+        {
+            Save();
+            ModelMenager.saveShoeDesign = () => "../SD_5";
+            Save();
+            Assert.Equal(new[] { "SD_4", "default" }, GlobalVariables.listSaveItem.Where(s => !s.builtIn).Select(s => s.nameOfShoeDesign));
+            OpenLoadList();
+            TapEntry(1, "Load");
+            Assert.Equal("SD_4", asked);
+        }
+        finally { ModelMenager.saveShoeDesign = null; ModelMenager.loadShoeDesign = null; }
     }
 }
