@@ -25,8 +25,12 @@ public sealed class LazyLoadMenuLoad : Behaviour, IListThumbnail
     public SceneObject? loadingObj, imageObj;
     public int saveItemId = -1;
 
+    /// <summary>The parts of an entry ("Holder" of the list's template), copied in while the entry is in view.</summary>
+    public SceneObject? entryParts;
+
     ScrollRect? list;
     Routine? loading;
+    SceneObject? filled;
 
     protected override void Awake()
     {
@@ -71,9 +75,35 @@ public sealed class LazyLoadMenuLoad : Behaviour, IListThumbnail
         }
     }
 
+    /// <summary>Copies the template's parts into this entry: picture, date and buttons.</summary>
+    void Fill()
+    {
+        filled = SceneObject.Instantiate(entryParts!, transform);
+        filled.name = "Holder";
+        filled.SetActive(true);
+        loadingObj = filled.transform.Find("Images/Loading")?.gameObject;
+        imageObj = filled.transform.Find("Images/Image")?.gameObject;
+        rotateAnimation = loadingObj?.GetComponent<Modiste.Platform.Animation.Animation>();
+        var save = GetComponent<ScrollItemD>()?.saveItem;
+        var date = filled.transform.Find("Buttons/Date")?.gameObject.GetComponent<Text>();
+        if (date != null && save != null) date.text = ScrollManagerD.EntryCaption(save);
+    }
+
+    /// <summary>Drops the copied parts of an entry out of view.</summary>
+    void Empty()
+    {
+        if (filled == null) return;
+        SceneObject.Destroy(filled);
+        filled = null;
+        loadingObj = imageObj = null;
+        rotateAnimation = null;
+    }
+
     protected override void Update()
     {
-        if (list != null || loadingObj == null || imageObj == null) return;
+        if (list != null) return;
+        if (loadImage && entryParts != null && filled == null) Fill();
+        if (loadingObj == null || imageObj == null) return;
         if (loadImage)
         {
             if (imageLoading) return;
@@ -91,6 +121,7 @@ public sealed class LazyLoadMenuLoad : Behaviour, IListThumbnail
         var image = imageObj.GetComponent<Image>();
         if (image != null) { image.enabled = false; image.sprite = null; }
         if (saveItemId != -1) FreeTexture();
+        if (entryParts != null) Empty();
     }
 
     /// <summary>The number after the first underscore of an entry's name ("Button_12" gives 12); −1 without one.</summary>

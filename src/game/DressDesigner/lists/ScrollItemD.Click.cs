@@ -149,12 +149,12 @@ public sealed partial class ScrollItemD
         if (s == null) return;
         if (s.damaged)
         {
-            menuMenagerScript?.ShowProblem("This entry of your saved designs is damaged and cannot be opened. You can remove it from the list.");
+            Tell("This entry of your saved designs is damaged and cannot be opened. You can remove it from the list.");
             return;
         }
         if (!Parser.GetCurrentDesign(s))
         {
-            menuMenagerScript?.ShowProblem(Parser.lastDesignProblem ?? "This design could not be read.");
+            Tell(Parser.lastDesignProblem ?? "This design could not be read.");
             return;
         }
         GlobalVariablesMain.useLastSave = true;
@@ -179,7 +179,7 @@ public sealed partial class ScrollItemD
         {
             if (at >= 0) list.Insert(at, s);
             Log.Error($"The list could not be rewritten without design {s.indexName}: {ex.Message}");
-            menuMenagerScript?.ShowProblem("The design could not be removed: the folder for saved designs cannot be written.");
+            Tell("The design could not be removed: the folder for saved designs cannot be written.");
             return;
         }
         if (s.builtIn || s.indexName < 0)
@@ -196,6 +196,15 @@ public sealed partial class ScrollItemD
         foreach (var c in gameObject.Components.ToArray()) (c as IListThumbnail)?.DeleteTexture();
         gameObject.SetActive(false);
         SceneObject.Destroy(gameObject);
+    }
+
+    /// <summary>Closes the list for the title menu and tells the player; the alert's OK then leads back to the title menu,
+    /// not under a list left open.</summary>
+    void Tell(string problem)
+    {
+        var title = SceneObject.FindPath(ScenePaths.Menus.Canvas + "/MainMenu")?.GetComponent<Menu>();
+        if (title != null) menuMenagerScript?.ShowMenu(title);
+        menuMenagerScript?.ShowProblem(problem);
     }
 
     static void DeleteFile(string? path)

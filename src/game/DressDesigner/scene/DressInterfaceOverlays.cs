@@ -72,11 +72,14 @@ public static partial class DressInterfaceBuilder
         buttons.offsetMin = new Vector2(92, 0);
         var date = Ui.CreateText("Date", buttons, "", 19, Ink, TextAnchor.UpperLeft);
         date.rectTransform.Place(new Vector2(0, 1), new Vector2(0, -18), new Vector2(300, 28));
-        var item = entry.gameObject.AddComponent<ScrollItemD>();
-        var open = PillButton("Load", buttons, s.texts?.load ?? "LOAD", "folder", Rose, Color.white, item.OnLoadClick, new Vector2(170, 52), 20);
+        entry.gameObject.AddComponent<ScrollItemD>();
+        // The entry's parts are copied into each listed design as it comes into view; the buttons ask the entry they sit in.
+        var open = PillButton("Load", buttons, s.texts?.load ?? "LOAD", "folder", Rose, Color.white, () => { }, new Vector2(170, 52), 20);
         open.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(0, 20), new Vector2(170, 52));
-        var delete = IconButton("Delete", buttons, "trash", 52, Cream, Rose, item.RemoveSavedDesign);
+        open.onClick.AddListener(open.gameObject.AddComponent<LoadEntryButton>().Load);
+        var delete = IconButton("Delete", buttons, "trash", 52, Cream, Rose, () => { });
         delete.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(184, 20), new Vector2(52, 52));
+        delete.onClick.AddListener(delete.gameObject.AddComponent<LoadEntryButton>().Delete);
         entry.gameObject.AddComponent<LazyLoadMenuLoad>();
         entry.gameObject.SetActive(false);
 

@@ -252,8 +252,9 @@ public class SavedDesignTests : AccessorySceneTest
         Assert.Contains("Damaged", At(LoadList + "/Button_4/Holder/Buttons/Date").GetComponent<Text>()!.text);
         TapEntry(4, "Load");
         Assert.Equal("Alert", Current);
-        Menus.BackToLastMenu();
+        Menus.AlertClickOk(true);
         host.Frames(30);
+        OpenLoadList();
         TapEntry(4, "Delete");
         Assert.DoesNotContain(GlobalVariables.listSaveItem, s => s.indexName == 4);
         Assert.Equal("keep", File.ReadAllText(outside));
@@ -286,5 +287,101 @@ public class SavedDesignTests : AccessorySceneTest
         Assert.DoesNotContain(GlobalVariables.listSaveItem, s => s.indexName == builtIn.indexName);
         Assert.Contains(GlobalVariables.listSaveItem, s => s.indexName == 1);
         Assert.DoesNotContain("indexName=\"-", File.ReadAllText(Parser.SaveListPath));
+    }
+
+    static Modiste.Platform.Rendering.Texture2D Picture(byte shade)
+    {
+        var t = new Modiste.Platform.Rendering.Texture2D(128, 256, Modiste.Platform.Rendering.TextureFormat.RGB24);
+        var px = new Color32[128 * 256];
+        Array.Fill(px, new Color32(shade, 40, 90, 255));
+        t.SetPixels32(px);
+        t.Apply();
+        return t;
+    }
+
+    [Fact]
+    public void Thumbnails_load_in_view_saved_ones_are_freed_out_of_view_and_built_in_ones_are_kept()
+    {
+        // Eight saved designs above the built-in ones: the built-in entries start out of view at the foot of the list.
+        for (int i = 0; i < 8; i++) Save();
+        var file = Parser.ThumbnailPath("guest", 1)!;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, Modiste.Platform.Rendering.PngCodec.Encode(Picture(200)));
+        var builtIn = GlobalVariables.listSaveItem.Last(s => s.builtIn);
+        var shipped = Picture(90);
+        Resources.Register(Parser.ThumbnailResource(builtIn.userName, builtIn.indexName)!, shipped);
+
+        OpenLoadList();
+        var view = At("Canvas/Load/Panel/Holder/ScrollRect").GetComponent<ScrollRect>()!;
+        string builtInEntry = $"Button_{builtIn.indexName.ToString(CultureInfo.InvariantCulture)}";
+        SceneObject EntryOf(string name) => At(LoadList + "/" + name);
+        Modiste.Platform.Rendering.Texture2D? Shown(string name) => EntryOf(name).GetComponent<LazyLoadMenuLoad>()!.texture;
+        host.Frames(10);
+        var saved = Shown("Button_1");
+        Assert.NotNull(saved);
+        Assert.Null(EntryOf(builtInEntry).transform.Find("Holder"));  // out of view: no parts copied in
+
+        view.verticalNormalizedPosition = 0;
+        host.Frames(10);
+        Assert.True(saved!.released);
+        Assert.Null(EntryOf("Button_1").transform.Find("Holder"));
+        Assert.Same(shipped, Shown(builtInEntry));
+
+        view.verticalNormalizedPosition = 1;
+        host.Frames(10);
+        Assert.False(shipped.released);
+        var back = EntryOf("Button_1").GetComponent<LazyLoadMenuLoad>()!;
+        Assert.True(back.loadImage, "in view again");
+        Assert.NotNull(EntryOf("Button_1").transform.Find("Holder"));
+        Assert.True(back.imageLoading, "loading again");
+        host.Frames(60);
+        Assert.NotNull(Shown("Button_1"));
+        view.verticalNormalizedPosition = 0;
+        host.Frames(10);
+        Assert.Same(shipped, Shown(builtInEntry));
+        Assert.False(shipped.released);
+    }
+
+    [Fact]
+    public void A_list_that_cannot_be_written_keeps_the_design_and_its_files_and_the_player_is_told()
+    {
+        Save();
+        var design = Parser.DesignPath("guest", 1)!;
+        // A folder where the list's temporary copy would go: every rewrite of the list fails.
+        Directory.CreateDirectory(Parser.SaveListPath + SafeFile.TempSuffix);
+        OpenLoadList();
+        using (ExpectErrors("could not be rewritten")) TapEntry(1, "Delete");
+        Assert.Equal("Alert", Current);
+        Assert.True(File.Exists(design));
+        Assert.Contains(GlobalVariables.listSaveItem, s => s.indexName == 1);
+
+        Menus.AlertClickOk(true);
+        host.Frames(40);
+        Assert.Equal("MainMenu", Current);
+        Assert.False(Panel("Load").IsOpen);
+        Menus.ShowMenu(Panel("SelectModels"));
+        host.Frames(40);
+        using (ExpectErrors("could not be saved")) Save();
+        Assert.Equal("Alert", Current);
+        Assert.Single(GlobalVariables.listSaveItem, s => !s.builtIn);
+    }
+
+    [Fact]
+    public void The_shoe_design_saved_with_a_dress_is_named_in_its_entry_and_asked_for_when_it_loads()
+    {
+        string? asked = null;
+        ModelMenager.saveShoeDesign = () => "SD_4";
+        ModelMenager.loadShoeDesign = name => asked = name;
+        try
+        {
+            Save();
+            ModelMenager.saveShoeDesign = () => "../SD_5";
+            Save();
+            Assert.Equal(new[] { "SD_4", "default" }, GlobalVariables.listSaveItem.Where(s => !s.builtIn).Select(s => s.nameOfShoeDesign));
+            OpenLoadList();
+            TapEntry(1, "Load");
+            Assert.Equal("SD_4", asked);
+        }
+        finally { ModelMenager.saveShoeDesign = null; ModelMenager.loadShoeDesign = null; }
     }
 }
