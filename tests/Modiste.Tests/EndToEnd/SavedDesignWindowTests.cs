@@ -52,8 +52,6 @@ public class SavedDesignWindowTests
                 waitfor Canvas/OtherPartsOfMenu/BottomMenu/SaveDesignHolder/SaveDesignBtn 120
                 click Canvas/OtherPartsOfMenu/BottomMenu/SaveDesignHolder/SaveDesignBtn
                 wait 240
-                click Canvas/OtherPartsOfMenu/BottomMenu/BackBtn/Back
-                wait 90
                 screenshot {shots}/saved.png
                 quit
                 """;
@@ -62,6 +60,9 @@ public class SavedDesignWindowTests
             var design = Path.Combine(data, "SAVED_DESIGNS_NEW", "guest_1.xml");
             Assert.True(File.Exists(design), output);
             Assert.Contains("IsRhinestone=\"True\"", File.ReadAllText(design));
+            // The thumbnail's capture ends on the title menu, where the script takes its picture.
+            var thumb = GameWindowTests.LoadShot(Path.Combine(data, "SAVED_DESIGNS_NEW", "thumbnails", "guest_1.png"));
+            Assert.Equal((128, 256), (thumb.width, thumb.height));
 
             var load = $"""
                 waitfor Canvas/MainMenu/Buttons/Load 900
