@@ -120,7 +120,8 @@ public sealed partial class ModelMenager
         {
             slot = ReadScreenRgb(area);
             slot.name = file;
-            PersistentData.WriteAllBytes(file, slot.EncodeToPNG());
+            if (!PersistentData.WriteAllBytes(file, slot.EncodeToPNG()))
+                Log.Error($"The share picture {file} could not be written; the one from before stays.");
         }
         catch (Exception ex) when (ex is ArgumentException or IOException or InvalidOperationException)
         {

@@ -142,11 +142,14 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
     public void A_share_picture_that_cannot_be_written_still_shows_the_share_menu()
     {
         OnOverview();
-        // A folder where the square picture's file should go.
-        Directory.CreateDirectory(Path.Combine(dataDir, ModelMenager.SquarePictureFile));
+        // A folder where the square picture's temporary file should go: its write cannot start.
+        Directory.CreateDirectory(Path.Combine(dataDir, ModelMenager.SquarePictureFile + SafeFile.TempSuffix));
         using (ExpectErrors(ModelMenager.SquarePictureFile)) Share();
 
-        Assert.Equal("SharePicture", Current);
+        // The share menu came up (a notice about the folder may stand over it) with the picture that could be written.
+        Assert.True(At(ScenePaths.Share.SharePicture).activeSelf);
+        Assert.Contains(Current, new[] { "SharePicture", "Alert" });
+        Assert.Same(Model.texForShareFace, At(ModelMenager.FullPreviewPath).GetComponent<Modiste.Platform.UI.Image>()!.sprite!.texture);
         Assert.False(Model.creatingTexture);
         Assert.False(At(ModelMenager.WaterMarkPath).activeSelf);
         Assert.True(File.Exists(Path.Combine(dataDir, ModelMenager.FullPictureFile)));
