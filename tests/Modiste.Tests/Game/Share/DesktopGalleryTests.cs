@@ -68,4 +68,20 @@ public class DesktopGalleryTests : GameTest
         Assert.Equal("The picture could not be shared", NativeToast.Current?.message);
         Assert.Null(DesktopFolders.lastOpenedFolder);
     }
+
+    [Fact]
+    public void Share_calls_the_named_method_with_the_reported_path_and_never_the_facebook_one()
+    {
+        var calls = new List<string>();
+        Native.Desktop!.Handle("ShareToFacebook", a => calls.Add("facebook " + string.Join("|", a)));
+        Native.Desktop.Handle("ShareToSomewhere", a => calls.Add("somewhere " + string.Join("|", a)));
+        var facebook = new SceneObject("ScriptsHolder").AddComponent<DressDesigner.FacebookManager>();
+        bridge.SetPath("/pictures/Modiste.png");
+
+        facebook.ShareTo("ShareToFacebook");
+        facebook.ShareTo("ShareToSomewhere");
+
+        Assert.Equal(new[] { "somewhere /pictures/Modiste.png|" }, calls);
+        Assert.Equal("ShareToSomewhere", facebook.shareTo);
+    }
 }
