@@ -66,8 +66,12 @@ public abstract class CaptureSceneTest : DressSceneTest
 
     protected void Share()
     {
+        // Frames longer than the fixed step: the material controller's fixed step, which tells the loading indicator that
+        // nothing waits (and so may bring the rotation arrows back), runs between every two reads.
+        host.frameTime = 0.025f;
         Tap(ShareButton, 0);
         host.RunUntil(() => !Model.creatingTexture, 30, "the share pictures");
+        host.frameTime = 1f / 60f;
         host.Frames(30);
     }
 }
