@@ -34,7 +34,8 @@ public sealed partial class ModelMenager
         return new RectInt((screenWidth - side) / 2, (screenHeight - side) / 2, side, side);
     }
 
-    /// <summary>Captures the saved design's thumbnail over the next frames: the interface is hidden for one drawn frame,
+    /// <summary>Captures the saved design's thumbnail over the next frames: once the looks waiting for their textures are
+    /// built (so the picture shows the design as saved, without the loading spinner), the interface is hidden for one drawn frame,
     /// the centred portrait strip is read, scaled to 128 × 256 and written as PNG, and the interface comes back. It comes
     /// back however the routine ends: a failed read or write is reported and the routine goes on; a stopped routine
     /// restores it in its <c>finally</c> (the engine disposes stopped routines).</summary>
@@ -44,15 +45,22 @@ public sealed partial class ModelMenager
     /// of the designs that come with the game.</summary>
     public IEnumerator SaveFrameTo(string file) => CaptureThumbnail(() => WriteThumbnailFile(file, file), leadBack: false);
 
+    /// <summary>Captures started and not yet over, waiting ones included (<see cref="creatingTexture"/> is set only while
+    /// the interface is hidden).</summary>
+    public int capturesPending { get; private set; }
+
     IEnumerator CaptureThumbnail(Func<string?> write, bool leadBack)
     {
-        // One capture at a time: a second one waits, or the first one's restore would show the interface mid-capture.
-        while (creatingTexture) yield return null;
-        creatingTexture = true;
-        bool finished = false;
-        DisableUIForThumb(true);
+        capturesPending++;
+        bool hidden = false, finished = false;
         try
         {
+            // One capture at a time: a second one waits, or the first one's restore would show the interface mid-capture.
+            while (creatingTexture) yield return null;
+            yield return UntilLooksBuilt();
+            while (creatingTexture) yield return null;
+            creatingTexture = hidden = true;
+            DisableUIForThumb(true);
             yield return new WaitForEndOfFrame();
             var problem = write();
             yield return new WaitForEndOfFrame();
@@ -65,8 +73,22 @@ public sealed partial class ModelMenager
         }
         finally
         {
-            if (!finished) RestoreInterface(() => DisableUIForThumb(false));
+            capturesPending--;
+            if (hidden && !finished) RestoreInterface(() => DisableUIForThumb(false));
         }
+    }
+
+    /// <summary>Frames the most a capture waits for the looks being built (then it takes what is there).</summary>
+    const int MaxFramesForLooks = 600;
+
+    /// <summary>Waits while looks wait for their textures, and for the loading indicator to fade out after them, so a
+    /// picture shows the finished look and no spinner.</summary>
+    IEnumerator UntilLooksBuilt()
+    {
+        var materials = GetComponent<MaterialMenager>();
+        var spinner = SceneObject.FindPath(ScenePaths.Menus.Loading)?.GetComponent<Modiste.Platform.UI.CanvasGroup>();
+        bool Busy() => materials is { listForGenerateTextures.Count: > 0 } || spinner is { alpha: > 0.01f, gameObject.activeInHierarchy: true };
+        for (int f = 0; f < MaxFramesForLooks && Busy(); f++) yield return null;
     }
 
     /// <summary>Reads, scales and writes the thumbnail; null when it was written, else what the player is told.</summary>

@@ -28,16 +28,20 @@ public sealed partial class ModelMenager
     /// <summary>The share button: makes the pictures over the next frames.</summary>
     public void GetCurrentScreen() => StartCoroutine(SaveCurrentScreen());
 
-    /// <summary>Each capture reads a frame drawn with the frame set one step before: the square frame for the square
-    /// picture, the full frame for the full one. The interface comes back however the routine ends.</summary>
+    /// <summary>Once the looks waiting for their textures are built, each capture reads a frame drawn with the frame set one
+    /// step before: the square frame for the square picture, the full frame for the full one. The interface comes back
+    /// however the routine ends.</summary>
     public IEnumerator SaveCurrentScreen()
     {
-        while (creatingTexture) yield return null;
-        creatingTexture = true;
-        bool finished = false;
-        DisableUIForShare(true);
+        capturesPending++;
+        bool hidden = false, finished = false;
         try
         {
+            while (creatingTexture) yield return null;
+            yield return UntilLooksBuilt();
+            while (creatingTexture) yield return null;
+            creatingTexture = hidden = true;
+            DisableUIForShare(true);
             SetPaspartu(true);
             yield return new WaitForEndOfFrame();
             CreateTextures(true);
@@ -53,7 +57,8 @@ public sealed partial class ModelMenager
         }
         finally
         {
-            if (!finished) RestoreInterface(() => RestoreAfterShare());
+            capturesPending--;
+            if (hidden && !finished) RestoreInterface(() => RestoreAfterShare());
         }
     }
 

@@ -49,6 +49,10 @@ public class SavedDesignTests : AccessorySceneTest
         host.RunUntil(() => At(SaveButton).activeInHierarchy, 300, "the save button to show");
         host.Frames(10);
         Tap(SaveButton, 4);
+        // The thumbnail is taken once the looks are built, and the capture then leads back to the title menu.
+        var model = Scripts.GetComponent<ModelMenager>()!;
+        host.RunUntil(() => model.capturesPending == 0, 600, "the thumbnail's capture");
+        host.Frames(2);
     }
 
     void OpenLoadList()

@@ -21,7 +21,7 @@ public abstract class CaptureSceneTest : DressSceneTest
     protected int tint;
 
     protected record ReadState(RectInt area, bool waterMark, bool bottomBar, bool overview, bool topMenus, bool arrows,
-        System.Numerics.Vector2 frameMin, System.Numerics.Vector2 frameMax);
+        System.Numerics.Vector2 frameMin, System.Numerics.Vector2 frameMax, bool building, float spinner);
 
     protected CaptureSceneTest(int width, int height) : base(width, height)
     {
@@ -38,7 +38,8 @@ public abstract class CaptureSceneTest : DressSceneTest
         var frame = SceneObject.FindPath(ModelMenager.PaspartuPath)!.GetComponent<RectTransform>()!;
         return new ReadState(area, At(ModelMenager.WaterMarkPath).activeInHierarchy, At("Canvas/OtherPartsOfMenu/BottomMenu").activeInHierarchy,
             At("Canvas/SelectModels").activeSelf, At("Canvas/OtherPartsOfMenu").activeSelf, Menus.arrowsToRotate!.activeInHierarchy,
-            frame.anchorMin, frame.anchorMax);
+            frame.anchorMin, frame.anchorMax, Materials.listForGenerateTextures.Count > 0,
+            At(ScenePaths.Menus.Loading).activeInHierarchy ? At(ScenePaths.Menus.Loading).GetComponent<CanvasGroup>()!.alpha : 0);
     }
 
     /// <summary>A pixel that tells where it was: x and y in red and green, their high bits in blue.</summary>
@@ -64,13 +65,18 @@ public abstract class CaptureSceneTest : DressSceneTest
         host.backend.ScreenReads.Clear();
     }
 
+    /// <summary>Frames until <paramref name="reads"/> screen reads were made in all and the capture is over.</summary>
+    protected void RunCapture(int reads, string what) =>
+        host.RunUntil(() => host.backend.ScreenReads.Count >= reads && Model.capturesPending == 0, 400, what);
+
     protected void Share()
     {
         // Frames longer than the fixed step: the material controller's fixed step, which tells the loading indicator that
         // nothing waits (and so may bring the rotation arrows back), runs between every two reads.
         host.frameTime = 0.025f;
+        int before = host.backend.ScreenReads.Count;
         Tap(ShareButton, 0);
-        host.RunUntil(() => !Model.creatingTexture, 30, "the share pictures");
+        RunCapture(before + 2, "the share pictures");
         host.frameTime = 1f / 60f;
         host.Frames(30);
     }

@@ -34,7 +34,7 @@ public class LandscapeCaptureTests() : CaptureSceneTest(1920, 1080)
         OnOverview();
         PlayerPrefs.SetString("user", "guest");
         Model.StartCoroutine(Model.SaveFrame(3));
-        host.RunUntil(() => !Model.creatingTexture, 10, "the thumbnail");
+        RunCapture(1, "the thumbnail");
 
         Assert.Equal(new RectInt(690, 0, 540, 1080), Assert.Single(reads).area);
         var thumb = ReadPng(Parser.ThumbnailPath("guest", 3)!);
@@ -70,7 +70,7 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
         host.Frames(3);
         PlayerPrefs.SetString("user", "guest");
         Model.StartCoroutine(Model.SaveFrame(1));
-        host.RunUntil(() => !Model.creatingTexture, 10, "the thumbnail");
+        RunCapture(1, "the thumbnail");
 
         Assert.Equal(new RectInt(0, 100, 400, 800), Assert.Single(host.backend.ScreenReads));
         var thumb = ReadPng(Parser.ThumbnailPath("guest", 1)!);
@@ -84,8 +84,7 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
     {
         OnOverview();
         Tap(ScenePaths.Menus.SaveDesign, 0);
-        Assert.True(Model.creatingTexture);
-        host.RunUntil(() => !Model.creatingTexture, 10, "the thumbnail");
+        RunCapture(1, "the thumbnail");
 
         var read = Assert.Single(reads);
         Assert.False(read.overview || read.topMenus || read.arrows, read.ToString());
@@ -109,7 +108,7 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
         using (ExpectErrors("thumbnails"))
         {
             Tap(ScenePaths.Menus.SaveDesign, 0);
-            host.RunUntil(() => !Model.creatingTexture, 10, "the thumbnail");
+            RunCapture(1, "the thumbnail");
         }
         host.Frames(30);
         Assert.False(Model.creatingTexture);
@@ -126,6 +125,7 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
         OnOverview();
         PlayerPrefs.SetString("user", "guest");
         Model.StartCoroutine(which == "share" ? Model.SaveCurrentScreen() : Model.SaveFrame(4));
+        host.RunUntil(() => Model.creatingTexture, 400, "the capture to start");
         Assert.False(At("Canvas/SelectModels").activeSelf);
         Model.StopAllCoroutines();
         host.Frames(3);
@@ -136,6 +136,23 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
         Assert.True(Menus.arrowsToRotate!.activeSelf);
         Assert.False(At(ModelMenager.WaterMarkPath).activeSelf);
         Assert.Equal("SelectModels", Current);
+    }
+
+    [Theory]
+    [InlineData("thumbnail")]
+    [InlineData("share")]
+    public void A_capture_waits_for_the_looks_being_built_and_the_spinner_to_go(string which)
+    {
+        OnOverview();
+        PlayerPrefs.SetString("user", "guest");
+        // The skirt's look for the top, queued as the copy tools queue it: its textures take some fixed steps to build.
+        var dress = GlobalVariables.dress!;
+        dress.dressTop!.MatchMaterialAndPatternWith(dress.dressBottom!);
+        Assert.NotEmpty(Materials.listForGenerateTextures);
+        if (which == "share") Tap(ShareButton, 0); else Tap(ScenePaths.Menus.SaveDesign, 0);
+        RunCapture(which == "share" ? 2 : 1, "the capture");
+
+        Assert.All(reads, r => Assert.False(r.building || r.spinner > 0.01f, r.ToString()));
     }
 
     [Fact]
