@@ -42,8 +42,18 @@ public sealed partial class MenuMenager : Behaviour
         if (!GlobalVariablesMain.useLastSave) GlobalVariables.dress = new Dress();
         else RebuildKeptDress();
         ShowMenu(CurrentMenu);
+        if (Parser.saveListNotice != null) { StorageNotices.Post(Parser.saveListNotice); Parser.saveListNotice = null; }
+        StoragePlaces.CheckCanSave();
         if (Parser.lastCatalogueError != null) ShowProblem(Parser.lastCatalogueError);
-        else if (Parser.saveListNotice != null) { ShowProblem(Parser.saveListNotice); Parser.saveListNotice = null; }
+        else ShowStorageNotice();
+    }
+
+    /// <summary>Shows the oldest storage notice (a save that cannot work, a file kept aside) in the alert box, unless the
+    /// box is already showing one: the next waits until the player has closed it.</summary>
+    void ShowStorageNotice()
+    {
+        if (Named(CurrentMenu, "Alert") || !StorageNotices.TryTake(out var text)) return;
+        ShowProblem(text);
     }
 
     protected override void Update()
@@ -54,6 +64,7 @@ public sealed partial class MenuMenager : Behaviour
             idsShoewed = DEBUG_MODE;
         }
         SyncEditAccessoriesBtn();
+        if (StorageNotices.hasPending) ShowStorageNotice();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             if (CurrentMenu != null && CurrentMenu.name != "MainMenu") BackToLastMenu();
