@@ -47,6 +47,18 @@ internal static partial class HostileFiles
         }
     }
 
+    /// <summary>A file no thread of this process may read. A normal user gets one without read permission; root, which
+    /// reads past permissions, a link to a write-only attribute of the kernel's sysfs, whose reading the kernel refuses
+    /// even to root. False when there is none.</summary>
+    public static bool MakeUnreadableForEveryThread(string path)
+    {
+        if (!isRoot) { Make("no read permission", path); return true; }
+        const string writeOnly = "/sys/bus/platform/uevent";
+        if (!File.Exists(writeOnly)) return false;
+        File.CreateSymbolicLink(path, writeOnly);
+        return true;
+    }
+
     /// <summary>True when something of any kind (a dangling link too) is at the path.</summary>
     public static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
