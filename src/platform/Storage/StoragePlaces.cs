@@ -19,11 +19,15 @@ public static class StoragePlaces
     public static bool CheckCanSave()
     {
         bool ok = true;
+        string? failed = null;
         foreach (var folder in new[] { DataPaths.dataFolder, DataPaths.configFolder }.Distinct(StringComparer.Ordinal))
         {
             lock (gate) if (!checkedFolders.Add(folder)) continue;
+            // The settings inside a data folder that failed fail for the same reason: one notice says it.
+            if (failed != null && Inside(Path.GetFullPath(folder), failed)) continue;
             if (WhyCannotSave(folder) is not { } why) continue;
             ok = false;
+            failed = Path.GetFullPath(folder);
             Log.Error($"Saving in '{folder}' cannot work: {why}.");
             StorageNotices.Post($"Your designs and settings cannot be saved in {folder}: {why}.");
         }
