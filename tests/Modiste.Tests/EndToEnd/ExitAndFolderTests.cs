@@ -12,7 +12,7 @@ public partial class ExitAndFolderTests
 {
     [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static partial int Kill(int pid, int signal);
-    const int SigTerm = 15;
+    const int SigTerm = 15, SigKill = 9;
 
     static Process Start(string dir, string home, params string[] args)
     {
@@ -25,8 +25,11 @@ public partial class ExitAndFolderTests
         return Process.Start(psi)!;
     }
 
-    [DisplayFact]
-    public void Sigterm_after_a_change_of_settings_closes_the_game_cleanly_with_the_change_saved()
+    /// <summary>SIGTERM is heard: the game closes cleanly. SIGKILL cannot be heard: the change must already be on disk.</summary>
+    [DisplayTheory]
+    [InlineData(SigTerm)]
+    [InlineData(SigKill)]
+    public void A_change_of_settings_survives_a_signal_and_sigterm_closes_the_game_cleanly(int signal)
     {
         using var dir = new TempFolder();
         var home = Directory.CreateDirectory(dir.File("home")).FullName;
@@ -53,14 +56,17 @@ public partial class ExitAndFolderTests
             while (!File.Exists(ready) && !p.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(100);
             Assert.True(File.Exists(ready), "the game did not reach the tutorial: " + (p.HasExited ? stdout.Result + stderr.Result : "timed out"));
 
-            Assert.Equal(0, Kill(p.Id, SigTerm));
-            Assert.True(p.WaitForExit(30_000), "the game did not close within 30 s of SIGTERM");
+            Assert.Equal(0, Kill(p.Id, signal));
+            Assert.True(p.WaitForExit(30_000), $"the game did not close within 30 s of signal {signal}");
         }
         finally { if (!p.HasExited) p.Kill(true); }
         string output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{output}");
-        Assert.Contains("SIGTERM: saving the settings and closing.", output, StringComparison.Ordinal);
         Assert.DoesNotContain("[error]", output, StringComparison.Ordinal);
+        if (signal == SigTerm)
+        {
+            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{output}");
+            Assert.Contains("SIGTERM: saving the settings and closing.", output, StringComparison.Ordinal);
+        }
         var prefs = File.ReadAllText(dir.File("data/config/prefs.xml"));
         Assert.Contains("key=\"TutorialWatched\" value=\"true\"", prefs, StringComparison.Ordinal);
     }
