@@ -15,7 +15,7 @@ public static class StoragePlaces
 
     /// <summary>Tells the player (<see cref="StorageNotices"/>) when the data folder or the settings folder cannot take
     /// saves: it is a file, it cannot be made, it is read-only or not writable, or its disk is full. Each folder is
-    /// checked once per process (until <see cref="ResetForTests"/>). True when both can take saves.</summary>
+    /// checked once per process (until <see cref="ResetForTests"/>). False when this call found a folder that cannot.</summary>
     public static bool CheckCanSave()
     {
         bool ok = true;

@@ -162,11 +162,10 @@ public sealed class HostileStorageTests : IDisposable
         using (var errors = new CapturedLog())
         {
             Assert.False(StoragePlaces.CheckCanSave());
-            Assert.False(StoragePlaces.CheckCanSave() && false);
-            Assert.NotEmpty(errors.Errors);
+            StoragePlaces.CheckCanSave(); // the dress scene starts again: no second alert
+            Assert.Single(errors.Errors);
         }
-        var notices = Notices();
-        Assert.Contains(notices, n => n.Contains(file, StringComparison.Ordinal) && n.Contains("is a file", StringComparison.Ordinal));
+        Assert.Equal($"Your designs and settings cannot be saved in {file}: it is a file, not a folder.", Assert.Single(Notices()));
 
         // A write there fails, and says why, naming the file and the folder.
         Assert.Throws<IOException>(() => SafeFile.WriteAllText(Path.Combine(file, "SAVED", "list.xml"), "x"));
