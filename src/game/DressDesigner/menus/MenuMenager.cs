@@ -49,10 +49,11 @@ public sealed partial class MenuMenager : Behaviour
     }
 
     /// <summary>Shows the oldest storage notice (a save that cannot work, a file kept aside) in the alert box, unless the
-    /// box is already showing one: the next waits until the player has closed it.</summary>
+    /// box is already showing one or a picture is being taken of the model (the alert would be in it): the next waits.</summary>
     void ShowStorageNotice()
     {
-        if (Named(CurrentMenu, "Alert") || !StorageNotices.TryTake(out var text)) return;
+        if (Named(CurrentMenu, "Alert") || GetComponent<ModelMenager>() is { creatingTexture: true }) return;
+        if (!StorageNotices.TryTake(out var text)) return;
         ShowProblem(text);
     }
 

@@ -94,4 +94,20 @@ public class StorageNoticeTests : GameTest
         TapOk();
         Assert.Equal("MainMenu", Current);
     }
+
+    [Fact]
+    public void A_notice_waits_while_a_picture_of_the_model_is_taken()
+    {
+        PlayerPrefs.SetString("TutorialWatched", "true");
+        StartDressScene();
+        var model = SceneObject.Find("ScriptsHolder")!.GetComponent<ModelMenager>()!;
+        model.creatingTexture = true;
+        StorageNotices.Post("thumbnail.png could not be saved in /somewhere: the disk is full.");
+        host.Frames(5);
+        Assert.Equal("MainMenu", Current);
+        model.creatingTexture = false;
+        host.Frames(2);
+        Assert.Equal("Alert", Current);
+        Assert.Equal("thumbnail.png could not be saved in /somewhere: the disk is full.", AlertText);
+    }
 }
