@@ -34,7 +34,8 @@ public partial class ExitAndFolderTests
         using var dir = new TempFolder();
         var home = Directory.CreateDirectory(dir.File("home")).FullName;
         var ready = dir.File("ready.png");
-        // The one-time pattern tutorial sets "TutorialWatched" when the material panel first opens.
+        // The one-time pattern tutorial sets "TutorialWatched" when the material panel first opens; the change is on
+        // disk a frame later, so the picture a few frames on says the game is ready for the signal.
         File.WriteAllText(dir.File("script.txt"), $"""
             waitfor Canvas/MainMenu 900
             wait 20
@@ -44,6 +45,7 @@ public partial class ExitAndFolderTests
             wait 40
             click Canvas/SelectModels/AddAccessoriesEditMaterial/EditMaterial
             waitfor Canvas/TutorialPattern/Card/Close 300
+            wait 5
             screenshot {ready}
             wait 100000
             """);
@@ -67,7 +69,10 @@ public partial class ExitAndFolderTests
             Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{output}");
             Assert.Contains("SIGTERM: saving the settings and closing.", output, StringComparison.Ordinal);
         }
-        var prefs = File.ReadAllText(dir.File("data/config/prefs.xml"));
+        var config = dir.File("data/config");
+        var prefsFile = Path.Combine(config, "prefs.xml");
+        Assert.True(File.Exists(prefsFile), $"no {prefsFile}; the folder holds [{string.Join(", ", Directory.Exists(config) ? Directory.GetFileSystemEntries(config).Select(Path.GetFileName) : [])}]\n{output}");
+        var prefs = File.ReadAllText(prefsFile);
         Assert.Contains("key=\"TutorialWatched\" value=\"true\"", prefs, StringComparison.Ordinal);
     }
 
