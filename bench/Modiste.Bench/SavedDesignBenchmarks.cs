@@ -5,6 +5,7 @@ using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Storage;
+using Modiste.Platform.UI;
 
 namespace Modiste.Bench;
 
@@ -55,7 +56,8 @@ public class SavedDesignBenchmarks
             GlobalVariables.currentAccessories = null;
             tools.InstantiateCurrentAccessoriesForPlaceing(true, false);
             var placed = GlobalVariables.currentAccessories!;
-            placed.refToModel!.transform.localPosition = new Vector3(0.01f * (i % 20) - 0.1f, 0.6f + 0.01f * (i / 20), 0.12f);
+            // Apart from one another, as a player places them: overlapping ones would keep the overlap checks busy.
+            placed.refToModel!.transform.localPosition = new Vector3(0.04f * (i % 20) - 0.4f, 0.4f + 0.04f * (i / 20), 0.12f);
             placed.refToModel.transform.localEulerAngles = new Vector3(0, 180, 0);
         }
         GlobalVariables.currentAccessories = null;
@@ -111,6 +113,24 @@ public class SavedDesignBenchmarks
         menus.ShowMenu(SceneObject.FindPath("Canvas/Load")!.GetComponent<Menu>());
         scroll.RefreshLoad();
         host.Frames(1);
+    }
+
+    /// <summary>The open load list of 1,000 designs dragged from its top to its foot over 60 frames: entries fill as they
+    /// come into view and empty as they leave. Divide by 60 for a frame.</summary>
+    [Benchmark(OperationsPerInvoke = 60)]
+    public void Scroll_load_list_of_1000()
+    {
+        if (GlobalVariables.listSaveItem != thousand || SceneObject.FindPath(ScenePaths.Lists.LoadContent)!.transform.childCount < 1000)
+        {
+            Open_load_list_of_1000();
+            host.Frames(2);
+        }
+        var view = SceneObject.FindPath("Canvas/Load/Panel/Holder/ScrollRect")!.GetComponent<ScrollRect>()!;
+        for (int f = 0; f < 60; f++)
+        {
+            view.verticalNormalizedPosition = 1 - f / 59f;
+            host.Frames(1);
+        }
     }
 }
 

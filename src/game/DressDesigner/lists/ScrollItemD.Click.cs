@@ -199,12 +199,12 @@ public sealed partial class ScrollItemD
     }
 
     /// <summary>Closes the list for the title menu and tells the player; the alert's OK then leads back to the title menu,
-    /// not under a list left open.</summary>
+    /// not under a list left open. A file that could not be written has told the player already (a storage notice).</summary>
     void Tell(string problem)
     {
         var title = SceneObject.FindPath(ScenePaths.Menus.Canvas + "/MainMenu")?.GetComponent<Menu>();
         if (title != null) menuMenagerScript?.ShowMenu(title);
-        menuMenagerScript?.ShowProblem(problem);
+        if (!StorageNotices.hasPending) menuMenagerScript?.ShowProblem(problem);
     }
 
     static void DeleteFile(string? path)

@@ -90,6 +90,7 @@ public static partial class Parser
     /// removed, and no file is ever touched for it.</summary>
     public static void ParseSaveItem(XElement xmlRoot)
     {
+        var listed = new HashSet<(string?, int)>(GlobalVariables.listSaveItem.Select(s => (s.userName, s.indexName)));
         foreach (var e in xmlRoot.Elements("saveItem"))
         {
             var item = ReadSaveItem(e);
@@ -104,7 +105,7 @@ public static partial class Parser
                 Log.Warning($"{XmlDocs.NameOf(e)} line {XmlDocs.LineOf(e)}: saved design {item.indexName} names the owner '{Printable(item.userName)}' " +
                             $"and the shoe design '{Printable(item.nameOfShoeDesign)}'; it is listed as damaged and no file is read for it.");
             else if (PlayerPrefs.GetString(item.userName + "_" + Key(item.indexName)) == "deleted") continue;
-            if (GlobalVariables.listSaveItem.Any(s => s.indexName == item.indexName && s.userName == item.userName))
+            if (!listed.Add((item.userName, item.indexName)))
             {
                 Log.Warning($"{XmlDocs.NameOf(e)} line {XmlDocs.LineOf(e)}: saved design {item.userName}_{item.indexName} is listed twice; the first entry is kept.");
                 continue;

@@ -293,6 +293,18 @@ public class SavedDesignTests : AccessorySceneTest
         Assert.DoesNotContain("indexName=\"-", File.ReadAllText(Parser.SaveListPath));
     }
 
+    /// <summary>Frames until a picture read on a worker has arrived (bounded by the clock, not by a frame count).</summary>
+    void UntilLoaded(Func<bool> loaded, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!loaded())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException($"Still waiting for {what}.");
+            host.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
     static Modiste.Platform.Rendering.Texture2D Picture(byte shade)
     {
         var t = new Modiste.Platform.Rendering.Texture2D(128, 256, Modiste.Platform.Rendering.TextureFormat.RGB24);
@@ -320,9 +332,8 @@ public class SavedDesignTests : AccessorySceneTest
         string builtInEntry = $"Button_{builtIn.indexName.ToString(CultureInfo.InvariantCulture)}";
         SceneObject EntryOf(string name) => At(LoadList + "/" + name);
         Modiste.Platform.Rendering.Texture2D? Shown(string name) => EntryOf(name).GetComponent<LazyLoadMenuLoad>()!.texture;
-        host.Frames(10);
+        UntilLoaded(() => Shown("Button_1") != null, "the first thumbnail");
         var saved = Shown("Button_1");
-        Assert.NotNull(saved);
         Assert.Null(EntryOf(builtInEntry).transform.Find("Holder"));  // out of view: no parts copied in
 
         view.verticalNormalizedPosition = 0;
@@ -338,8 +349,7 @@ public class SavedDesignTests : AccessorySceneTest
         Assert.True(back.loadImage, "in view again");
         Assert.NotNull(EntryOf("Button_1").transform.Find("Holder"));
         Assert.True(back.imageLoading, "loading again");
-        host.Frames(60);
-        Assert.NotNull(Shown("Button_1"));
+        UntilLoaded(() => Shown("Button_1") != null, "the first thumbnail again");
         view.verticalNormalizedPosition = 0;
         host.Frames(10);
         Assert.Same(shipped, Shown(builtInEntry));
