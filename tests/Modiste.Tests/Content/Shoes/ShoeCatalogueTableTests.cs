@@ -80,3 +80,26 @@ public class ShoeCatalogueTableTests
         Assert.Equal(heelPieces.Count, heelPieces.Distinct().Count());
     }
 }
+
+/// <summary>Every shoe material has its two textures; one-colour materials never show colour 2, two-colour ones do in
+/// part, and the maps repeat without a seam.</summary>
+public class ShoeTextureTests
+{
+    [Fact]
+    public void Each_material_has_tileable_maps_that_match_its_colour_count()
+    {
+        foreach (var m in ShoeLooks.Materials)
+        {
+            var d = ShoeTextures.Make(ShoeTextures.DiffusePrefix + m.Id)!;
+            var n = ShoeTextures.Make(ShoeTextures.NormalPrefix + m.Id)!;
+            var alpha = d.RawPixels.Select(p => p.a).ToList();
+            if (m.OneColor) Assert.All(alpha, a => Assert.Equal(255, a));
+            else Assert.True(alpha.Count(a => a > 64) / (float)alpha.Count is > 0.03f and < 0.8f, $"{m.Name}: colour 2 covers {alpha.Count(a => a > 64) / (float)alpha.Count:P0}");
+            // Across the wrap the map changes no more than between neighbours inside it.
+            int size = ShoeTextures.Size;
+            double Step(int x0, int x1) => Enumerable.Range(0, size).Average(y => Math.Abs(n.GetPixel32(x0, y).r - n.GetPixel32(x1, y).r));
+            Assert.True(Step(size - 1, 0) <= Step(size / 2, size / 2 + 1) * 2 + 4, $"{m.Name}: the normal map has a seam");
+        }
+        Assert.Null(ShoeTextures.Make(ShoeTextures.DiffusePrefix + 99));
+    }
+}
