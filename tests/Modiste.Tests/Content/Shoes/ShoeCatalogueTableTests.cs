@@ -38,6 +38,15 @@ public class ShoeCatalogueTableTests
         Assert.Contains(ShoeCatalogue.BackSoles, s => s.Price == 0);
         Assert.All(ShoeCatalogue.Ribbons.Concat(ShoeCatalogue.Rhinestones), a => Assert.DoesNotContain("_", a.Name));
         Assert.Contains(ShoeCatalogue.Ribbons, r => ShoeCatalogue.Rhinestones.Any(g => g.Id == r.Id));
+
+        var other = ShoeLooks.Materials.Where(m => m.Group == ShoeLooks.OtherParts).ToList();
+        Assert.True(other.Count >= 2 && other.Any(m => m.OneColor) && other.Any(m => !m.OneColor));
+        Assert.Single(ShoeLooks.Materials, m => m.Group == ShoeLooks.Metal);
+        Assert.True(ShoeLooks.Materials.Count(m => m.Group == ShoeLooks.Sole) >= 2);
+        Assert.True(ShoeLooks.Colours.Count >= 8);
+        Assert.True(ShoeLooks.Combinations.Count(k => k.OneColour) >= 2 && ShoeLooks.Combinations.Count(k => !k.OneColour) >= 2);
+        Assert.Contains(ShoeLooks.Combinations, k => k.Price > 0);
+        Assert.All(ShoeLooks.Combinations, k => Assert.Contains(ShoeLooks.Colours, c => c.Id == k.Colour2));
     }
 
     [Theory]
