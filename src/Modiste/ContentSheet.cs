@@ -110,7 +110,9 @@ public static class ContentSheet
         int written = 0;
         foreach (var m in Modiste.Content.Shoes.ShoeLooks.Materials)
         {
-            var combination = Modiste.Content.Shoes.ShoeLooks.Combinations.First(k => k.OneColour == m.OneColor);
+            // Pairs chosen to show each material at its best: colour 2 reads, without the harshness of black on ivory.
+            int id = m.OneColor ? 5 : m.Name switch { "Satin" => 4, "Rubber" => 1, _ => 3 };
+            var combination = Modiste.Content.Shoes.ShoeLooks.Combinations.Single(k => k.Id == id);
             Color Of(int id) => Modiste.Content.Shoes.ShoeLooks.Colours.Single(c => c.Id == id) is var c ? new Color(c.R / 255f, c.G / 255f, c.B / 255f) : default;
             var (c1, c2) = m.Group == "Metal" ? (new Color(0.85f, 0.86f, 0.88f), new Color(0.85f, 0.86f, 0.88f)) : (Of(combination.Colour1), Of(combination.Colour2));
             written += Save(Modiste.Content.Shoes.ShoeTextures.Preview(m, c1, c2), Path.Combine(dir, $"shoe-material-{m.Name}.png"));
