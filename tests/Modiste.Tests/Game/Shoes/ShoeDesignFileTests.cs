@@ -158,6 +158,7 @@ public class ShoeDesignFileTests : GameTest
         {
             var item = new SaveItemSD(1, user, DateTime.Now);
             Assert.Null(Parser.DesignPath(item));
+            Assert.Null(Parser.ThumbnailPath(item));
             Assert.False(Parser.GetCurrentDesign(item));
         }
         Assert.Null(Parser.DesignPath(new SaveItemSD(-4, "SD", DateTime.Now)));
