@@ -243,8 +243,9 @@ static class ShoeUppers
                 float v = -1 + 2f * j / (across - 1);
                 float z = last.CentreZ(xs[i]) + v * W(xs[i]);
                 // A soft rise at the arch's inner side and a cupped heel.
-                float cup = 0.006f * v * v * (1 - MathUtil.Smooth(0.2f, 0.35f, last.U(xs[i])));
-                float arch = v > 0 ? 0.008f * v * MathUtil.Gauss(last.U(xs[i]) - 0.42f, 0.1f) : 0;
+                float tip = MathF.Min(1, W(xs[i]) / 0.03f);
+                float cup = 0.006f * v * v * (1 - MathUtil.Smooth(0.2f, 0.35f, last.U(xs[i]))) * tip;
+                float arch = v > 0 ? 0.008f * v * MathUtil.Gauss(last.U(xs[i]) - 0.42f, 0.1f) * tip : 0;
                 top[j, i] = new Vector3(xs[i], last.Bottom(xs[i]) + raise + cup + arch, z);
                 bot[j, i] = new Vector3(xs[i], last.Bottom(xs[i]) - under, z);
                 up[j, i] = Vector3.UnitY; down[j, i] = -Vector3.UnitY;
@@ -402,10 +403,7 @@ static class ShoeUppers
             {
                 // Each column climbs from its own point of the opening, so the rings level out gradually.
                 float y = MathUtil.Lerp(ring[c].Y, s.Top, MathF.Pow(k, 1.15f));
-                float leg = Math.Clamp((y - yMax) / MathF.Max(0.01f, s.Top - yMax), 0, 1);
-                float calf = MathUtil.Gauss(leg - 0.55f, 0.3f);
-                float rx = MathUtil.Lerp(MathUtil.Lerp(s.AnkleX, s.TopX, leg), s.CalfX, calf), rz = MathUtil.Lerp(MathUtil.Lerp(s.AnkleZ, s.TopZ, leg), s.CalfZ, calf);
-                if (s.Cuff > 0) { float cuff = MathUtil.Smooth(0.8f, 0.9f, leg); rx += s.Cuff * cuff; rz += s.Cuff * cuff; }
+                var (rx, rz) = LegRadii(s, Math.Clamp((y - yMax) / MathF.Max(0.01f, s.Top - yMax), 0, 1));
                 var d = new Vector2(ring[c].X - legX, ring[c].Z - legZ);
                 float a = MathF.Atan2(d.Y, d.X);
                 var legPoint = new Vector3(legX + rx * MathF.Cos(a), y, legZ + rz * MathF.Sin(a));
@@ -413,8 +411,22 @@ static class ShoeUppers
                 var flat = Vector3.Normalize(new Vector3(MathF.Cos(a) / rx, 0, MathF.Sin(a) / rz));
                 n[j, c] = j == 0 ? ringN[c] : Vector3.Normalize(Vector3.Lerp(ringN[c], flat, MathUtil.Smooth(0, 0.5f, k)));
             }
+            // The first and last columns are the same line at the front of the leg: one point and one normal, so the
+            // outer face closes there too.
+            var seam = Vector3.Normalize(n[j, 0] + n[j, m - 1]);
+            n[j, 0] = n[j, m - 1] = seam;
+            p[j, m - 1] = p[j, 0];
         }
         return (p, n);
+    }
+
+    /// <summary>Half girths of the leg (along x and z) at a fraction of the way from the ankle opening to the top.</summary>
+    static (float rx, float rz) LegRadii(ShaftShape s, float leg)
+    {
+        float calf = MathUtil.Gauss(leg - 0.55f, 0.3f);
+        float rx = MathUtil.Lerp(MathUtil.Lerp(s.AnkleX, s.TopX, leg), s.CalfX, calf), rz = MathUtil.Lerp(MathUtil.Lerp(s.AnkleZ, s.TopZ, leg), s.CalfZ, calf);
+        if (s.Cuff > 0) { float cuff = MathUtil.Smooth(0.8f, 0.9f, leg); rx += s.Cuff * cuff; rz += s.Cuff * cuff; }
+        return (rx, rz);
     }
 
     public static void Shaft(MeshBuilder mb, ShoeLast last, ShaftShape s, int subOut, int subIn)
@@ -445,23 +457,30 @@ static class ShoeUppers
         ShellKit.Ring(mb, sub, pull, nn, 0.004f, 6);
     }
 
-    /// <summary>A strap round the ankle of the ankle boot, with a round stud on its outer side.</summary>
+    /// <summary>A strap round the ankle of the ankle boot, level round the shaft where it is a plain leg, with a round
+    /// stud on its outer side.</summary>
     public static void BootStrap(MeshBuilder mb, ShoeLast last, ShaftShape s, int sub)
     {
-        var (p, n) = ShaftGrid(last, s);
-        int rows = p.GetLength(0), m = p.GetLength(1);
-        int row = (int)(rows * 0.42f);
+        var (p, _) = ShaftGrid(last, s);
+        float yMax = float.MinValue;
+        for (int c = 0; c < p.GetLength(1); c++) yMax = MathF.Max(yMax, p[0, c].Y);
+        float leg = 0.5f, y = MathUtil.Lerp(yMax, s.Top, leg);
+        var (rx, rz) = LegRadii(s, leg);
+        float legX = last.XAt(0.19f), legZ = last.CentreZ(legX);
+        const int m = 49;
+        const float off = Leather * 1.2f + 0.003f;
         var sp = new Vector3[3, m]; var sn = new Vector3[3, m];
         for (int c = 0; c < m; c++)
-            for (int j = 0; j < 3; j++)
-            {
-                var q = p[row, c] + n[row, c] * (Leather * 1.2f + 0.003f);
-                sp[j, c] = q + new Vector3(0, (j - 1) * 0.024f, 0);
-                sn[j, c] = n[row, c];
-            }
-        ShellKit.Shell(mb, sp, sn, 0.008f, sub, sub, sub, ShellKit.Edges.All);
-        int best = 0;
-        for (int c = 0; c < m; c++) if (n[row, c].Z < n[row, best].Z) best = c;
+        {
+            float a = MathUtil.Tau * (c % (m - 1)) / (m - 1);
+            var nq = Vector3.Normalize(new Vector3(MathF.Cos(a) / rx, 0, MathF.Sin(a) / rz));
+            var q = new Vector3(legX + rx * MathF.Cos(a), y, legZ + rz * MathF.Sin(a)) + nq * off;
+            for (int j = 0; j < 3; j++) { sp[j, c] = q + new Vector3(0, (j - 1) * 0.024f, 0); sn[j, c] = nq; }
+        }
+        // The band closes on itself: only its upper and lower edges are bound.
+        ShellKit.Shell(mb, sp, sn, 0.008f, sub, sub, sub, ShellKit.Edges.First | ShellKit.Edges.Last);
+        // The stud on the outer (right, -Z) side.
+        int best = (m - 1) * 3 / 4;
         var at = sp[1, best] + sn[1, best] * 0.012f;
         var nn = sn[1, best];
         var side = Vector3.Normalize(Vector3.Cross(nn, Vector3.UnitY));
