@@ -343,6 +343,9 @@ static class ShoeUppers
 
     /// <summary>Where the boot's foot ends and its shaft rises: the instep at this fraction of the length.</summary>
     const float BootThroatU = 0.37f;
+    /// <summary>The leg's axis, at this fraction of the length: the front of the ankle then rises from the instep
+    /// where the foot's opening meets the ridge, without a notch.</summary>
+    const float LegU = 0.19f;
 
     static List<Col> BootRearCols(ShoeLast last)
     {
@@ -355,9 +358,13 @@ static class ShoeUppers
     /// <summary>The ankle opening the shaft rises from: on the ridge at the instep, round the back at mid height.</summary>
     static float BootOpen(ShoeLast last, Col c)
     {
-        float k = 1 - MathUtil.Smooth(last.XAt(0.06f), last.XAt(BootThroatU), c.X);
+        // A U at the front: the edge leaves the ridge steeply, so the two sides of the opening never run together
+        // along it (a shaft rising from such a seam would fold).
+        float xa = last.XAt(BootThroatU), xb = last.XAt(0.06f);
+        float k = Math.Clamp((xa - c.X) / (xa - xb), 0, 1);
         float total = last.Bottom(Math.Max(c.X, ShoeLast.X0 + 0.1f)) + last.Ridge(c.X) - last.Bottom(c.X);
-        return last.RAtHeight(c.X, MathUtil.Lerp(total, 0.4f, MathF.Pow(k, 0.7f)));
+        float back = last.RAtHeight(c.X, MathF.Min(0.4f, 0.8f * total));
+        return 1 - (1 - back) * MathF.Sqrt(k);
     }
 
     /// <summary>The foot of a boot: the closed front over the toe and the back up to the ankle opening.</summary>
@@ -375,12 +382,12 @@ static class ShoeUppers
 
     public readonly record struct ShaftShape(float Top, float AnkleX, float AnkleZ, float CalfX, float CalfZ, float TopX, float TopZ, float Cuff);
 
-    public static ShaftShape KneeShaft(ShoeLast last) => new(last.Height.GroundFlat + 2.05f, 0.16f, 0.135f, 0.205f, 0.185f, 0.19f, 0.18f, 0);
-    public static ShaftShape AnkleShaft(ShoeLast last) => new(last.Height.GroundFlat + 0.98f + last.Height.HeelRise * 0.35f, 0.17f, 0.15f, 0.175f, 0.16f, 0.18f, 0.165f, 0.022f);
+    public static ShaftShape KneeShaft(ShoeLast last) => new(last.Height.GroundFlat + 2.05f, 0.17f, 0.14f, 0.215f, 0.19f, 0.2f, 0.18f, 0);
+    public static ShaftShape AnkleShaft(ShoeLast last) => new(last.Height.GroundFlat + 0.98f + last.Height.HeelRise * 0.35f, 0.175f, 0.15f, 0.18f, 0.16f, 0.185f, 0.165f, 0.022f);
 
     /// <summary>Shaft rings: from the ankle opening up a leg of the given girths; the lowest ring is the opening itself,
     /// with the foot's normals, so the two pieces meet without a step.</summary>
-    static (Vector3[,] p, Vector3[,] n) ShaftGrid(ShoeLast last, ShaftShape s, int rows = 22)
+    internal static (Vector3[,] p, Vector3[,] n) ShaftGrid(ShoeLast last, ShaftShape s, int rows = 22)
     {
         var cols = BootRearCols(last);
         int m = cols.Count;
@@ -393,12 +400,12 @@ static class ShoeUppers
             ringN[c] = last.Normal(cols[c].Side, cols[c].X, r);
             yMax = MathF.Max(yMax, ring[c].Y);
         }
-        float legX = last.XAt(0.19f), legZ = last.CentreZ(legX);
+        float legX = last.XAt(LegU), legZ = last.CentreZ(legX);
         var p = new Vector3[rows, m]; var n = new Vector3[rows, m];
         for (int j = 0; j < rows; j++)
         {
             float k = j / (float)(rows - 1);
-            float blend = MathUtil.Smooth(0, 0.35f, k);
+            float blend = MathUtil.Smooth(0, 0.45f, k);
             for (int c = 0; c < m; c++)
             {
                 // Each column climbs from its own point of the opening, so the rings level out gradually.
@@ -466,7 +473,7 @@ static class ShoeUppers
         for (int c = 0; c < p.GetLength(1); c++) yMax = MathF.Max(yMax, p[0, c].Y);
         float leg = 0.5f, y = MathUtil.Lerp(yMax, s.Top, leg);
         var (rx, rz) = LegRadii(s, leg);
-        float legX = last.XAt(0.19f), legZ = last.CentreZ(legX);
+        float legX = last.XAt(LegU), legZ = last.CentreZ(legX);
         const int m = 49;
         const float off = Leather * 1.2f + 0.003f;
         var sp = new Vector3[3, m]; var sn = new Vector3[3, m];

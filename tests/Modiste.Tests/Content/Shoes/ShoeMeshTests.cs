@@ -109,6 +109,31 @@ public class ShoeMeshTests
             }
     }
 
+    /// <summary>A boot's shaft rises from the ankle opening without folding over itself (a fold shows the lining
+    /// through a slit at the front of the ankle).</summary>
+    [Fact]
+    public void Boot_shafts_do_not_fold()
+    {
+        foreach (var h in HeelHeight.All)
+            foreach (bool pointy in new[] { false, true })
+            {
+                var last = new ShoeLast(h, pointy);
+                foreach (var shape in new[] { ShoeUppers.KneeShaft(last), ShoeUppers.AnkleShaft(last) })
+                {
+                    var (p, n) = ShoeUppers.ShaftGrid(last, shape);
+                    int forward = 0, back = 0;
+                    for (int j = 0; j + 1 < p.GetLength(0); j++)
+                        for (int c = 0; c + 1 < p.GetLength(1); c++)
+                        {
+                            var cross = Vector3.Cross(p[j, c + 1] - p[j, c], p[j + 1, c] - p[j, c]);
+                            if (cross.Length() < 1e-7f) continue;
+                            if (Vector3.Dot(cross, n[j, c]) > 0) forward++; else back++;
+                        }
+                    Assert.True(forward == 0 || back == 0, $"a shaft at {h.Name} (pointed {pointy}) folds: {Math.Min(forward, back)} cells face the other way");
+                }
+            }
+    }
+
     [Fact]
     public void Pieces_pictures_and_shadows_are_the_same_on_every_run()
     {
