@@ -168,14 +168,15 @@ public static class DressSceneBuilder
         var shoes = Child(root, "Shoes");
         shoes.transform.localPosition = ModelOffset + new Vector3(0, 0, ShoeFootZ);
         shoes.transform.localScale = new Vector3(ShoeScale);
-        shoes.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        // The shoe's toe points along +X; with the turntable's half turn this points it to her front.
+        shoes.transform.localEulerAngles = new Vector3(0, -90, 0);
         // Her shoes are not a drag target of their own: a drag on them turns the whole model.
         var holder = ShoeDesigner.ShoeHolderBuilder.Build(shoes.transform, null, turnable: false, pieceLayer: 0);
         holder.AddComponent<ShoeDesigner.FollowTurn>().leader = "3dScene/Model/RotationHolder";
     }
 
-    /// <summary>A shoe of the shoe designer is about one unit long; on the mannequin it is the length of her foot.</summary>
-    public const float ShoeScale = 0.154f, ShoeFootZ = -0.035f;
+    /// <summary>A shoe of the shoe designer is 1.3 units long; on the mannequin it is a little longer than her foot.</summary>
+    public const float ShoeScale = 0.12f, ShoeFootZ = -0.035f;
 
     static void BuildCamera(Transform root)
     {

@@ -91,6 +91,8 @@ public sealed partial class AccessoriesMenager : Behaviour
         else
             record = (typeOfAccessories == "rhinestones" ? GlobalVariablesSD.listOfRhinestones : GlobalVariablesSD.listOfRibbons).FirstOrDefault(a => a.id == id);
         if (record == null) return null;
+        // The dress scene rebuilds its shoe before this controller is set up.
+        rotationHolder ??= ModelMenagerSD.FindHolder();
         var decorations = rotationHolder?.transform.Find("Decorations");
         var template = decorations?.Find(record.name);
         var created = decorations?.Find("Created");

@@ -205,7 +205,8 @@ public sealed partial class ModelMenagerSD : Behaviour
         if (tools == null) return;
         foreach (var record in records)
         {
-            tools.typeOfAccessories = "";
+            // A ribbon and a rhinestone may share an id: the record's name tells them apart (by id alone the rhinestone wins).
+            tools.typeOfAccessories = KindOf(record);
             var made = tools.CreateAccessories(record.id);
             if (made == null || made.transform.childCount == 0)
             {
@@ -235,6 +236,13 @@ public sealed partial class ModelMenagerSD : Behaviour
             made.transform.localScale = record.scale;
             shoe.accessories[made] = record.meshName;
         }
+    }
+
+    static string KindOf(Accessories record)
+    {
+        if (GlobalVariablesSD.listOfRibbons.Any(a => a.id == record.id && a.name == record.name)) return "ribbons";
+        if (GlobalVariablesSD.listOfRhinestones.Any(a => a.id == record.id && a.name == record.name)) return "rhinestones";
+        return "";
     }
 
     /// <summary>Moves the shoe holder (and the accessories with it) to the height of this key.</summary>

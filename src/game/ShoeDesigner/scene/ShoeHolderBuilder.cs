@@ -22,9 +22,8 @@ public static class ShoeHolderBuilder
 {
     public const int ShoesLayer = 11, ShoeAccessoriesLayer = 10;
     public static readonly string[] Heights = ["HighHeels", "MediumHeels", "KittenHeels"];
-    /// <summary>Where the pieces hang in the space of "Shoes": the shoe stands centred on the holder's turning axis.</summary>
-    public static readonly Vector3 PieceOffset = new(-0.019f, 0, 0.593f);
-    /// <summary>Half the distance between the two shoes of the pair, from centre to centre.</summary>
+    /// <summary>Half the distance between the two shoes of the pair, from centre to centre. The shoe is a right one with
+    /// its toe towards +X, centred on the holder's turning axis; its right is -Z, where the right shoe stands.</summary>
     public const float PairHalfGap = 0.24f;
 
     /// <summary>Where the game's shoe content comes from; tests put their own pieces here.</summary>
@@ -61,8 +60,6 @@ public static class ShoeHolderBuilder
             {
                 var group = height.Find(piece.Group + piece.Height + "Group") ?? Child(height, piece.Group + piece.Height + "Group").transform;
                 slot = group.Find(piece.Position) ?? Child(group, piece.Position).transform;
-                // The height offsets put "Shoes" off the turning axis; the position holders bring the shoe back onto it.
-                slot.localPosition = PieceOffset;
                 slots[(piece.Height, piece.Group, piece.Position)] = slot;
             }
             var o = Child(slot, piece.Name);
@@ -91,14 +88,13 @@ public static class ShoeHolderBuilder
         shadow.AddComponent<MeshRenderer>().sharedMaterial = new Material("ShoeShadow") { name = "Shadow", color = new Color(1, 1, 1, 0.85f) };
         shadow.transform.localPosition = new Vector3(0, 0.004f, 0);
 
-        // The left shoe is the right one mirrored: the holder's turn by 180° with the z mirror the pair gives it is an x mirror.
+        // The left shoe is the right one mirrored in z (the pair gives its holder the mirror).
         var left = Child(holder.transform, "ShoesLeftCopy");
-        left.transform.localPosition = new Vector3(PairHalfGap, 0, 0);
-        left.transform.localEulerAngles = new Vector3(0, 180, 0);
+        left.transform.localPosition = new Vector3(0, 0, PairHalfGap);
         Child(left.transform, "ShoeLeft");
         Child(left.transform, "AccessLeft");
         var right = Child(holder.transform, "ShoesRightCopy");
-        right.transform.localPosition = new Vector3(-PairHalfGap, 0, 0);
+        right.transform.localPosition = new Vector3(0, 0, -PairHalfGap);
         Child(right.transform, "ShoeRight");
         Child(right.transform, "AccessRight");
 

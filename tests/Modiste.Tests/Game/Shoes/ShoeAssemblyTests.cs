@@ -178,13 +178,14 @@ public class ShoeAssemblyTests : ShoeStage
         var left = SceneObject.FindPath("ShoeStandScene/RotationHolder/ShoesLeftCopy")!.transform;
         Assert.True(left.mirrored);
         Assert.NotNull(SceneObject.Find("ShadowLeft"));
-        // The left shoe lies beside the right one, mirrored across the shoe's length.
+        // The left shoe lies beside the right one, mirrored across the shoe's length (its toe points along x).
         var l = Current.refToLeftShoeModels[0].GetComponent<Modiste.Platform.Rendering.Renderer>()!.bounds.center;
         var r = Current.refToRightShoeModels[0].GetComponent<Modiste.Platform.Rendering.Renderer>()!.bounds.center;
         var holder = SceneObject.FindPath("ShoeStandScene/RotationHolder")!.transform;
         Vector3 lLocal = holder.InverseTransformPoint(l), rLocal = holder.InverseTransformPoint(r);
-        Assert.Equal(-lLocal.X, rLocal.X, 3);
-        Assert.Equal(lLocal.Z, rLocal.Z, 3);
+        Assert.Equal(-lLocal.Z, rLocal.Z, 3);
+        Assert.Equal(lLocal.X, rLocal.X, 3);
+        Assert.True(lLocal.Z > rLocal.Z, "the right shoe stands on the right of a shoe pointing along +x");
         Assert.Null(Current.refToLeftShoeModels[0].GetComponent<Modiste.Platform.Physics.MeshCollider>());
 
         Current.DeleteRefToRightLeft();
