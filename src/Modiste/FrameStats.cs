@@ -29,6 +29,7 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
         if (Stopwatch.GetElapsedTime(periodStart, now).TotalSeconds >= periodSeconds && period.Count > 0)
         {
             output.WriteLine(Line("frames", period, periodRedraws));
+            output.WriteLine(MemoryLine());
             period.Clear();
             periodRedraws = 0;
             periodStart = now;
@@ -46,6 +47,7 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
         output.WriteLine(Line("frames (whole run)", all, allRedraws));
         var tail = all.Skip(Math.Max(0, all.Count - TailFrames)).ToArray();
         output.WriteLine(Line($"frames (last {tail.Length})", tail, tailRedraws.Count(r => r)));
+        output.WriteLine(MemoryLine());
     }
 
     public static string Line(string label, IReadOnlyCollection<double> milliseconds, int viewRedraws)
@@ -53,6 +55,16 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
         var (median, p95, worst) = Summary(milliseconds);
         return string.Create(CultureInfo.InvariantCulture,
             $"[stats] {label}: {milliseconds.Count} frames, median {median:0.0} ms, 95% {p95:0.0} ms, worst {worst:0.0} ms, 3D view drawn in {viewRedraws}");
+    }
+
+    /// <summary>What the process holds: resident memory, the managed heap in use and what the collector has committed
+    /// (a soak reads these to see whether memory keeps growing).</summary>
+    public static string MemoryLine()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        const double MiB = 1 << 20;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"[stats] memory: RSS {Environment.WorkingSet / MiB:0.0} MiB, managed heap {GC.GetTotalMemory(false) / MiB:0.0} MiB, committed {gc.TotalCommittedBytes / MiB:0.0} MiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
     }
 
     /// <summary>Median, 95th percentile (nearest rank) and maximum.</summary>
