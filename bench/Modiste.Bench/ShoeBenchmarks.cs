@@ -16,7 +16,7 @@ public class ShoeBenchmarks
 {
     HeadlessHost host = null!;
     ModelMenagerSD model = null!;
-    MaterialMenager materials = null!;
+    ShoeDesigner.MaterialMenager materials = null!;
     (BackShoe, BackSole, FrontSole, FrontShoe) a, b;
     bool flip;
 
@@ -27,12 +27,12 @@ public class ShoeBenchmarks
         Log.EchoToConsole = false;
         host = new HeadlessHost();
         _ = DressSceneContent.Shared;
-        _ = ShoeSceneContent.Shared;
+        _ = ShoeSceneContent.Set();
         ModisteGame.Install(host.engine);
         host.engine.scenes.LoadSceneImmediate(3);
         host.RunUntil(() => Model()?.initialized == true, 30);
         model = Model()!;
-        materials = model.GetComponent<MaterialMenager>()!;
+        materials = model.GetComponent<ShoeDesigner.MaterialMenager>()!;
         var regular = GlobalVariablesSD.dicBackShoes["regular"];
         var fronts = GlobalVariablesSD.dicFrontShoes["regular"];
         a = (regular[0], GlobalVariablesSD.listBackSoles[0], GlobalVariablesSD.listFrontSoles[0], fronts[0]);

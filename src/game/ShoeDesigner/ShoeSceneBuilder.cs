@@ -16,7 +16,7 @@ public static class ShoeSceneBuilder
 {
     /// <summary>Where the stand is: the controllers park the camera's look point relative to it in world space.</summary>
     public static readonly Vector3 StandPosition = new(-4000, 0, -11.6f);
-    public const float CameraDistance = 9.5f, RestTilt = 14, StandRadius = 1.15f;
+    public const float CameraDistance = 9.5f, RestTilt = 14, StandRadius = 1.15f, StartTurn = 28;
     public static TimeSpan lastBuildTime { get; private set; }
 
     public static void Build(Scene scene)
@@ -46,13 +46,16 @@ public static class ShoeSceneBuilder
 
         BuildStudio(stand.transform);
         var holder = ShoeHolderBuilder.Build(stand.transform, sceneCamera, turnable: true);
+        // Seen a little from the front: the toe turned towards the camera.
+        holder.transform.localEulerAngles = new Vector3(0, StartTurn, 0);
         sceneCamera.transform.LookAt(holder.transform.Find("Centers/Center")!.position);
 
         ShoeInterfaceBuilder.Build();
         lastBuildTime = sw.Elapsed;
     }
 
-    /// <summary>A round pale stand on a floor that fades into the backdrop, under a warm key light, a cool fill and a rim.</summary>
+    /// <summary>A round pale stand (its top at the shoe's floor, y = 0) on a floor that runs to the horizon, under a warm key
+    /// light, a cool fill and a rim.</summary>
     static void BuildStudio(Transform stand)
     {
         var lights = Child(stand, "Lights");
@@ -68,14 +71,14 @@ public static class ShoeSceneBuilder
 
         // The floor runs out past the horizon, which the camera's tilt keeps just above the picture.
         var floor = Primitives.CreateObject("Floor", Primitives.Plane(240, 1), Lit("Floor", new Color(0.95f, 0.88f, 0.9f, 1), 0.1f, 0.04f), stand);
-        floor.transform.localPosition = new Vector3(0, -0.12f, 0);
+        floor.transform.localPosition = new Vector3(0, -0.14f, 0);
         var plinth = Primitives.CreateObject("Stand", Primitives.Cylinder(StandRadius, 0.12f, 72), Lit("Stand", new Color(0.97f, 0.95f, 0.96f, 1), 0.6f, 0.25f), stand);
-        plinth.transform.localPosition = new Vector3(0, -0.06f, 0);
+        plinth.transform.localPosition = new Vector3(0, -0.12f, 0);
         var edge = Primitives.CreateObject("StandEdge", Primitives.Cylinder(StandRadius + 0.04f, 0.05f, 72), Lit("StandEdge", new Color(0.86f, 0.62f, 0.7f, 1), 0.75f, 0.5f), stand);
-        edge.transform.localPosition = new Vector3(0, -0.095f, 0);
+        edge.transform.localPosition = new Vector3(0, -0.14f, 0);
 
         var glow = Primitives.CreateObject("Glow", Primitives.Cylinder(StandRadius + 0.15f, 0.01f, 72), new Material("Unlit") { name = "Glow", color = new Color(1f, 0.9f, 0.95f, 1) }, stand);
-        glow.transform.localPosition = new Vector3(0, -0.13f, 0);
+        glow.transform.localPosition = new Vector3(0, -0.139f, 0);
         glow.GetComponent<Renderer>()!.enabled = false;
     }
 

@@ -176,7 +176,7 @@ public static class DressSceneBuilder
     }
 
     /// <summary>A shoe of the shoe designer is 1.3 units long; on the mannequin it is a little longer than her foot.</summary>
-    public const float ShoeScale = 0.12f, ShoeFootZ = -0.035f;
+    public const float ShoeScale = 0.14f, ShoeFootZ = -0.035f;
 
     static void BuildCamera(Transform root)
     {

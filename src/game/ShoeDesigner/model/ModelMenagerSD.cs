@@ -87,6 +87,7 @@ public sealed partial class ModelMenagerSD : Behaviour
             var built = shoe.listOfAccessories.ToList();
             LoadDesignFromObj();
             shoe.listOfAccessories.RemoveAll(built.Contains);
+            materials?.UpdateMaterialsWinAndroid("");
             if (SceneObject.Find("UiCanvasMainMenu") != null)
             {
                 var backShoe = SceneObject.FindPath("UiCanvasMainMenu/BuildMode2/BackShoe");
@@ -160,6 +161,7 @@ public sealed partial class ModelMenagerSD : Behaviour
         shoe.refToOriginalModels.Clear();
         LoadDesignFromObj();
         accessoriesMenagerScript?.ResetPostionsOfCeneters();
+        materials?.UpdateMaterialsWinAndroid("");
         SetShadow();
         ShowPair();
     }

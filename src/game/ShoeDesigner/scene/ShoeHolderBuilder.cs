@@ -7,9 +7,9 @@ using Modiste.Platform.Rendering;
 
 namespace ShoeDesigner;
 
-/// <summary>One prepared piece model of the shoe: where it hangs (height, part group, position holder), its name as the
+/// <summary>One prepared piece model of the shoe: where it hangs (height, group holder, position holder), its name as the
 /// catalogue's naming rules give it, its mesh, and the region of each sub-mesh ("Outside", "Sole", "Metal" …).</summary>
-public sealed record ShoePiece(string Height, string Group, string Position, string Name, Mesh Mesh, IReadOnlyList<string> Regions);
+public sealed record ShoePiece(string Height, string GroupHolder, string Position, string Name, Mesh Mesh, IReadOnlyList<string> Regions);
 
 /// <summary>One accessory template of the shoe: its catalogue name, mesh and whether it is a rhinestone.</summary>
 public sealed record ShoeAccessoryModel(string Name, Mesh Mesh, bool IsRhinestone);
@@ -27,7 +27,7 @@ public static class ShoeHolderBuilder
     public const float PairHalfGap = 0.24f;
 
     /// <summary>Where the game's shoe content comes from; tests put their own pieces here.</summary>
-    public static Func<ShoeContentSet> content = () => ShoeContentSet.Empty;
+    public static Func<ShoeContentSet> content = ShoeSceneContent.Set;
 
     static AnimationClip? partShow;
 
@@ -56,11 +56,11 @@ public static class ShoeHolderBuilder
         foreach (var piece in set.Pieces)
         {
             if (!heights.TryGetValue(piece.Height, out var height)) continue;
-            if (!slots.TryGetValue((piece.Height, piece.Group, piece.Position), out var slot))
+            if (!slots.TryGetValue((piece.Height, piece.GroupHolder, piece.Position), out var slot))
             {
-                var group = height.Find(piece.Group + piece.Height + "Group") ?? Child(height, piece.Group + piece.Height + "Group").transform;
+                var group = height.Find(piece.GroupHolder) ?? Child(height, piece.GroupHolder).transform;
                 slot = group.Find(piece.Position) ?? Child(group, piece.Position).transform;
-                slots[(piece.Height, piece.Group, piece.Position)] = slot;
+                slots[(piece.Height, piece.GroupHolder, piece.Position)] = slot;
             }
             var o = Child(slot, piece.Name);
             o.layer = pieceLayer;
