@@ -17,7 +17,7 @@ public static class CatalogueDocuments
         "Models" => Models(c),
         "DressTops" => DressTops(c),
         "ColorsForDressPart" => Colours(Palette.Fabric),
-        "ColorsForAccesories" => Colours(Palette.Gems),
+        "ColorsForAccesories" => AccessoryColours(),
         "Materials" => Materials(c),
         "Patterns" => Patterns(c),
         "Accessories" => Accessories(c),
@@ -50,6 +50,9 @@ public static class CatalogueDocuments
     public static string DressTops(DressCatalogue c) => Write(new XElement("tops",
         c.Tops.Select(t => new XElement("dressTops",
             new XAttribute("name", t.Name), new XAttribute("hasLeftSleeves", B(t.HasLeftSleeves)), new XAttribute("hasRightSleeves", B(t.HasRightSleeves))))));
+
+    /// <summary>The rhinestone colours, which the shoe designer reads too (it needs no dress catalogue for them).</summary>
+    public static string AccessoryColours() => Colours(Palette.Gems);
 
     static string Colours(Palette.Swatch[] list) => Write(new XElement("colors",
         list.Select((s, i) => new XElement("color",

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Modiste.Content.Shoes;
+
+/// <summary>A region of a design: the catalogue material it holds, its colour combination and whether the two colours
+/// are swapped.</summary>
+public sealed record ShoeDesignRegion(string Region, int MaterialId, int CombinationId, bool Reverse = false);
+
+/// <summary>An accessory of a design, in the local space of the decoration holder; <see cref="MeshName"/> is the piece it
+/// sits on.</summary>
+public sealed record ShoeDesignDecoration(int Id, int ColorId, string Name, string MeshName, Vector3 Position, Vector3 Rotation, Vector3 Scale);
+
+public sealed record ShoeDesignSpec(int Index, string Type, string Height, bool IsPlatform, int FrontUpper, int BackUpper, int? FrontSole, int BackSole,
+    IReadOnlyList<ShoeDesignRegion> Regions, IReadOnlyList<ShoeDesignDecoration> Decorations)
+{
+    public string FileName => "SD_" + Index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
+
+/// <summary>The shoe designs that come with the game (numbers 0 and below), listed before the player's own.</summary>
+public static class BuiltInShoeDesign
+{
+    /// <summary>A red patent pointed pump on a kitten heel without a platform, a satin bow and two crystals on the vamp.
+    /// The accessory places follow the vamp of "PointedToe" at KittenHeels (decoration holder space).</summary>
+    public static readonly ShoeDesignSpec RedPump = new(0, ShoeCatalogue.Regular, ShoePieceNames.KittenHeels, false,
+        FrontUpper: 6, BackUpper: 8, FrontSole: null, BackSole: 2,
+        Regions: new[]
+        {
+            new ShoeDesignRegion("Sole", 5, 6),
+            new ShoeDesignRegion("Accessory", 3, 0),
+            new ShoeDesignRegion("Heel", 2, 6),
+            new ShoeDesignRegion("Inside", 1, 7),
+            new ShoeDesignRegion("InSole", 0, 1, Reverse: true),
+            new ShoeDesignRegion("Metal", 4, 10),
+            new ShoeDesignRegion("Outside", 2, 5),
+        },
+        Decorations: new[]
+        {
+            new ShoeDesignDecoration(0, -1, "Bow", ShoePieceNames.FrontUpper("Regular", "PointedToe", ShoePieceNames.KittenHeels, "Vamp").Name,
+                new Vector3(0.019f, 0.16f, -0.93f), new Vector3(-28, 0, 0), new Vector3(5, 5, 5)),
+            new ShoeDesignDecoration(0, 0, "RoundBrilliant", ShoePieceNames.FrontUpper("Regular", "PointedToe", ShoePieceNames.KittenHeels, "Vamp").Name,
+                new Vector3(-0.03f, 0.13f, -1.0f), new Vector3(-34, -12, 0), new Vector3(4, 4, 4)),
+            new ShoeDesignDecoration(0, 0, "RoundBrilliant", ShoePieceNames.FrontUpper("Regular", "PointedToe", ShoePieceNames.KittenHeels, "Vamp").Name,
+                new Vector3(0.068f, 0.13f, -1.0f), new Vector3(-34, 12, 0), new Vector3(4, 4, 4)),
+        });
+
+    public static readonly IReadOnlyList<ShoeDesignSpec> All = new[] { RedPump };
+
+    /// <summary>The date the built-in designs are listed with.</summary>
+    public static readonly DateTime Date = new(2026, 1, 1, 10, 0, 0);
+}

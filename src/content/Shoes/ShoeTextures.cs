@@ -1,0 +1,192 @@
+using System.Numerics;
+using Modiste.Content.Textures;
+using Modiste.Platform;
+using Modiste.Platform.Rendering;
+
+namespace Modiste.Content.Shoes;
+
+/// <summary>The region materials' textures, one repeat each, tileable: "thumb_diffuse_N" and "thumb_normal_N" for the
+/// material with id N. The diffuse map's grey (RGB) is the shading the colours are multiplied by; its alpha is the
+/// weight of colour 2 (0: all colour 1), so one-colour materials are opaque. Normal maps are tangent space, x along +u,
+/// y along +v (green up), encoded 0.5 + 0.5 n.</summary>
+public static class ShoeTextures
+{
+    public const int Size = 256;
+    public const string Folder = ShoeDocuments.Root + "Textures/";
+    public const string DiffusePrefix = Folder + "thumb_diffuse_";
+    public const string NormalPrefix = Folder + "thumb_normal_";
+
+    /// <summary>Height (in texels, for the normal's slope), shading 0..1 and colour-2 weight 0..1 at (u, v) in 0..1.</summary>
+    delegate (float height, float shade, float mask) Surface(float u, float v);
+
+    static Surface For(string name) => name switch
+    {
+        "Leather" => Leather,
+        "Suede" => Suede,
+        "Patent" => Patent,
+        "Satin" => Satin,
+        "BrushedMetal" => Metal,
+        "Rubber" => Rubber,
+        "Cork" => Cork,
+        _ => throw new ArgumentException($"No texture is drawn for the material '{name}'.", nameof(name)),
+    };
+
+    public static IEnumerable<string> Paths => ShoeLooks.Materials.SelectMany(m => new[] { DiffusePrefix + m.Id, NormalPrefix + m.Id });
+
+    public static Texture2D? Make(string resourcePath)
+    {
+        foreach (var m in ShoeLooks.Materials)
+        {
+            if (resourcePath == DiffusePrefix + m.Id) return Diffuse(m, "thumb_diffuse_" + m.Id);
+            if (resourcePath == NormalPrefix + m.Id) return Normal(m, "thumb_normal_" + m.Id);
+        }
+        return null;
+    }
+
+    static float[] Sample(Surface s, int channel)
+    {
+        var a = new float[Size * Size];
+        Parallel.For(0, Size, j =>
+        {
+            for (int i = 0; i < Size; i++)
+            {
+                var r = s((i + 0.5f) / Size, (j + 0.5f) / Size);
+                a[j * Size + i] = channel == 0 ? r.height : channel == 1 ? r.shade : r.mask;
+            }
+        });
+        return a;
+    }
+
+    static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
+
+    public static Texture2D Diffuse(ShoeMaterialSpec m, string name)
+    {
+        var s = For(m.Name);
+        var shade = Sample(s, 1);
+        var mask = m.OneColor ? null : Sample(s, 2);
+        var tex = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmaps: true) { name = name, wrapMode = TextureWrapMode.Repeat };
+        var px = tex.RawPixels;
+        for (int k = 0; k < px.Length; k++)
+        {
+            byte g = B(shade[k]);
+            px[k] = new Color32(g, g, g, mask == null ? (byte)255 : B(mask[k]));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    public static Texture2D Normal(ShoeMaterialSpec m, string name)
+    {
+        var h = Sample(For(m.Name), 0);
+        var tex = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmaps: true) { name = name, wrapMode = TextureWrapMode.Repeat };
+        var px = tex.RawPixels;
+        float H(int i, int j) => h[((j % Size + Size) % Size) * Size + (i % Size + Size) % Size];
+        for (int j = 0; j < Size; j++)
+            for (int i = 0; i < Size; i++)
+            {
+                var n = Vector3.Normalize(new Vector3(-(H(i + 1, j) - H(i - 1, j)) * 0.5f, -(H(i, j + 1) - H(i, j - 1)) * 0.5f, 1));
+                px[j * Size + i] = new Color32(B(0.5f + 0.5f * n.X), B(0.5f + 0.5f * n.Y), B(0.5f + 0.5f * n.Z), 255);
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    // ---- cells: tileable Worley distances over a periodic grid of jittered points ----
+
+    static (float f1, float f2, float id) Cells(float u, float v, int n, uint seed)
+    {
+        float x = u * n, y = v * n;
+        int cx = (int)MathF.Floor(x), cy = (int)MathF.Floor(y);
+        float f1 = 9, f2 = 9, id = 0;
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int gx = cx + dx, gy = cy + dy;
+                int wx = ((gx % n) + n) % n, wy = ((gy % n) + n) % n;
+                float px = gx + 0.15f + 0.7f * Noise.Hash(wx, wy, seed), py = gy + 0.15f + 0.7f * Noise.Hash(wx, wy, seed + 101);
+                float d = MathF.Sqrt((x - px) * (x - px) + (y - py) * (y - py));
+                if (d < f1) { f2 = f1; f1 = d; id = Noise.Hash(wx, wy, seed + 202); }
+                else if (d < f2) f2 = d;
+            }
+        return (f1, f2, id);
+    }
+
+    static float Smooth(float e0, float e1, float x)
+    {
+        float t = Math.Clamp((x - e0) / (e1 - e0), 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
+    // ---- the surfaces ----
+
+    // Pebbled grain: rounded pebbles with creases between them; colour 2 settles in the creases.
+    static (float, float, float) Leather(float u, float v)
+    {
+        var (f1, f2, _) = Cells(u, v, 22, 11);
+        float edge = f2 - f1;
+        float crease = 1 - Smooth(0.02f, 0.16f, edge);
+        float fine = Noise.Fractal(u, v, 64, 2, 12);
+        float height = (1 - crease) * 2.2f + fine * 0.8f;
+        return (height, 0.86f - 0.22f * crease + fine * 0.12f, crease * 0.85f);
+    }
+
+    // Nap: fine fibres lying mostly one way, with soft patches brushed the other way.
+    static (float, float, float) Suede(float u, float v)
+    {
+        float fibres = Noise.Fractal(u, v, 128, 2, 21, 32);
+        float patches = Noise.Fractal(u, v, 4, 3, 22);
+        return (fibres * 1.2f, 0.82f + fibres * 0.2f + patches * 0.16f, 0);
+    }
+
+    // Lacquer over leather: all but smooth, a long gentle wave.
+    static (float, float, float) Patent(float u, float v)
+    {
+        float wave = Noise.Fractal(u, v, 3, 2, 31);
+        return (wave * 1.5f, 0.96f + wave * 0.05f, 0);
+    }
+
+    // Satin weave: long warp floats; the warp shows colour 2, the weft between them colour 1 (a shot, two-tone sheen).
+    static (float, float, float) Satin(float u, float v)
+    {
+        const int threads = 48;
+        float x = u * threads, y = v * threads * 0.25f;
+        int column = (int)MathF.Floor(x);
+        // Each warp float is interrupted once every few rows, shifted per column as a satin's stitch points are.
+        float row = y + (column * 5 % 8) / 8f;
+        float inFloat = Smooth(0.02f, 0.12f, row - MathF.Floor(row)) * Smooth(0.02f, 0.12f, 1 - (row - MathF.Floor(row)));
+        float across = MathF.Sin(MathF.PI * (x - column));
+        float height = across * inFloat * 0.9f;
+        float sheen = 0.8f + 0.18f * across * inFloat + Noise.Fractal(u, v, 8, 2, 41) * 0.06f;
+        return (height, sheen, Math.Clamp(across * inFloat * 1.2f, 0, 1) * 0.75f);
+    }
+
+    // Brushed: fine streaks along u, varying slowly along v.
+    static (float, float, float) Metal(float u, float v)
+    {
+        float streak = Noise.Fractal(u, v, 2, 3, 51, 160);
+        float wide = Noise.Fractal(u, v, 1, 2, 52, 12);
+        return (streak * 0.6f, 0.78f + streak * 0.3f + wide * 0.1f, 0);
+    }
+
+    // A diamond tread: raised lozenges with grooves between them; the grooves take colour 2.
+    static (float, float, float) Rubber(float u, float v)
+    {
+        const int n = 6;
+        float a = (u + v) * n, b = (u - v) * n;
+        float da = MathF.Abs(a - MathF.Round(a)), db = MathF.Abs(b - MathF.Round(b));
+        float groove = 1 - Smooth(0.06f, 0.14f, MathF.Min(da, db));
+        float grit = Noise.Fractal(u, v, 64, 2, 61);
+        return ((1 - groove) * 4f + grit * 0.4f, 0.82f - 0.3f * groove + grit * 0.1f, groove);
+    }
+
+    // Cork: pressed granules of different browns in a darker binder (colour 2).
+    static (float, float, float) Cork(float u, float v)
+    {
+        var (f1, f2, id) = Cells(u, v, 28, 71);
+        float binder = 1 - Smooth(0.03f, 0.1f, f2 - f1);
+        float pores = Noise.Fractal(u, v, 96, 2, 72);
+        float height = (1 - binder) * 1.6f + pores * 0.9f;
+        float shade = 0.66f + 0.3f * id + pores * 0.15f - 0.25f * binder;
+        return (height, shade, binder * 0.9f);
+    }
+}
