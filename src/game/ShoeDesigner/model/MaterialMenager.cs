@@ -16,19 +16,6 @@ public sealed partial class MaterialMenager : Behaviour
     public bool materialAnimated = true, refresh;
     public float durationFadeIn = 5, timer;
 
-    /// <summary>The default colour of each region, by its colour id -1 … -8.</summary>
-    public static readonly (int id, string region, Color colour)[] DefaultColours =
-    [
-        (-1, "Accessory", new Color(1, 1, 1, 1)),
-        (-2, "Heel", new Color(0.5529412f, 0.5529412f, 0.5529412f, 1)),
-        (-3, "Inside", new Color(0.50980395f, 0.50980395f, 0.50980395f, 1)),
-        (-4, "InSole", new Color(0.5529412f, 0.5529412f, 0.5529412f, 1)),
-        (-5, "Metal", new Color(0.6627451f, 0.6627451f, 0.6627451f, 1)),
-        (-6, "Outline", new Color(0.2f, 0.2f, 0.2f, 1)),
-        (-7, "Outside", new Color(1, 1, 1, 1)),
-        (-8, "Sole", new Color(0.5529412f, 0.5529412f, 0.5529412f, 1)),
-    ];
-
     public void Initialize()
     {
         materialAnimated = true;
@@ -40,47 +27,17 @@ public sealed partial class MaterialMenager : Behaviour
     }
 
     /// <summary>The default colours and their one-colour combinations (and the inside-and-sole pair), once per reading.</summary>
-    public static void AddDefaultMaterials()
-    {
-        if (!GlobalVariablesSD.dicOfColors.ContainsKey(-1))
-            foreach (var (id, _, colour) in DefaultColours)
-            {
-                var c = new MaterialColorSD(id, colour);
-                GlobalVariablesSD.listOfColors.Add(c);
-                GlobalVariablesSD.dicOfColors[id] = c;
-            }
-        if (!GlobalVariablesSD.dicOfColorCombinations.ContainsKey(-1))
-        {
-            for (int k = 1; k <= 9; k++)
-            {
-                List<int> ids = k == 9 ? [-3, -8] : [-k, -k];
-                GlobalVariablesSD.dicOfColorCombinations[-k] = new MaterialColorCombination(-k, ids);
-                GlobalVariablesSD.listOfColorCombinations.Add(new MaterialColorCombination(-k, [.. ids]));
-            }
-        }
-    }
+    public static void AddDefaultMaterials() => ShoeDefaults.AddDefaultColorsAndCombinations();
 
-    /// <summary>A new shoe's regions: the first material of each region's group in its default colour.</summary>
+    /// <summary>A new shoe's regions: the first material of each region's group in the region's default colour.</summary>
     public void ResetMaterials()
     {
         if (accessoriesMenagerScript != null) { accessoriesMenagerScript.idOfAccessories = -1; accessoriesMenagerScript.playedTutorial = false; }
         var shoe = GlobalVariablesSD.currentShoe;
         shoe?.refToOriginalModels.Clear();
         if (shoe == null) return;
-        foreach (var (region, list, combination) in new (string, List<SubstanceMaterial>, int)[]
-        {
-            ("Metal", GlobalVariablesSD.listOfMaterialsForMetal, -5), ("Accessory", GlobalVariablesSD.listOfMaterialsForOtherParts, -1),
-            ("Inside", GlobalVariablesSD.listOfMaterialsForOtherParts, -3), ("InSole", GlobalVariablesSD.listOfMaterialsForOtherParts, -4),
-            ("Heel", GlobalVariablesSD.listOfMaterialsForOtherParts, -2), ("Outside", GlobalVariablesSD.listOfMaterialsForOtherParts, -7),
-            ("Sole", GlobalVariablesSD.listOfMaterialsForSole, -8),
-        })
-        {
-            var material = list.FirstOrDefault();
-            if (material == null) continue;
-            material.materialName = region;
-            material.idOfCombination = combination;
-            shoe.SetMaterial(material);
-        }
+        foreach (var region in new[] { "Metal", "Accessory", "Inside", "InSole", "Heel", "Outside", "Sole" })
+            if (ShoeDefaults.DefaultMaterial(region) is { } material) shoe.SetMaterial(material);
         UpdateMaterialsWinAndroid("");
     }
 
@@ -112,7 +69,7 @@ public sealed partial class MaterialMenager : Behaviour
         if (live == null || shoe == null) return;
         // The outline slot is kept with the sole's; the shoe's lookup by name does not offer it.
         var slot = region == "Outline" ? shoe.outlineValues : shoe.ReturnMaterial(region);
-        Color first = DefaultColours.First(d => d.region == region).colour;
+        Color first = GlobalVariablesSD.dicOfColors.TryGetValue(ShoeDefaults.ColourId(region), out var own) ? own.color : Color.white;
         if (GlobalVariablesSD.dicOfColorCombinations.TryGetValue(slot.idOfCombination, out var comb) && comb.colorCobinationIds.Count > 0)
         {
             int id = slot.reverseColorsComb && comb.colorCobinationIds.Count > 1 ? comb.colorCobinationIds[1] : comb.colorCobinationIds[0];

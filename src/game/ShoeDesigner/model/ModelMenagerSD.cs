@@ -13,7 +13,7 @@ namespace ShoeDesigner;
 /// <summary>Shows the current shoe as its prepared piece models and keeps them in step with the shoe's parts, in the shoe
 /// designer on the stand and in the dress designer on the model's feet. Every piece of every height already exists,
 /// hidden; putting a part on switches its pieces' renderers and colliders on and the old part's off.</summary>
-public sealed partial class ModelMenagerSD : Behaviour
+public sealed partial class ModelMenagerSD : Behaviour, IShoeDesignHost
 {
     public const string DressSceneHolder = "3dScene/Shoes";
     public static readonly Vector3 ParkedCenter = new(-4000, 0.5f, -11.6f);
@@ -169,10 +169,10 @@ public sealed partial class ModelMenagerSD : Behaviour
     /// <summary>Loads a saved design and puts the shoe holder at its height; its accessories come with the next rebuild.</summary>
     public void LoadDesign(SaveItemSD saveItem)
     {
-        Parser.GetCurrentDesign(saveItem);
-        var shoes = FindHolder()?.transform.Find("Shoes");
-        if (shoes != null && GlobalVariablesSD.currentShoe != null && translateByYForHeights.TryGetValue(shoe.heightOfHeels, out var p))
-            shoes.localPosition = p;
+        // A design that cannot be read leaves the shown shoe as it is; the reader says why.
+        if (!Parser.GetCurrentDesign(saveItem) || GlobalVariablesSD.currentShoe == null) return;
+        // On a flat sole the holder keeps the lower place its parts gave it.
+        TranslateModelByY(shoe.frontSole is { isPlatform: false } ? shoe.heightOfHeels + "NotPlatform" : shoe.heightOfHeels);
     }
 
     /// <summary>Shows the current shoe's parts and creates its accessories from their records. A record whose accessory
@@ -220,18 +220,13 @@ public sealed partial class ModelMenagerSD : Behaviour
             if (renderer != null) renderer.enabled = true;
             if (tools.typeOfAccessories == "rhinestones")
             {
-                // An unknown colour keeps the catalogue colour the new rhinestone was given.
+                // An unknown colour id takes the default rhinestone colour.
+                var colour = Parser.RhinestoneColor(record.idOfColor);
+                if (colour == null || colour.id != record.idOfColor)
+                    Log.Warning($"The shoe's rhinestone {record.id} names the unknown colour {record.idOfColor}; it takes the default colour.");
+                if (colour != null) renderer?.sharedMaterial?.SetColor("_BaseColor", colour.color);
                 var description = made.GetComponent<AccessoriesDescription>();
-                if (GlobalVariablesSD.dicOfColorsForAceesories.TryGetValue(record.idOfColor, out var colour))
-                {
-                    renderer?.sharedMaterial?.SetColor("_BaseColor", colour.color);
-                    if (description != null) description.idOfRhinestoneColor = record.idOfColor;
-                }
-                else
-                {
-                    Log.Warning($"The shoe's rhinestone {record.id} names the unknown colour {record.idOfColor}; it keeps its own colour.");
-                    if (description != null) description.idOfRhinestoneColor = GlobalVariablesSD.listOfRhinestones.FirstOrDefault(r => r.id == record.id)?.idOfColor ?? 0;
-                }
+                if (description != null) description.idOfRhinestoneColor = colour?.id ?? record.idOfColor;
             }
             made.transform.localPosition = record.position;
             made.transform.localEulerAngles = record.rotation;
@@ -242,9 +237,8 @@ public sealed partial class ModelMenagerSD : Behaviour
 
     static string KindOf(Accessories record)
     {
-        if (GlobalVariablesSD.listOfRibbons.Any(a => a.id == record.id && a.name == record.name)) return "ribbons";
-        if (GlobalVariablesSD.listOfRhinestones.Any(a => a.id == record.id && a.name == record.name)) return "rhinestones";
-        return "";
+        Parser.FindAccessory(record, out var kind);
+        return kind;
     }
 
     /// <summary>Moves the shoe holder (and the accessories with it) to the height of this key.</summary>
@@ -355,4 +349,7 @@ public sealed partial class ModelMenagerSD : Behaviour
     }
 
     public void SetRefresh(bool value) => refresh = value;
+
+    /// <summary>Redraws one region of the shoe, or all for an empty name (for the design loader).</summary>
+    public void UpdateMaterialsWinAndroid(string currentMat) => materials?.UpdateMaterialsWinAndroid(currentMat);
 }

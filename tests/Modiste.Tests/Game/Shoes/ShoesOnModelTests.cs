@@ -66,7 +66,23 @@ public class ShoesOnModelTests : ShoeStage
     }
 
     [Fact]
-    public void Rebuilding_a_kept_shoe_skips_accessories_it_cannot_make_and_keeps_a_gems_colour_for_an_unknown_colour()
+    public void A_saved_design_on_a_flat_kitten_sole_loads_at_the_flat_soles_height_and_brings_its_accessories_on_the_next_rebuild()
+    {
+        EnterDressScene();
+        var builtIn = GlobalVariablesSD.listSaveItemSD.First(i => i.indexName <= 0);
+        var model = SceneObject.Find(Holder)!.GetComponent<ModelMenagerSD>()!;
+        model.LoadDesign(builtIn);
+        Assert.Equal(("regular", "KittenHeels", -3), (Current.typeOfShoes, Current.heightOfHeels, Current.frontSole!.id));
+        Assert.Equal(0.324f, SceneObject.Find(Holder + "/Shoes")!.transform.localPosition.Y, 3);
+        Assert.Equal(3, Current.listOfAccessories.Count);
+        model.LoadFromLastSave();
+        Assert.Equal(3, SceneObject.Find(Holder + "/Decorations/Created")!.transform.childCount);
+        Assert.Contains("ShoeBottomKittenHeelsFrontPointyStiletto", PairNames("ShoesRightCopy/ShoeRight"));
+        Assert.Equal(3, SceneObject.Find(Holder + "/ShoesRightCopy/AccessRight")!.transform.childCount);
+    }
+
+    [Fact]
+    public void Rebuilding_a_kept_shoe_skips_accessories_it_cannot_make_and_gives_a_gem_of_an_unknown_colour_the_default_one()
     {
         EnterDressScene();
         Current.listOfAccessories.AddRange(
@@ -83,7 +99,8 @@ public class ShoesOnModelTests : ShoeStage
         Assert.Equal(["Bow_0", "HeartGem_0"], created.Select(c => c.name).OrderBy(n => n, StringComparer.Ordinal));
         var gem = created.Single(c => c.name == "HeartGem_0");
         Assert.Equal(new System.Numerics.Vector3(2), gem.transform.localScale);
-        Assert.Equal(GlobalVariablesSD.listOfRhinestones.Single(r => r.id == 1).idOfColor, gem.GetComponent<AccessoriesDescription>()!.idOfRhinestoneColor);
+        Assert.Equal(GlobalVariablesSD.listOfColorsForAceesories[0].id, gem.GetComponent<AccessoriesDescription>()!.idOfRhinestoneColor);
+        Assert.Equal(GlobalVariablesSD.listOfColorsForAceesories[0].color, gem.transform.GetChild(0).GetComponent<Renderer>()!.sharedMaterial!.GetColor("_BaseColor"));
         Assert.Equal(2, Current.accessories.Count);
         Assert.Empty(Current.listOfAccessories);
 
