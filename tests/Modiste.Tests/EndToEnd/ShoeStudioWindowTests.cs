@@ -1,3 +1,4 @@
+using Modiste.Platform;
 using Modiste.Platform.Rendering;
 using Xunit;
 
@@ -27,16 +28,20 @@ public class ShoeStudioWindowTests
     public void The_shoes_button_shows_a_shoe_on_the_stand_and_the_way_back_shows_it_on_the_mannequin()
     {
         var script = """
-            waitfor 3dScene/Model/RotationHolder/Mannequin 900
+            waitfor Canvas/MainMenu 900
             wait 20
-            screenshot {dir}/before.png
+            click Canvas/MainMenu/Buttons/NewDesign
+            wait 90
+            screenshot {dir}/dressed.png
+            click Canvas/OtherPartsOfMenu/BottomMenu/BackBtn/Back
+            wait 60
             click Canvas/MainMenu/Buttons/Shoes
             waitfor ShoeStandScene/RotationHolder/Shoes 900
             wait 60
             screenshot {dir}/stand.png
             click UiCanvasMainMenu/Panel/BackToDress
-            waitfor 3dScene/Model/RotationHolder/Mannequin 900
-            wait 60
+            waitfor Canvas/SelectModels 900
+            wait 90
             screenshot {dir}/worn.png
             quit
             """;
@@ -45,14 +50,22 @@ public class ShoeStudioWindowTests
         var dir = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screenshot ", StringComparison.Ordinal))
             .Select(l => Path.GetDirectoryName(l.Split(' ')[1])!).First();
         var stand = GameWindowTests.LoadShot(Path.Combine(dir, "stand.png"));
-        var before = GameWindowTests.LoadShot(Path.Combine(dir, "before.png"));
+        var dressed = GameWindowTests.LoadShot(Path.Combine(dir, "dressed.png"));
         var worn = GameWindowTests.LoadShot(Path.Combine(dir, "worn.png"));
         int w = stand.width, h = stand.height;
         // The shoe stands in the middle of the studio, above the stand (rows counted from the bottom).
         int shoe = Neutral(stand, w / 8, h * 3 / 8, w * 7 / 8, h * 5 / 8);
-        Assert.True(shoe > 4000, $"the stand shows only {shoe} pixels of the shoe");
-        // On the mannequin the shoes stand at her feet, below the dress; before the visit there were none there.
-        int feetBefore = Neutral(before, w / 4, 0, w * 3 / 4, h / 3), feetAfter = Neutral(worn, w / 4, 0, w * 3 / 4, h / 3);
-        Assert.True(feetAfter > feetBefore + 300, $"her feet show {feetAfter} shoe pixels after the visit, {feetBefore} before");
+        Assert.True(shoe > 6000, $"the stand shows only {shoe} pixels of the shoe");
+        // Back in the overview the shoes stand at her feet, and the dress is the one she wore before the visit.
+        int feet = Neutral(worn, w / 3, h / 12, w * 2 / 3, h / 4);
+        Assert.True(feet > 400, $"her feet show only {feet} pixels of shoes");
+        int changed = 0;
+        for (int y = h / 3; y < h * 2 / 3; y++)
+            for (int x = w / 3; x < w * 2 / 3; x++)
+            {
+                Color32 a = dressed.GetPixel32(x, y), b = worn.GetPixel32(x, y);
+                if (Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b) > 40) changed++;
+            }
+        Assert.True(changed < w * h / 9 / 20, $"the dress looks different after the visit: {changed} pixels changed");
     }
 }
