@@ -41,9 +41,12 @@ public sealed class RotationOfModel : Behaviour
     {
         if (mainCamera == null) return null;
         var ray = mainCamera.ScreenPointToRay(vector);
-        int dress = LayerMask.GetMask("Dress"), shoes = LayerMask.GetMask("Shoes");
-        if (dress != 0 && Physics.Raycast(ray, out var hit, 500, dress)) return hit.collider?.gameObject;
-        if (shoes != 0 && Physics.Raycast(ray, out hit, 500, shoes)) return hit.collider?.gameObject;
+        // A layer the scene does not name is left out (the shoe studio has no dress).
+        foreach (var name in new[] { "Dress", "Shoes" })
+        {
+            int layer = LayerMask.NameToLayer(name);
+            if (layer >= 0 && Physics.Raycast(ray, out var hit, 500, 1 << layer)) return hit.collider?.gameObject;
+        }
         return null;
     }
 

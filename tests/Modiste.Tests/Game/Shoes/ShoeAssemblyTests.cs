@@ -195,3 +195,22 @@ public class ShoeAssemblyTests : ShoeStage
         Assert.Null(SceneObject.Find("ShadowLeft"));
     }
 }
+
+/// <summary>Turning the shoe on its stand by a drag that starts on it.</summary>
+public class ShoeTurnTests : ShoeStage
+{
+    [Fact]
+    public void A_sideways_drag_on_the_shoe_turns_the_stand_and_one_beside_it_does_not()
+    {
+        EnterShoeScene();
+        var holder = SceneObject.FindPath("ShoeStandScene/RotationHolder")!.transform;
+        var camera = Tools.camera!;
+        var vamp = Current.refToOriginalModels.First(p => p.name.EndsWith("FrontVamp", StringComparison.Ordinal));
+        var on = camera.WorldToScreenPoint(vamp.GetComponent<Modiste.Platform.Rendering.Renderer>()!.bounds.center);
+        float before = holder.eulerAngles.Y;
+        host.Drag(new Vector2(20, 20), new Vector2(220, 20));
+        Assert.Equal(before, holder.eulerAngles.Y, 2);
+        host.Drag(new Vector2(on.X, on.Y), new Vector2(on.X - 200, on.Y));
+        Assert.NotEqual(before, holder.eulerAngles.Y, 0);
+    }
+}
