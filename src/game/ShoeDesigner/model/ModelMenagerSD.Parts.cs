@@ -244,14 +244,9 @@ public sealed partial class ModelMenagerSD
         if (part.hasMetal && part.hasAccessory) return;
         foreach (var t in shown)
         {
-            var renderer = t?.GetComponent<Renderer>();
-            if (renderer == null) continue;
-            foreach (var m in renderer.sharedMaterials)
-            {
-                if (m == null) continue;
-                if (m.name.Contains("Metal", StringComparison.Ordinal)) part.hasMetal = true;
-                if (m.name.Contains("Accessory", StringComparison.Ordinal)) part.hasAccessory = true;
-            }
+            if (t == null || !pieceOf.TryGetValue(t, out var piece)) continue;
+            part.hasMetal |= piece.metal;
+            part.hasAccessory |= piece.accessory;
         }
     }
 

@@ -270,36 +270,25 @@ public sealed partial class ModelMenagerSD : Behaviour, IShoeDesignHost
     public Transform? ShowDisableModel(string groupName, string position, string objectName, bool show)
     {
         var centerTransform = accessoriesMenagerScript?.center?.transform;
-        var holder = FindHolder() ?? throw new InvalidOperationException("The scene has no shoe model holder.");
-        var shoes = holder.transform.Find("Shoes") ?? throw new InvalidOperationException("The shoe model holder has no \"Shoes\".");
         string h = shoe.heightOfHeels;
-        var height = shoes.Find(h) ?? throw new InvalidOperationException($"The shoe model has no height \"{h}\".");
-        var slot = height.Find(groupName + h + "Group")?.Find(position);
+        var slot = FindSlot(h, groupName ?? "", position);
         if (slot == null) return centerTransform;
         if (show)
         {
-            var piece = slot.Find(objectName)
+            var piece = slot.byName.GetValueOrDefault(objectName)
                 ?? throw new InvalidOperationException($"The shoe model has no piece \"{objectName}\" under {groupName}{h}Group/{position}.");
-            SetPieceShown(piece, true);
-            piece.GetComponent<Modiste.Platform.Animation.Animation>()?.Play("ShoesPartShow");
-            shoe.SetModelRef(piece.gameObject);
-            return piece;
+            piece.Show(true);
+            piece.animation?.Play("ShoesPartShow");
+            shoe.SetModelRef(piece.transform.gameObject);
+            return piece.transform;
         }
-        foreach (var piece in slot.Children)
+        if (slot.pieces.Count > 0) shoe.DeleteRefToRightLeft();
+        foreach (var piece in slot.pieces)
         {
-            SetPieceShown(piece, false);
-            shoe.DeleteRefToRightLeft();
-            shoe.RemoveModelRef(piece.gameObject);
+            piece.Show(false);
+            shoe.RemoveModelRef(piece.transform.gameObject);
         }
         return centerTransform;
-    }
-
-    static void SetPieceShown(Transform piece, bool shown)
-    {
-        var collider = piece.GetComponent<Modiste.Platform.Physics.MeshCollider>();
-        if (collider != null) collider.enabled = shown;
-        var renderer = piece.GetComponent<Renderer>();
-        if (renderer != null) renderer.enabled = shown;
     }
 
     /// <summary>Hides every shown part of the shoe.</summary>

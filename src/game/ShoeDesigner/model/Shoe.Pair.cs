@@ -109,6 +109,9 @@ public partial class Shoe
     /// <summary>Removes the pair; the single shoe is what is shown again.</summary>
     public void DeleteRefToRightLeft()
     {
+        // Nothing to remove: the pair's shadows exist only with the mirror.
+        if (!scaleZ && refToLeftShoeModels.Count == 0 && refToRightShoeModels.Count == 0 && refToLeftShoeAccess.Count == 0 && refToRightShoeAccess.Count == 0)
+            return;
         DeleteRefModels(refToLeftShoeModels);
         DeleteRefModels(refToRightShoeModels);
         DeleteRefModels(refToLeftShoeAccess);
