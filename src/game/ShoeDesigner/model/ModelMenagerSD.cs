@@ -67,7 +67,7 @@ public sealed partial class ModelMenagerSD : Behaviour, IShoeDesignHost
         refresh = false;
         partOfShoe = "";
         canvasForDisable = null;
-        if (!PlayerPrefs.HasKey("idForDesignOfShoes")) PlayerPrefs.SetInt("idForDesignOfShoes", 0);
+        if (!PlayerPrefs.HasKey(DesignCounterKey)) PlayerPrefs.SetInt(DesignCounterKey, 0);
         FillHeights(translateByYForHeights);
         Parser.ParseXMLS();
         materials?.Initialize();

@@ -82,6 +82,26 @@ public class ShoesOnModelTests : ShoeStage
     }
 
     [Fact]
+    public void Saved_shoes_are_numbered_from_one_and_load_back_as_they_were()
+    {
+        EnterDressScene();
+        var model = SceneObject.Find(Holder)!.GetComponent<ModelMenagerSD>()!;
+        model.SetTypeOfShoes("sandals");
+        model.ResetSelection();
+        var shown = PieceNames();
+        Assert.Equal("SD_1", model.SaveCurrentDesign());
+        Assert.Equal("SD_2", model.SaveCurrentDesign());
+        model.SetTypeOfShoes("regular");
+        model.ResetSelection();
+        Assert.NotEqual(shown, PieceNames());
+        model.LoadDesign(GlobalVariablesSD.listSaveItemSD.Last(i => i.indexName == 1));
+        Assert.Equal("sandals", Current.typeOfShoes);
+        Assert.Equal(shown, PieceNames());
+    }
+
+    static string[] PieceNames() => Current.refToOriginalModels.Select(p => p.name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+
+    [Fact]
     public void Rebuilding_a_kept_shoe_skips_accessories_it_cannot_make_and_gives_a_gem_of_an_unknown_colour_the_default_one()
     {
         EnterDressScene();
