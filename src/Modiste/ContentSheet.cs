@@ -29,6 +29,7 @@ public static class ContentSheet
             written += Save(content.Texture(ResourcePaths.ChannelMapsPreview + pat.Name), Path.Combine(dir, $"pattern-{pat.Name}.png"));
         foreach (var d in content.Catalogue.Details)
             written += Save(content.Texture(ResourcePaths.DetailNormalMapsPreview + d.Name), Path.Combine(dir, $"detail-{d.Name}.png"));
+        written += ShoeMaterials(dir);
 
         using var backend = new RaylibBackend(Size, Size, msaa, hidden: false, title: "Modiste content sheet");
         using var engine = new Engine(backend, new ManualClock());
@@ -101,6 +102,22 @@ public static class ContentSheet
         // A hairline between cells.
         for (int y = 0; y < t.height; y++) into.RawPixels[(y0 + y) * into.width + x0] = new Color32(150, 130, 140, 255);
         for (int x = 0; x < t.width; x++) into.RawPixels[y0 * into.width + x0 + x] = new Color32(150, 130, 140, 255);
+    }
+
+    /// <summary>Every shoe region material as a swatch, in a two-colour pair of the catalogue (one colour for one-colour materials).</summary>
+    static int ShoeMaterials(string dir)
+    {
+        int written = 0;
+        foreach (var m in Modiste.Content.Shoes.ShoeLooks.Materials)
+        {
+            // Pairs chosen to show each material at its best: colour 2 reads, without the harshness of black on ivory.
+            int id = m.OneColor ? 5 : m.Name switch { "Satin" => 4, "Rubber" => 1, _ => 3 };
+            var combination = Modiste.Content.Shoes.ShoeLooks.Combinations.Single(k => k.Id == id);
+            Color Of(int id) => Modiste.Content.Shoes.ShoeLooks.Colours.Single(c => c.Id == id) is var c ? new Color(c.R / 255f, c.G / 255f, c.B / 255f) : default;
+            var (c1, c2) = m.Group == "Metal" ? (new Color(0.85f, 0.86f, 0.88f), new Color(0.85f, 0.86f, 0.88f)) : (Of(combination.Colour1), Of(combination.Colour2));
+            written += Save(Modiste.Content.Shoes.ShoeTextures.Preview(m, c1, c2), Path.Combine(dir, $"shoe-material-{m.Name}.png"));
+        }
+        return written;
     }
 
     static int Save(Texture2D? t, string path)

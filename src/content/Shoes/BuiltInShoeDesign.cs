@@ -19,8 +19,11 @@ public sealed record ShoeDesignSpec(int Index, string Type, string Height, bool 
 /// <summary>The shoe designs that come with the game (numbers 0 and below), listed before the player's own.</summary>
 public static class BuiltInShoeDesign
 {
+    static readonly string Vamp = ShoePieceNames.FrontUpper("Regular", "PointedToe", ShoePieceNames.KittenHeels, "Vamp").Name;
+
     /// <summary>A red patent pointed pump on a kitten heel without a platform, a satin bow and two crystals on the vamp.
-    /// The accessory places follow the vamp of "PointedToe" at KittenHeels (decoration holder space).</summary>
+    /// The accessory places lie on the vamp of "PointedToe" at KittenHeels, in the space of the decoration holder (the
+    /// shoe holder's space less its x and z offsets).</summary>
     public static readonly ShoeDesignSpec RedPump = new(0, ShoeCatalogue.Regular, ShoePieceNames.KittenHeels, false,
         FrontUpper: 6, BackUpper: 8, FrontSole: null, BackSole: 2,
         Regions: new[]
@@ -35,12 +38,11 @@ public static class BuiltInShoeDesign
         },
         Decorations: new[]
         {
-            new ShoeDesignDecoration(0, -1, "Bow", ShoePieceNames.FrontUpper("Regular", "PointedToe", ShoePieceNames.KittenHeels, "Vamp").Name,
-                new Vector3(0.019f, 0.16f, -0.93f), new Vector3(-28, 0, 0), new Vector3(5, 5, 5)),
-            new ShoeDesignDecoration(0, 0, "RoundBrilliant", ShoePieceNames.FrontUpper("Regular", "PointedToe", ShoePieceNames.KittenHeels, "Vamp").Name,
-                new Vector3(-0.03f, 0.13f, -1.0f), new Vector3(-34, -12, 0), new Vector3(4, 4, 4)),
-            new ShoeDesignDecoration(0, 0, "RoundBrilliant", ShoePieceNames.FrontUpper("Regular", "PointedToe", ShoePieceNames.KittenHeels, "Vamp").Name,
-                new Vector3(0.068f, 0.13f, -1.0f), new Vector3(-34, 12, 0), new Vector3(4, 4, 4)),
+            // Measured on the vamp's surface: each accessory's back on the leather, its face along the outward normal,
+            // its top towards the ankle.
+            new ShoeDesignDecoration(0, -1, "Bow", Vamp, new Vector3(0.4813f, -0.1047f, -0.0036f), new Vector3(73.45f, -68.33f, 22.52f), new Vector3(5, 5, 5)),
+            new ShoeDesignDecoration(0, 0, "RoundBrilliant", Vamp, new Vector3(0.56f, -0.1205f, 0.048f), new Vector3(87.13f, -164.27f, -74.28f), new Vector3(4, 4, 4)),
+            new ShoeDesignDecoration(0, 0, "RoundBrilliant", Vamp, new Vector3(0.5736f, -0.1453f, -0.0343f), new Vector3(47.24f, -30.33f, 66.76f), new Vector3(4, 4, 4)),
         });
 
     public static readonly IReadOnlyList<ShoeDesignSpec> All = new[] { RedPump };

@@ -6,8 +6,8 @@ namespace Modiste.Content.Shoes;
 /// <remarks>
 /// How the pieces are meant to look (for whoever models them; all names come from <see cref="ShoePieceNames"/>):
 /// <list type="bullet">
-/// <item>One right shoe, toe towards -Z, heel towards +Z, about 1 unit long. Each piece hangs at identity under its
-/// position holder, in the space of the shoe holder "Shoes", which the model controller lifts per height: with a platform
+/// <item>One right shoe (the pair's left is a mirrored copy). Each piece hangs at identity under its position holder, in
+/// the space of the shoe holder "Shoes", which the model controller lifts per height: with a platform
 /// (or any catalogue front sole) at HighHeels 0.829, MediumHeels 0.651, KittenHeels 0.401; on the flat built-in sole
 /// 0.612, 0.54, 0.324. So in that space the floor is at y = -lift, and the platform is the difference (0.217, 0.111,
 /// 0.077). The upper is the same model on either sole: only the soles and heels change with the lift.</item>

@@ -91,6 +91,32 @@ public static class ShoeTextures
         return tex;
     }
 
+    /// <summary>A review swatch: two repeats of the material in two colours, shaded as the region shader would (the
+    /// grey multiplies the colour mix, the normal map lit from the upper left, a highlight by its shininess).</summary>
+    public static Texture2D Preview(ShoeMaterialSpec m, Color colour1, Color colour2, int size = 256)
+    {
+        var d = Diffuse(m, "d");
+        var n = Normal(m, "n");
+        var tex = new Texture2D(size, size, TextureFormat.RGBA32) { name = "preview_" + m.Name };
+        var light = Vector3.Normalize(new Vector3(-0.5f, 0.6f, 0.65f));
+        var half = Vector3.Normalize(light + Vector3.UnitZ);
+        float power = 4 + 120 * m.Shininess * m.Shininess;
+        for (int j = 0; j < size; j++)
+            for (int i = 0; i < size; i++)
+            {
+                float u = (i + 0.5f) * 2 / size % 1, v = (j + 0.5f) * 2 / size % 1;
+                var dc = d.GetPixelBilinear(u, v);
+                var nc = n.GetPixelBilinear(u, v);
+                var normal = Vector3.Normalize(new Vector3(nc.r * 2 - 1, nc.g * 2 - 1, nc.b * 2 - 1));
+                var baseColour = Color.Lerp(colour1, colour2, dc.a) * dc.r;
+                float diffuse = 0.35f + 0.65f * MathF.Max(0, Vector3.Dot(normal, light));
+                float spec = m.Shininess * MathF.Pow(MathF.Max(0, Vector3.Dot(normal, half)), power);
+                tex.SetPixel(i, j, new Color(baseColour.r * diffuse + spec, baseColour.g * diffuse + spec, baseColour.b * diffuse + spec, 1));
+            }
+        tex.Apply();
+        return tex;
+    }
+
     // ---- cells: tileable Worley distances over a periodic grid of jittered points ----
 
     static (float f1, float f2, float id) Cells(float u, float v, int n, uint seed)
@@ -119,15 +145,16 @@ public static class ShoeTextures
 
     // ---- the surfaces ----
 
-    // Pebbled grain: rounded pebbles with creases between them; colour 2 settles in the creases.
+    // Pebbled grain: irregular rounded pebbles (a warped cell pattern) with soft creases; colour 2 settles in the creases.
     static (float, float, float) Leather(float u, float v)
     {
-        var (f1, f2, _) = Cells(u, v, 22, 11);
-        float edge = f2 - f1;
-        float crease = 1 - Smooth(0.02f, 0.16f, edge);
+        float wu = u + 0.02f * Noise.Fractal(u, v, 6, 2, 13), wv = v + 0.02f * Noise.Fractal(u, v, 6, 2, 14);
+        var (f1, f2, id) = Cells(wu - MathF.Floor(wu), wv - MathF.Floor(wv), 14, 11);
+        float crease = 1 - Smooth(0.0f, 0.22f, f2 - f1);
+        float dome = 1 - Smooth(0.1f, 0.75f, f1);
         float fine = Noise.Fractal(u, v, 64, 2, 12);
-        float height = (1 - crease) * 2.2f + fine * 0.8f;
-        return (height, 0.86f - 0.22f * crease + fine * 0.12f, crease * 0.85f);
+        float height = dome * 0.45f - crease * 0.35f + fine * 0.35f;
+        return (height, 0.92f - 0.07f * crease + 0.04f * (id - 0.5f) + fine * 0.06f, crease * crease * 0.5f);
     }
 
     // Nap: fine fibres lying mostly one way, with soft patches brushed the other way.
@@ -145,19 +172,16 @@ public static class ShoeTextures
         return (wave * 1.5f, 0.96f + wave * 0.05f, 0);
     }
 
-    // Satin weave: long warp floats; the warp shows colour 2, the weft between them colour 1 (a shot, two-tone sheen).
+    // Satin: very fine warp floats under broad soft sheen bands; the warp shows colour 2 where the bands catch the
+    // light, so the two colours shift into each other as on shot satin.
     static (float, float, float) Satin(float u, float v)
     {
-        const int threads = 48;
-        float x = u * threads, y = v * threads * 0.25f;
-        int column = (int)MathF.Floor(x);
-        // Each warp float is interrupted once every few rows, shifted per column as a satin's stitch points are.
-        float row = y + (column * 5 % 8) / 8f;
-        float inFloat = Smooth(0.02f, 0.12f, row - MathF.Floor(row)) * Smooth(0.02f, 0.12f, 1 - (row - MathF.Floor(row)));
-        float across = MathF.Sin(MathF.PI * (x - column));
-        float height = across * inFloat * 0.9f;
-        float sheen = 0.8f + 0.18f * across * inFloat + Noise.Fractal(u, v, 8, 2, 41) * 0.06f;
-        return (height, sheen, Math.Clamp(across * inFloat * 1.2f, 0, 1) * 0.75f);
+        const int threads = 96;
+        float x = u * threads;
+        float across = 0.5f + 0.5f * MathF.Sin(2 * MathF.PI * x);
+        // Long soft streaks along the warp, as light runs down draped satin.
+        float sheen = Smooth(-0.3f, 0.3f, Noise.Fractal(u, v, 5, 3, 41, 1) + 0.25f * Noise.Fractal(u, v, 2, 2, 42, 1));
+        return (across * 0.35f, 0.74f + 0.24f * sheen + 0.03f * across, Math.Clamp(sheen * 0.85f + (across - 0.5f) * 0.1f, 0, 1));
     }
 
     // Brushed: fine streaks along u, varying slowly along v.
@@ -168,25 +192,28 @@ public static class ShoeTextures
         return (streak * 0.6f, 0.78f + streak * 0.3f + wide * 0.1f, 0);
     }
 
-    // A diamond tread: raised lozenges with grooves between them; the grooves take colour 2.
+    // A diamond tread: broad raised lozenges with bevelled edges and grit; the grooves between them take colour 2.
     static (float, float, float) Rubber(float u, float v)
     {
-        const int n = 6;
+        const int n = 5;
         float a = (u + v) * n, b = (u - v) * n;
-        float da = MathF.Abs(a - MathF.Round(a)), db = MathF.Abs(b - MathF.Round(b));
-        float groove = 1 - Smooth(0.06f, 0.14f, MathF.Min(da, db));
-        float grit = Noise.Fractal(u, v, 64, 2, 61);
-        return ((1 - groove) * 4f + grit * 0.4f, 0.82f - 0.3f * groove + grit * 0.1f, groove);
+        float edge = MathF.Min(MathF.Abs(a - MathF.Round(a)), MathF.Abs(b - MathF.Round(b)));
+        float groove = 1 - Smooth(0.035f, 0.09f, edge);
+        float bevel = Smooth(0.035f, 0.2f, edge);
+        float grit = Noise.Fractal(u, v, 96, 2, 61);
+        return (bevel * 1.4f + grit * 0.5f, 0.82f + 0.06f * bevel - 0.14f * groove + grit * 0.1f, groove * 0.8f);
     }
 
-    // Cork: pressed granules of different browns in a darker binder (colour 2).
+    // Cork: small pressed granules of many browns, packed tight, with dark pores; colour 2 is the thin binder.
     static (float, float, float) Cork(float u, float v)
     {
-        var (f1, f2, id) = Cells(u, v, 28, 71);
-        float binder = 1 - Smooth(0.03f, 0.1f, f2 - f1);
-        float pores = Noise.Fractal(u, v, 96, 2, 72);
-        float height = (1 - binder) * 1.6f + pores * 0.9f;
-        float shade = 0.66f + 0.3f * id + pores * 0.15f - 0.25f * binder;
-        return (height, shade, binder * 0.9f);
+        float wu = u + 0.012f * Noise.Fractal(u, v, 8, 2, 73), wv = v + 0.012f * Noise.Fractal(u, v, 8, 2, 74);
+        var (f1, f2, id) = Cells(wu - MathF.Floor(wu), wv - MathF.Floor(wv), 44, 71);
+        float binder = 1 - Smooth(0.0f, 0.12f, f2 - f1);
+        float pores = Noise.Fractal(u, v, 128, 2, 72);
+        float pit = Smooth(0.12f, 0.25f, pores);
+        float height = (1 - binder) * 0.9f + pores * 0.8f;
+        float shade = 0.62f + 0.32f * id + pores * 0.18f - 0.3f * pit - 0.15f * binder;
+        return (height, shade, binder * 0.6f);
     }
 }

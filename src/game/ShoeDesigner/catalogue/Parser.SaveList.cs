@@ -126,7 +126,13 @@ public static partial class Parser
         foreach (var e in xmlRoot.Elements("saveItem"))
         {
             var item = ReadSaveItem(e, out var problem);
-            if (item != null && DesignPath(item) == null && !(item.indexName <= 0 && DesignResource(item) != null))
+            // Numbers 0 and below are the built-in designs, which their own list already gave.
+            if (item != null && item.indexName <= 0 && DesignResource(item) != null)
+            {
+                if (GlobalVariablesSD.listSaveItemSD.Exists(s => s.FileName == item.FileName) || Deleted(item)) continue;
+                problem = $"it names the built-in design {Printable(item.FileName)}, which the game does not have";
+            }
+            else if (item != null && DesignPath(item) == null)
                 problem = $"its name '{Printable(item.userName)}_{item.indexName}' is not {UserName}_ and a number";
             if (item == null || problem != null)
             {

@@ -38,6 +38,15 @@ public class ShoeCatalogueTableTests
         Assert.Contains(ShoeCatalogue.BackSoles, s => s.Price == 0);
         Assert.All(ShoeCatalogue.Ribbons.Concat(ShoeCatalogue.Rhinestones), a => Assert.DoesNotContain("_", a.Name));
         Assert.Contains(ShoeCatalogue.Ribbons, r => ShoeCatalogue.Rhinestones.Any(g => g.Id == r.Id));
+
+        var other = ShoeLooks.Materials.Where(m => m.Group == ShoeLooks.OtherParts).ToList();
+        Assert.True(other.Count >= 2 && other.Any(m => m.OneColor) && other.Any(m => !m.OneColor));
+        Assert.Single(ShoeLooks.Materials, m => m.Group == ShoeLooks.Metal);
+        Assert.True(ShoeLooks.Materials.Count(m => m.Group == ShoeLooks.Sole) >= 2);
+        Assert.True(ShoeLooks.Colours.Count >= 8);
+        Assert.True(ShoeLooks.Combinations.Count(k => k.OneColour) >= 2 && ShoeLooks.Combinations.Count(k => !k.OneColour) >= 2);
+        Assert.Contains(ShoeLooks.Combinations, k => k.Price > 0);
+        Assert.All(ShoeLooks.Combinations, k => Assert.Contains(ShoeLooks.Colours, c => c.Id == k.Colour2));
     }
 
     [Theory]
@@ -78,5 +87,28 @@ public class ShoeCatalogueTableTests
         // Flat-sole pieces carry back-sole piece names, so those must differ between back soles.
         var heelPieces = ShoeCatalogue.BackSoles.SelectMany(b => b.PartNames).ToList();
         Assert.Equal(heelPieces.Count, heelPieces.Distinct().Count());
+    }
+}
+
+/// <summary>Every shoe material has its two textures; one-colour materials never show colour 2, two-colour ones do in
+/// part, and the maps repeat without a seam.</summary>
+public class ShoeTextureTests
+{
+    [Fact]
+    public void Each_material_has_tileable_maps_that_match_its_colour_count()
+    {
+        foreach (var m in ShoeLooks.Materials)
+        {
+            var d = ShoeTextures.Make(ShoeTextures.DiffusePrefix + m.Id)!;
+            var n = ShoeTextures.Make(ShoeTextures.NormalPrefix + m.Id)!;
+            var alpha = d.RawPixels.Select(p => p.a).ToList();
+            if (m.OneColor) Assert.All(alpha, a => Assert.Equal(255, a));
+            else Assert.True(alpha.Count(a => a > 64) / (float)alpha.Count is > 0.03f and < 0.8f, $"{m.Name}: colour 2 covers {alpha.Count(a => a > 64) / (float)alpha.Count:P0}");
+            // Across the wrap the map changes no more than between neighbours inside it.
+            int size = ShoeTextures.Size;
+            double Step(int x0, int x1) => Enumerable.Range(0, size).Average(y => Math.Abs(n.GetPixel32(x0, y).r - n.GetPixel32(x1, y).r));
+            Assert.True(Step(size - 1, 0) <= Step(size / 2, size / 2 + 1) * 2 + 4, $"{m.Name}: the normal map has a seam");
+        }
+        Assert.Null(ShoeTextures.Make(ShoeTextures.DiffusePrefix + 99));
     }
 }

@@ -106,7 +106,7 @@ public class ShoeDesignFileTests : GameTest
     public void Bad_entries_are_skipped_and_the_next_save_keeps_every_entry()
     {
         WriteList("<saves>" + Item("1") + Item("x") + Item("2", date: "31.02.2026 01:00:00") + Item("3", user: "../../outside")
-            + Item("4", user: "SD/..") + Item("7") + "</saves>");
+            + Item("4", user: "SD/..") + Item("0") + Item("-5") + Item("7") + "</saves>");
         Parser.ParseSaveItems();
         Assert.Equal(new[] { "SD_0", "SD_1", "SD_7" }, GlobalVariablesSD.listSaveItemSD.Select(s => s.FileName));
         Assert.Null(Parser.saveListNotice);
@@ -114,7 +114,7 @@ public class ShoeDesignFileTests : GameTest
         Assert.True(Parser.SaveSaveItems(new SaveItemSD(8, "SD", new DateTime(2026, 4, 1, 9, 0, 0))));
         var written = XDocument.Load(Parser.SaveListPath).Root!.Elements("saveItem").Select(e => e.Attribute("indexName")!.Value).ToList();
         // Readable entries in order, the unreadable ones kept as they were, the new one last; the built-in one is never written.
-        Assert.Equal(new[] { "1", "7", "x", "2", "3", "4", "8" }, written);
+        Assert.Equal(new[] { "1", "7", "x", "2", "3", "4", "-5", "8" }, written);
     }
 
     [Fact]
