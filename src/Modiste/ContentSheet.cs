@@ -15,7 +15,7 @@ namespace Modiste.App;
 /// <summary>Writes review pictures of the dress content: every part worn on the mannequin, every accessory close up,
 /// every pattern and detail material as a swatch (--content-sheet DIR), and per top a grid of the waist worn with
 /// every belt (rows) and bottom (columns), each seen from the front and from the side.</summary>
-public static class ContentSheet
+public static partial class ContentSheet
 {
     const int Size = 512;
 
@@ -72,6 +72,7 @@ public static class ContentSheet
                     }
             written += Save(grid, Path.Combine(dir, $"fit-{top.Name}.png"));
         }
+        written += Shoes(dir, Shoot);
         Console.WriteLine($"content sheet: {written} pictures in {Path.GetFullPath(dir)}");
         return 0;
     }

@@ -74,6 +74,18 @@ public sealed class ShoeContent
         outfit.Pieces().Select(p => Has(p.piece) ? (p.kind, p.piece, Mesh(p.piece))
             : throw new InvalidOperationException($"The shoe names the piece {p.piece}, which the content has not."));
 
+    /// <summary>For <see cref="Modiste.Platform.Storage.Resources.AddProvider"/>: the thumbnails and shadows by resource
+    /// path; a picture that exists as a file under the resource root is left to the file.</summary>
+    public object? Provide(string path, Type type)
+    {
+        if (!makers.ContainsKey(path) || !(type == typeof(Texture2D) || type == typeof(object) || type == typeof(Sprite))) return null;
+        if (File.Exists(Path.Combine(Modiste.Platform.Storage.Resources.root, path + ".png"))) return null;
+        return Texture(path);
+    }
+
+    /// <summary>Makes the thumbnails and shadows loadable through the engine's resources.</summary>
+    public void AttachToResources() => Modiste.Platform.Storage.Resources.AddProvider(Provide);
+
     /// <summary>Colours for pictures of a region: a rose leather, a warm lining, a dark sole, gold metal.</summary>
     public static Color RegionColour(string region) => region switch
     {

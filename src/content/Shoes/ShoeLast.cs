@@ -143,6 +143,13 @@ public sealed class ShoeLast
     /// <summary>Outward unit normal of the surface, by differences (robust at the ridge and the ends).</summary>
     public Vector3 Normal(int side, float x, float r)
     {
+        // On the ridge both sides meet in one point: give it one normal, so the outer faces of the two sides meet too.
+        if (r >= 0.999f) return Vector3.Normalize(SideNormal(-1, x, r) + SideNormal(1, x, r));
+        return SideNormal(side, x, r);
+    }
+
+    Vector3 SideNormal(int side, float x, float r)
+    {
         const float h = 0.004f;
         float rr = Math.Clamp(r, 0.01f, 0.985f);
         var dx = Surface(side, x + h, rr) - Surface(side, x - h, rr);

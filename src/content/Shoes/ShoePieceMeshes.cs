@@ -135,7 +135,7 @@ public static class ShoePieceMeshes
         }
         var subs = new ShoeSoles.SlabSubs(sub("InSole"), sub("Outline"), sub("Sole"), sub("Sole"));
         if (m.OnFlatSole) { ShoeSoles.Slab(mb, last, ShoeLast.X0, last.X1, ShoeSoles.FlatTread(last), subs, cols: 56); return; }
-        ShoeSoles.Slab(mb, last, ShoeLast.X0, xw, ShoeSoles.PlateTread(last), subs, cols: 26);
-        if (!high) ShoeSoles.Slab(mb, last, xw, last.X1, ShoeSoles.PlatformTread(last), subs, bulge: 0.01f);
+        if (high) ShoeSoles.Slab(mb, last, ShoeLast.X0, xw, ShoeSoles.PlateTread(last), subs, cols: 26);
+        else ShoeSoles.Slab(mb, last, ShoeLast.X0, last.X1, ShoeSoles.PlatformSoleTread(last), subs, cols: 64);
     }
 }

@@ -71,7 +71,8 @@ static class ShoeSoles
             {
                 // Ridges across the tread, rounded, shallower towards the edge of the sole.
                 float ridge = MathF.Pow(MathF.Abs(MathF.Sin(x * 34f)), 3);
-                y += lugDepth * (1 - ridge) * (0.6f + 0.4f * (1 - v * v));
+                float fade = MathF.Min(1, last.HalfWidth(Math.Clamp(x, ShoeLast.X0, last.X1)) / 0.04f);
+                y += lugDepth * (1 - ridge) * (0.6f + 0.4f * (1 - v * v * fade));
             }
             return y;
         }
@@ -87,10 +88,11 @@ static class ShoeSoles
                 }
             ShellKit.Grid(mb, subs.Top, p, ShellKit.ArcUv(p), f, mb.NewGroup());
         }
+        var walls = new Dictionary<int, Vector3[,]>();
         foreach (int side in new[] { -1, 1 })
         {
-            // Welt: from the footprint out to the sole's edge, on the insole line.
-            if (subs.Outline >= 0)
+            // Welt: from the footprint out to the sole's edge, on the insole line (in the sole's colour when the piece has
+            // no outline of its own).
             {
                 var p = new Vector3[2, cols]; var f = new Vector3[2, cols];
                 for (int i = 0; i < cols; i++)
@@ -99,7 +101,7 @@ static class ShoeSoles
                     p[1, i] = Rim(last, xs[i], side);
                     f[0, i] = f[1, i] = Vector3.UnitY;
                 }
-                ShellKit.Grid(mb, subs.Outline, p, ShellKit.ArcUv(p), f, mb.NewGroup());
+                ShellKit.Grid(mb, subs.Outline >= 0 ? subs.Outline : subs.Wall, p, ShellKit.ArcUv(p), f, mb.NewGroup());
             }
             // Wall: a band of outline colour at the top, then the sole.
             const int rows = 7;
@@ -119,6 +121,7 @@ static class ShoeSoles
                     wf[r, i] = o;
                 }
             }
+            walls[side] = wp;
             int g = mb.NewGroup();
             var band = new Vector3[2, cols]; var bandF = new Vector3[2, cols];
             var rest = new Vector3[rows - 1, cols]; var restF = new Vector3[rows - 1, cols];
@@ -142,20 +145,32 @@ static class ShoeSoles
                 }
             ShellKit.Grid(mb, subs.Tread, p, ShellKit.ArcUv(p), f, mb.NewGroup());
         }
-        // A cut end is closed by a flat wall.
-        foreach (var (x, dir) in new[] { (xa, -1f), (xb, 1f) })
+        // A cut end is closed by a flat wall whose outer columns are the side walls' own, so the corners share every vertex.
+        foreach (var (x, dir, col) in new[] { (xa, -1f, 0), (xb, 1f, cols - 1) })
         {
             if (last.HalfWidth(x) < 1e-4f) continue;
-            var p = new Vector3[2, across + 2]; var f = new Vector3[2, across + 2];
-            var pts = new List<Vector3> { Rim(last, x, -1) };
-            for (int j = 0; j < across; j++) pts.Add(new Vector3(x, last.Bottom(x), last.CentreZ(x) + (-1 + 2f * j / (across - 1)) * last.HalfWidth(x)));
-            pts.Add(Rim(last, x, 1));
-            for (int j = 0; j < pts.Count; j++)
+            var right = walls[-1]; var left = walls[1];
+            int rows = right.GetLength(0), n = across + 2;
+            var p = new Vector3[rows, n]; var f = new Vector3[rows, n];
+            // The top row meets the insole and the welt, the bottom row the tread's own points (the first and last twice).
+            var topRow = new Vector3[n]; var bottomRow = new Vector3[n];
+            topRow[0] = right[0, col]; topRow[n - 1] = left[0, col];
+            bottomRow[0] = right[rows - 1, col]; bottomRow[n - 1] = left[rows - 1, col];
+            for (int j = 1; j < n - 1; j++)
             {
-                float v = (pts[j].Z - last.CentreZ(x)) / SoleHalfWidth(last, x);
-                p[0, j] = pts[j];
-                p[1, j] = new Vector3(pts[j].X, Tread(pts[j].X, Math.Clamp(v, -1, 1)), pts[j].Z);
-                f[0, j] = f[1, j] = new Vector3(dir, 0, 0);
+                float v = -1 + 2f * (j - 1) / (across - 1);
+                topRow[j] = new Vector3(x, last.Bottom(x), last.CentreZ(x) + v * last.HalfWidth(x));
+                var e = Rim(last, x, v);
+                bottomRow[j] = new Vector3(e.X, Tread(e.X, v), e.Z);
+            }
+            for (int r = 0; r < rows; r++)
+            {
+                float k = r / (float)(rows - 1);
+                for (int j = 0; j < n; j++)
+                {
+                    p[r, j] = j == 0 ? right[r, col] : j == n - 1 ? left[r, col] : Vector3.Lerp(topRow[j], bottomRow[j], k);
+                    f[r, j] = new Vector3(dir, 0, 0);
+                }
             }
             ShellKit.Grid(mb, subs.Wall, p, ShellKit.ArcUv(p), f, mb.NewGroup());
         }
@@ -170,12 +185,21 @@ static class ShoeSoles
     {
         float u = last.U(x), tip = last.U(last.X1);
         float y = last.Height.GroundPlatform + 0.07f * MathF.Pow(MathUtil.Smooth(0.8f, tip + 0.02f, u), 1.6f);
-        // The platform's back end curves up towards the heel seat instead of ending in a square block.
+        // The platform's back end sweeps up to the heel seat's plate instead of ending in a square block.
         float gap = last.Bottom(x) - PlateThickness - y;
-        return y + MathF.Max(0, gap) * 0.5f * MathF.Pow(1 - MathUtil.Smooth(WaistU, WaistU + 0.13f, u), 2);
+        float k = Math.Clamp((u - WaistU) / 0.17f, 0, 1);
+        return y + MathF.Max(0, gap) * MathF.Pow(1 - k, 2.2f);
     };
 
     public static Func<float, float> PlateTread(ShoeLast last) => x => last.Bottom(x) - PlateThickness;
+
+    /// <summary>A whole platform sole in one: the plate under the heel seat running into the platform's sweep.</summary>
+    public static Func<float, float> PlatformSoleTread(ShoeLast last)
+    {
+        var plate = PlateTread(last); var platform = PlatformTread(last);
+        float xw = last.XAt(WaistU);
+        return x => x < xw ? plate(x) : platform(x);
+    }
 
     public enum HeelStyle { Stiletto, Block }
 

@@ -243,8 +243,9 @@ static class ShoeUppers
                 float v = -1 + 2f * j / (across - 1);
                 float z = last.CentreZ(xs[i]) + v * W(xs[i]);
                 // A soft rise at the arch's inner side and a cupped heel.
-                float cup = 0.006f * v * v * (1 - MathUtil.Smooth(0.2f, 0.35f, last.U(xs[i])));
-                float arch = v > 0 ? 0.008f * v * MathUtil.Gauss(last.U(xs[i]) - 0.42f, 0.1f) : 0;
+                float tip = MathF.Min(1, W(xs[i]) / 0.03f);
+                float cup = 0.006f * v * v * (1 - MathUtil.Smooth(0.2f, 0.35f, last.U(xs[i]))) * tip;
+                float arch = v > 0 ? 0.008f * v * MathUtil.Gauss(last.U(xs[i]) - 0.42f, 0.1f) * tip : 0;
                 top[j, i] = new Vector3(xs[i], last.Bottom(xs[i]) + raise + cup + arch, z);
                 bot[j, i] = new Vector3(xs[i], last.Bottom(xs[i]) - under, z);
                 up[j, i] = Vector3.UnitY; down[j, i] = -Vector3.UnitY;
@@ -342,6 +343,9 @@ static class ShoeUppers
 
     /// <summary>Where the boot's foot ends and its shaft rises: the instep at this fraction of the length.</summary>
     const float BootThroatU = 0.37f;
+    /// <summary>The leg's axis, at this fraction of the length: the front of the ankle then rises from the instep
+    /// where the foot's opening meets the ridge, without a notch.</summary>
+    const float LegU = 0.19f;
 
     static List<Col> BootRearCols(ShoeLast last)
     {
@@ -354,9 +358,13 @@ static class ShoeUppers
     /// <summary>The ankle opening the shaft rises from: on the ridge at the instep, round the back at mid height.</summary>
     static float BootOpen(ShoeLast last, Col c)
     {
-        float k = 1 - MathUtil.Smooth(last.XAt(0.06f), last.XAt(BootThroatU), c.X);
+        // A U at the front: the edge leaves the ridge steeply, so the two sides of the opening never run together
+        // along it (a shaft rising from such a seam would fold).
+        float xa = last.XAt(BootThroatU), xb = last.XAt(0.06f);
+        float k = Math.Clamp((xa - c.X) / (xa - xb), 0, 1);
         float total = last.Bottom(Math.Max(c.X, ShoeLast.X0 + 0.1f)) + last.Ridge(c.X) - last.Bottom(c.X);
-        return last.RAtHeight(c.X, MathUtil.Lerp(total, 0.4f, MathF.Pow(k, 0.7f)));
+        float back = last.RAtHeight(c.X, MathF.Min(0.4f, 0.8f * total));
+        return 1 - (1 - back) * MathF.Sqrt(k);
     }
 
     /// <summary>The foot of a boot: the closed front over the toe and the back up to the ankle opening.</summary>
@@ -374,12 +382,12 @@ static class ShoeUppers
 
     public readonly record struct ShaftShape(float Top, float AnkleX, float AnkleZ, float CalfX, float CalfZ, float TopX, float TopZ, float Cuff);
 
-    public static ShaftShape KneeShaft(ShoeLast last) => new(last.Height.GroundFlat + 2.05f, 0.16f, 0.135f, 0.205f, 0.185f, 0.19f, 0.18f, 0);
-    public static ShaftShape AnkleShaft(ShoeLast last) => new(last.Height.GroundFlat + 0.98f + last.Height.HeelRise * 0.35f, 0.17f, 0.15f, 0.175f, 0.16f, 0.18f, 0.165f, 0.022f);
+    public static ShaftShape KneeShaft(ShoeLast last) => new(last.Height.GroundFlat + 2.05f, 0.17f, 0.14f, 0.215f, 0.19f, 0.2f, 0.18f, 0);
+    public static ShaftShape AnkleShaft(ShoeLast last) => new(last.Height.GroundFlat + 0.98f + last.Height.HeelRise * 0.35f, 0.175f, 0.15f, 0.18f, 0.16f, 0.185f, 0.165f, 0.022f);
 
     /// <summary>Shaft rings: from the ankle opening up a leg of the given girths; the lowest ring is the opening itself,
     /// with the foot's normals, so the two pieces meet without a step.</summary>
-    static (Vector3[,] p, Vector3[,] n) ShaftGrid(ShoeLast last, ShaftShape s, int rows = 22)
+    internal static (Vector3[,] p, Vector3[,] n) ShaftGrid(ShoeLast last, ShaftShape s, int rows = 22)
     {
         var cols = BootRearCols(last);
         int m = cols.Count;
@@ -392,20 +400,17 @@ static class ShoeUppers
             ringN[c] = last.Normal(cols[c].Side, cols[c].X, r);
             yMax = MathF.Max(yMax, ring[c].Y);
         }
-        float legX = last.XAt(0.19f), legZ = last.CentreZ(legX);
+        float legX = last.XAt(LegU), legZ = last.CentreZ(legX);
         var p = new Vector3[rows, m]; var n = new Vector3[rows, m];
         for (int j = 0; j < rows; j++)
         {
             float k = j / (float)(rows - 1);
-            float blend = MathUtil.Smooth(0, 0.35f, k);
+            float blend = MathUtil.Smooth(0, 0.45f, k);
             for (int c = 0; c < m; c++)
             {
                 // Each column climbs from its own point of the opening, so the rings level out gradually.
                 float y = MathUtil.Lerp(ring[c].Y, s.Top, MathF.Pow(k, 1.15f));
-                float leg = Math.Clamp((y - yMax) / MathF.Max(0.01f, s.Top - yMax), 0, 1);
-                float calf = MathUtil.Gauss(leg - 0.55f, 0.3f);
-                float rx = MathUtil.Lerp(MathUtil.Lerp(s.AnkleX, s.TopX, leg), s.CalfX, calf), rz = MathUtil.Lerp(MathUtil.Lerp(s.AnkleZ, s.TopZ, leg), s.CalfZ, calf);
-                if (s.Cuff > 0) { float cuff = MathUtil.Smooth(0.8f, 0.9f, leg); rx += s.Cuff * cuff; rz += s.Cuff * cuff; }
+                var (rx, rz) = LegRadii(s, Math.Clamp((y - yMax) / MathF.Max(0.01f, s.Top - yMax), 0, 1));
                 var d = new Vector2(ring[c].X - legX, ring[c].Z - legZ);
                 float a = MathF.Atan2(d.Y, d.X);
                 var legPoint = new Vector3(legX + rx * MathF.Cos(a), y, legZ + rz * MathF.Sin(a));
@@ -413,8 +418,22 @@ static class ShoeUppers
                 var flat = Vector3.Normalize(new Vector3(MathF.Cos(a) / rx, 0, MathF.Sin(a) / rz));
                 n[j, c] = j == 0 ? ringN[c] : Vector3.Normalize(Vector3.Lerp(ringN[c], flat, MathUtil.Smooth(0, 0.5f, k)));
             }
+            // The first and last columns are the same line at the front of the leg: one point and one normal, so the
+            // outer face closes there too.
+            var seam = Vector3.Normalize(n[j, 0] + n[j, m - 1]);
+            n[j, 0] = n[j, m - 1] = seam;
+            p[j, m - 1] = p[j, 0];
         }
         return (p, n);
+    }
+
+    /// <summary>Half girths of the leg (along x and z) at a fraction of the way from the ankle opening to the top.</summary>
+    static (float rx, float rz) LegRadii(ShaftShape s, float leg)
+    {
+        float calf = MathUtil.Gauss(leg - 0.55f, 0.3f);
+        float rx = MathUtil.Lerp(MathUtil.Lerp(s.AnkleX, s.TopX, leg), s.CalfX, calf), rz = MathUtil.Lerp(MathUtil.Lerp(s.AnkleZ, s.TopZ, leg), s.CalfZ, calf);
+        if (s.Cuff > 0) { float cuff = MathUtil.Smooth(0.8f, 0.9f, leg); rx += s.Cuff * cuff; rz += s.Cuff * cuff; }
+        return (rx, rz);
     }
 
     public static void Shaft(MeshBuilder mb, ShoeLast last, ShaftShape s, int subOut, int subIn)
@@ -445,23 +464,30 @@ static class ShoeUppers
         ShellKit.Ring(mb, sub, pull, nn, 0.004f, 6);
     }
 
-    /// <summary>A strap round the ankle of the ankle boot, with a round stud on its outer side.</summary>
+    /// <summary>A strap round the ankle of the ankle boot, level round the shaft where it is a plain leg, with a round
+    /// stud on its outer side.</summary>
     public static void BootStrap(MeshBuilder mb, ShoeLast last, ShaftShape s, int sub)
     {
-        var (p, n) = ShaftGrid(last, s);
-        int rows = p.GetLength(0), m = p.GetLength(1);
-        int row = (int)(rows * 0.42f);
+        var (p, _) = ShaftGrid(last, s);
+        float yMax = float.MinValue;
+        for (int c = 0; c < p.GetLength(1); c++) yMax = MathF.Max(yMax, p[0, c].Y);
+        float leg = 0.5f, y = MathUtil.Lerp(yMax, s.Top, leg);
+        var (rx, rz) = LegRadii(s, leg);
+        float legX = last.XAt(LegU), legZ = last.CentreZ(legX);
+        const int m = 49;
+        const float off = Leather * 1.2f + 0.003f;
         var sp = new Vector3[3, m]; var sn = new Vector3[3, m];
         for (int c = 0; c < m; c++)
-            for (int j = 0; j < 3; j++)
-            {
-                var q = p[row, c] + n[row, c] * (Leather * 1.2f + 0.003f);
-                sp[j, c] = q + new Vector3(0, (j - 1) * 0.024f, 0);
-                sn[j, c] = n[row, c];
-            }
-        ShellKit.Shell(mb, sp, sn, 0.008f, sub, sub, sub, ShellKit.Edges.All);
-        int best = 0;
-        for (int c = 0; c < m; c++) if (n[row, c].Z < n[row, best].Z) best = c;
+        {
+            float a = MathUtil.Tau * (c % (m - 1)) / (m - 1);
+            var nq = Vector3.Normalize(new Vector3(MathF.Cos(a) / rx, 0, MathF.Sin(a) / rz));
+            var q = new Vector3(legX + rx * MathF.Cos(a), y, legZ + rz * MathF.Sin(a)) + nq * off;
+            for (int j = 0; j < 3; j++) { sp[j, c] = q + new Vector3(0, (j - 1) * 0.024f, 0); sn[j, c] = nq; }
+        }
+        // The band closes on itself: only its upper and lower edges are bound.
+        ShellKit.Shell(mb, sp, sn, 0.008f, sub, sub, sub, ShellKit.Edges.First | ShellKit.Edges.Last);
+        // The stud on the outer (right, -Z) side.
+        int best = (m - 1) * 3 / 4;
         var at = sp[1, best] + sn[1, best] * 0.012f;
         var nn = sn[1, best];
         var side = Vector3.Normalize(Vector3.Cross(nn, Vector3.UnitY));

@@ -14,6 +14,25 @@ public class ShoePreview
         if (string.IsNullOrEmpty(dir)) return;
         Directory.CreateDirectory(dir);
         var c = ShoeFixture.Content;
+        var thumbs = c.TexturePaths.Where(p => p.Contains("Screens", StringComparison.Ordinal)).ToList();
+        const int cols = 6, tw = ShoePictures.ThumbWidth, th = ShoePictures.ThumbHeight;
+        int rows = (thumbs.Count + cols - 1) / cols;
+        var sheet = new Texture2D(cols * tw, rows * th);
+        sheet.Fill(new Modiste.Platform.Color32(238, 232, 236, 255));
+        for (int i = 0; i < thumbs.Count; i++)
+        {
+            var t = c.Texture(thumbs[i])!;
+            int ox = (i % cols) * tw, oy = (rows - 1 - i / cols) * th;
+            for (int y = 0; y < th; y++)
+                for (int x = 0; x < tw; x++)
+                {
+                    var p = t.GetPixel32(x, y);
+                    if (p.a > 0) sheet.SetPixel32(ox + x, oy + y, p);
+                }
+        }
+        File.WriteAllBytes(Path.Combine(dir, "thumbnails.png"), PngCodec.Encode(sheet));
+        foreach (var path in c.TexturePaths.Where(p => p.Contains("Shadow", StringComparison.Ordinal)))
+            File.WriteAllBytes(Path.Combine(dir, path.Replace('/', '_') + ".png"), PngCodec.Encode(c.Texture(path)!));
         foreach (var h in ShoePieceNames.Heights)
             foreach (var f in ShoeCatalogue.FrontUppers)
                 foreach (var (yaw, rise) in new[] { (0.35f, 0.42f), (2.6f, 0.42f), (0.2f, 3f) })
