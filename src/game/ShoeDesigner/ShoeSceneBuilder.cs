@@ -16,7 +16,7 @@ public static class ShoeSceneBuilder
 {
     /// <summary>Where the stand is: the controllers park the camera's look point relative to it in world space.</summary>
     public static readonly Vector3 StandPosition = new(-4000, 0, -11.6f);
-    public const float CameraDistance = 8.2f, RestTilt = 14, StandRadius = 1.15f, StartTurn = 28;
+    public const float CameraDistance = 7.2f, RestTilt = 14, StandRadius = 1.15f, StartTurn = 28;
     public static TimeSpan lastBuildTime { get; private set; }
 
     public static void Build(Scene scene)

@@ -27,6 +27,7 @@ public sealed partial class AccessoriesMenager : Behaviour
     public bool zoomIN, zooming, zoomed, modelFocus;
     public Vector3 startFocusAccesPosition, startFocusModelPosition, endFocusModelPosition;
     public string previusType = "";
+    bool looking;
 
     static bool InDressScene => ModelMenagerSD.InDressScene;
 
@@ -161,8 +162,15 @@ public sealed partial class AccessoriesMenager : Behaviour
         else { zooming = false; zoomed = zoomIN; }
         if (center != null)
         {
-            startFocusModelPosition = Vector3.Lerp(startFocusModelPosition, endFocusModelPosition, Math.Min(1, 4 * Time.deltaTime));
-            transform.LookAt(startFocusModelPosition);
+            // Without a part in focus the look point follows the model's centre (parked higher for a tall boot).
+            var goal = modelFocus ? endFocusModelPosition : center.transform.position;
+            var next = Vector3.Lerp(startFocusModelPosition, goal, Math.Min(1, 4 * Time.deltaTime));
+            if (Vector3.DistanceSquared(next, startFocusModelPosition) > 1e-10f || !looking)
+            {
+                startFocusModelPosition = next;
+                transform.LookAt(next);
+                looking = true;
+            }
         }
     }
 }
