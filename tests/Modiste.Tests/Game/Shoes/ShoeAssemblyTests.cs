@@ -64,6 +64,27 @@ public class ShoeAssemblyTests : ShoeStage
             Shown().Where(n => !n.StartsWith("Regular", StringComparison.Ordinal)).ToArray());
     }
 
+    [Theory]
+    [InlineData("HighHeels", 0.612f, 0.829f)]
+    [InlineData("MediumHeels", 0.54f, 0.651f)]
+    [InlineData("KittenHeels", 0.324f, 0.401f)]
+    public void On_the_flat_sole_of_each_height_the_heel_is_drawn_whole_by_the_soles_group_and_the_shoe_sits_lower(string height, float flatY, float platformY)
+    {
+        EnterShoeScene();
+        Model.SetHeightOfHeels(height);
+        Model.ResetSelection();
+        Assert.Equal(platformY, Shoes.localPosition.Y, 3);
+        var platform = Current.frontSole!;
+        var flat = height == "HighHeels" ? GlobalVariablesSD.listFrontSoles.Single(s => s.id == -1) : GlobalVariablesSD.listTypeOfPlatform.Single(s => s.id == -3);
+        Model.SetFrontSoleOnModel(flat, true, false);
+        Assert.Equal(flatY, Shoes.localPosition.Y, 3);
+        Assert.Equal([$"Soles{height}Group/Front/ShoeBottom{height}FrontPointyStiletto", $"Soles{height}Group/Front/ShoeBottom{height}FrontPointyStilettoSeat"],
+            Shown().Where(n => !n.StartsWith("Regular", StringComparison.Ordinal)).ToArray());
+        Model.SetFrontSoleOnModel(platform, true, false);
+        Assert.Equal(platformY, Shoes.localPosition.Y, 3);
+        Assert.DoesNotContain(Shown(), n => n.Contains("ShoeBottom", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_back_upper_decides_the_side_pieces_of_the_front_upper()
     {
