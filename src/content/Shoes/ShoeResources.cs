@@ -33,9 +33,22 @@ public static class ShoeResources
         if (!path.StartsWith(ShoeTextures.Folder, StringComparison.OrdinalIgnoreCase)) return null;
         if (File.Exists(Path.Combine(Resources.root, path + ".png"))) return null;
         if (textures.TryGetValue(path, out var t) && !t.released) return t;
-        var made = ShoeTextures.Make(path);
-        if (made != null) textures[path] = made;
-        return made;
+        // Both maps of a material come from one drawing: the one not asked for is kept for its first request.
+        foreach (var m in ShoeLooks.Materials)
+        {
+            string d = ShoeTextures.DiffusePrefix + m.Id, n = ShoeTextures.NormalPrefix + m.Id;
+            if (!string.Equals(path, d, StringComparison.OrdinalIgnoreCase) && !string.Equals(path, n, StringComparison.OrdinalIgnoreCase)) continue;
+            var (diffuse, normal) = ShoeTextures.Pair(m);
+            Keep(d, diffuse);
+            Keep(n, normal);
+            return textures[path];
+        }
+        return null;
+    }
+
+    static void Keep(string path, Texture2D t)
+    {
+        if (!textures.TryGetValue(path, out var old) || old.released) textures[path] = t;
     }
 
     /// <summary>Offers the content to the resource loader, once however often it is called (a test reset drops it).</summary>

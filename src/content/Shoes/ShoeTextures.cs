@@ -37,66 +37,52 @@ public static class ShoeTextures
     {
         foreach (var m in ShoeLooks.Materials)
         {
-            if (resourcePath == DiffusePrefix + m.Id) return Diffuse(m, "thumb_diffuse_" + m.Id);
-            if (resourcePath == NormalPrefix + m.Id) return Normal(m, "thumb_normal_" + m.Id);
+            if (resourcePath == DiffusePrefix + m.Id) return Pair(m).diffuse;
+            if (resourcePath == NormalPrefix + m.Id) return Pair(m).normal;
         }
         return null;
     }
 
-    static float[] Sample(Surface s, int channel)
+    /// <summary>Both maps of a material from one evaluation of its surface (the two come from the same texels).</summary>
+    public static (Texture2D diffuse, Texture2D normal) Pair(ShoeMaterialSpec m)
     {
-        var a = new float[Size * Size];
+        var s = For(m.Name);
+        var height = new float[Size * Size];
+        var diffuse = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmaps: true) { name = "thumb_diffuse_" + m.Id, wrapMode = TextureWrapMode.Repeat };
+        var dp = diffuse.RawPixels;
         Parallel.For(0, Size, j =>
         {
             for (int i = 0; i < Size; i++)
             {
-                var r = s((i + 0.5f) / Size, (j + 0.5f) / Size);
-                a[j * Size + i] = channel == 0 ? r.height : channel == 1 ? r.shade : r.mask;
+                var (h, shade, mask) = s((i + 0.5f) / Size, (j + 0.5f) / Size);
+                height[j * Size + i] = h;
+                byte g = B(shade);
+                dp[j * Size + i] = new Color32(g, g, g, m.OneColor ? (byte)255 : B(mask));
             }
         });
-        return a;
-    }
-
-    static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
-
-    public static Texture2D Diffuse(ShoeMaterialSpec m, string name)
-    {
-        var s = For(m.Name);
-        var shade = Sample(s, 1);
-        var mask = m.OneColor ? null : Sample(s, 2);
-        var tex = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmaps: true) { name = name, wrapMode = TextureWrapMode.Repeat };
-        var px = tex.RawPixels;
-        for (int k = 0; k < px.Length; k++)
+        diffuse.Apply();
+        var normal = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmaps: true) { name = "thumb_normal_" + m.Id, wrapMode = TextureWrapMode.Repeat };
+        var np = normal.RawPixels;
+        float H(int i, int j) => height[((j % Size + Size) % Size) * Size + (i % Size + Size) % Size];
+        Parallel.For(0, Size, j =>
         {
-            byte g = B(shade[k]);
-            px[k] = new Color32(g, g, g, mask == null ? (byte)255 : B(mask[k]));
-        }
-        tex.Apply();
-        return tex;
-    }
-
-    public static Texture2D Normal(ShoeMaterialSpec m, string name)
-    {
-        var h = Sample(For(m.Name), 0);
-        var tex = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmaps: true) { name = name, wrapMode = TextureWrapMode.Repeat };
-        var px = tex.RawPixels;
-        float H(int i, int j) => h[((j % Size + Size) % Size) * Size + (i % Size + Size) % Size];
-        for (int j = 0; j < Size; j++)
             for (int i = 0; i < Size; i++)
             {
                 var n = Vector3.Normalize(new Vector3(-(H(i + 1, j) - H(i - 1, j)) * 0.5f, -(H(i, j + 1) - H(i, j - 1)) * 0.5f, 1));
-                px[j * Size + i] = new Color32(B(0.5f + 0.5f * n.X), B(0.5f + 0.5f * n.Y), B(0.5f + 0.5f * n.Z), 255);
+                np[j * Size + i] = new Color32(B(0.5f + 0.5f * n.X), B(0.5f + 0.5f * n.Y), B(0.5f + 0.5f * n.Z), 255);
             }
-        tex.Apply();
-        return tex;
+        });
+        normal.Apply();
+        return (diffuse, normal);
     }
+
+    static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
 
     /// <summary>A review swatch: two repeats of the material in two colours, shaded as the region shader would (the
     /// grey multiplies the colour mix, the normal map lit from the upper left, a highlight by its shininess).</summary>
     public static Texture2D Preview(ShoeMaterialSpec m, Color colour1, Color colour2, int size = 256)
     {
-        var d = Diffuse(m, "d");
-        var n = Normal(m, "n");
+        var (d, n) = Pair(m);
         var tex = new Texture2D(size, size, TextureFormat.RGBA32) { name = "preview_" + m.Name };
         var light = Vector3.Normalize(new Vector3(-0.5f, 0.6f, 0.65f));
         var half = Vector3.Normalize(light + Vector3.UnitZ);

@@ -53,6 +53,10 @@ public static partial class Parser
     public static string? DesignPath(SaveItemSD item) =>
         item.userName == UserName && item.indexName > 0 && IsDesignName(item.FileName) ? InsideSaveFolder(item.FileName + ".xml") : null;
 
+    /// <summary>SAVED_DESIGNS_NEW/thumbnails/SD_n.png for an entry of the player's (n 1 or more), else null.</summary>
+    public static string? ThumbnailPath(SaveItemSD item) =>
+        DesignPath(item) == null ? null : Path.Combine(Path.GetFullPath(SaveFolderPath), "thumbnails", item.FileName + ".png");
+
     /// <summary>The resource of a built-in design (number 0 or below), else null.</summary>
     public static string? DesignResource(SaveItemSD item) =>
         item.userName == UserName && item.indexName <= 0 && item.indexName > -1000 ? ShoeDocuments.DesignFolder + item.FileName : null;

@@ -106,4 +106,24 @@ public class ShoeCatalogueReaderTests : GameTest
         Assert.Equal(("Outside", 3, true, catalogue.idOfDiffuseTexture), (read.materialName, read.idOfCombination, read.reverseColorsComb, read.idOfDiffuseTexture));
         Assert.Equal((before.materialName, before.idOfCombination, before.reverseColorsComb), (catalogue.materialName, catalogue.idOfCombination, catalogue.reverseColorsComb));
     }
+
+    [Fact]
+    public void The_authoring_writers_write_catalogues_the_reader_reads_back()
+    {
+        Assert.True(Parser.ParseXMLS(), Parser.lastCatalogueError);
+        ShoeDefaults.AddDefaultColorsAndCombinations();
+        string Materials() => string.Join(";", GlobalVariablesSD.listOfAllMaterials.Select(m =>
+            $"{m.id}:{m.groupName}:{m.price}:{m.idOfDiffuseTexture}:{m.oneColor}:{m.shininess:F4}:{m.diffuseTextureTileX}"));
+        string Colours() => string.Join(";", GlobalVariablesSD.listOfColors.Where(c => c.id >= 0).Select(c => $"{c.id}:{c.color}"))
+            + "|" + string.Join(";", GlobalVariablesSD.listOfColorCombinations.Where(k => k.id >= 0).Select(k => $"{k.id}:{k.price}:{string.Join(",", k.colorCobinationIds)}"));
+        var (materials, colours) = (Materials(), Colours());
+        Assert.True(Parser.SaveMaterialXML("SavedMaterials"));
+        Assert.True(Parser.SaveColorsXML("SavedColors"));
+        Replace("SavedMaterials", File.ReadAllText(Parser.GetPathForFile("SavedMaterials")));
+        Replace("SavedColors", File.ReadAllText(Parser.GetPathForFile("SavedColors")));
+        Parser.ParseMaterialXML("SavedMaterials");
+        Parser.ParseColors("SavedColors");
+        Assert.Equal(materials, Materials());
+        Assert.Equal(colours, Colours());
+    }
 }

@@ -158,6 +158,7 @@ public class ShoeDesignFileTests : GameTest
         {
             var item = new SaveItemSD(1, user, DateTime.Now);
             Assert.Null(Parser.DesignPath(item));
+            Assert.Null(Parser.ThumbnailPath(item));
             Assert.False(Parser.GetCurrentDesign(item));
         }
         Assert.Null(Parser.DesignPath(new SaveItemSD(-4, "SD", DateTime.Now)));
@@ -248,5 +249,44 @@ public class ShoeDesignFileTests : GameTest
         // An unknown rhinestone colour falls back to the first rhinestone colour.
         Assert.Same(GlobalVariablesSD.listOfColorsForAceesories[0], Parser.RhinestoneColor(999));
         Assert.Same(GlobalVariablesSD.dicOfColorsForAceesories[4], Parser.RhinestoneColor(4));
+    }
+
+    [Fact]
+    public void Decorations_are_written_from_the_accessories_on_the_shoe()
+    {
+        GlobalVariablesSD.currentShoe = SampleShoe();
+        var created = new SceneObject("3dScene");
+        foreach (var n in new[] { "Shoes", "RotationHolder", "Decorations", "Created" })
+        {
+            var c = new SceneObject(n);
+            c.transform.SetParent(created.transform, false);
+            created = c;
+        }
+        SceneObject Placed(string name, int id, int colour, string mesh, Vector3 at)
+        {
+            var o = new SceneObject(name);
+            o.transform.SetParent(created.transform, false);
+            o.transform.localPosition = at;
+            o.transform.localScale = new Vector3(4, 4, 4);
+            var d = o.AddComponent<DressDesigner.AccessoriesDescription>();
+            d.idOfAccessoires = id;
+            d.idOfRhinestoneColor = colour;
+            var model = new SceneObject("Model");
+            model.transform.SetParent(o.transform, false);
+            model.AddComponent<Modiste.Platform.Rendering.MeshFilter>().sharedMesh = new Modiste.Platform.Rendering.Mesh { name = mesh };
+            return o;
+        }
+        var bow = Placed("Bow_17", 0, 0, "BowMesh", new Vector3(0.1f, 0.2f, 0.3f));
+        Placed("StarGem_18", 2, 5, "StarGemMesh", new Vector3(-0.1f, 0.25f, 0.3f));
+        // The first was placed by the player on a piece; the second was rebuilt and is known by its model only.
+        GlobalVariablesSD.currentShoe.accessories[bow] = "RoundToeHighHeelsFrontVamp";
+        Assert.True(Parser.SaveCurrentDesign(3));
+
+        var decorations = XDocument.Load(Path.Combine(Parser.SaveFolderPath, "SD_3.xml")).Root!.Element("decorations")!.Elements("decoration").ToList();
+        Assert.Equal(new[] { "Bow|0|0|RoundToeHighHeelsFrontVamp", "StarGem|2|5|StarGemMesh" },
+            decorations.Select(e => string.Join("|", new[] { "name", "id", "colorId", "meshName" }.Select(a => e.Attribute(a)!.Value))));
+        Assert.Equal(new[] { "id", "colorId", "name", "meshName" }, decorations[0].Attributes().Select(a => a.Name.LocalName));
+        Assert.Equal("0.1", decorations[0].Element("position")!.Attribute("x")!.Value);
+        Assert.Equal("4", decorations[1].Element("scale")!.Attribute("z")!.Value);
     }
 }
