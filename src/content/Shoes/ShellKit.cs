@@ -106,7 +106,20 @@ static class ShellKit
                 a[k] = mb.Vertex(inner[r, c], new Vector2(u, 0), g);
                 b[k] = mb.Vertex(outer[r, c], new Vector2(u, thickness * UvPerUnit), g);
             }
-            for (int k = 0; k + 1 < count; k++) Quad(mb, subRim, a[k], a[k + 1], b[k + 1], b[k], away(k) + away(k + 1));
+            // Where the edge runs twice over the same line (a vamp's two halves meeting on the ridge) it is no edge at
+            // all: the surfaces close there, and a wall would stand inside the leather.
+            var seen = new Dictionary<(long, long, long, long, long, long), int>();
+            (long, long, long, long, long, long) Key(int k)
+            {
+                var (r0, c0) = at(k); var (r1, c1) = at(k + 1);
+                var p0 = inner[r0, c0]; var p1 = inner[r1, c1];
+                if (p0.X > p1.X || (p0.X == p1.X && (p0.Y > p1.Y || (p0.Y == p1.Y && p0.Z > p1.Z)))) (p0, p1) = (p1, p0);
+                static long Q(float v) => (long)MathF.Round(v * 1e5f);
+                return (Q(p0.X), Q(p0.Y), Q(p0.Z), Q(p1.X), Q(p1.Y), Q(p1.Z));
+            }
+            for (int k = 0; k + 1 < count; k++) { var key = Key(k); seen[key] = seen.GetValueOrDefault(key) + 1; }
+            for (int k = 0; k + 1 < count; k++)
+                if (seen[Key(k)] == 1) Quad(mb, subRim, a[k], a[k + 1], b[k + 1], b[k], away(k) + away(k + 1));
         }
         if (rims.HasFlag(Edges.First)) Rim(cols, k => (0, k), k => inner[0, k] - inner[1, k]);
         if (rims.HasFlag(Edges.Last)) Rim(cols, k => (rows - 1, k), k => inner[rows - 1, k] - inner[rows - 2, k]);

@@ -75,6 +75,32 @@ public class ShoeMeshTests
         }
     }
 
+    /// <summary>No triangle faces against its own smoothed normals: a folded surface shows its back through a slit.</summary>
+    [Fact]
+    public void No_triangle_faces_against_its_normals()
+    {
+        var bad = new List<string>();
+        foreach (var m in C.Models)
+        {
+            var mesh = C.Mesh(m.Ref);
+            int flipped = 0;
+            for (int s = 0; s < mesh.subMeshCount; s++)
+            {
+                var t = mesh.GetTriangles(s);
+                for (int i = 0; i < t.Length; i += 3)
+                {
+                    var a = mesh.vertices[t[i]]; var b = mesh.vertices[t[i + 1]]; var c = mesh.vertices[t[i + 2]];
+                    // The engine's winding: a triangle faces along cross(b - a, c - a).
+                    var face = Vector3.Cross(b - a, c - a);
+                    var n = mesh.normals[t[i]] + mesh.normals[t[i + 1]] + mesh.normals[t[i + 2]];
+                    if (face.Length() > 1e-8f && Vector3.Dot(face, n) < 0) flipped++;
+                }
+            }
+            if (flipped > 0) bad.Add($"{m.Ref.Name}: {flipped}");
+        }
+        Assert.True(bad.Count == 0, "triangles facing against their normals: " + string.Join(", ", bad));
+    }
+
     [Fact]
     public void Every_shoe_stands_on_the_stand_with_the_holders_lift()
     {

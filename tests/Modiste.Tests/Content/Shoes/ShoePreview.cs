@@ -33,6 +33,10 @@ public class ShoePreview
         File.WriteAllBytes(Path.Combine(dir, "thumbnails.png"), PngCodec.Encode(sheet));
         foreach (var path in c.TexturePaths.Where(p => p.Contains("Shadow", StringComparison.Ordinal)))
             File.WriteAllBytes(Path.Combine(dir, path.Replace('/', '_') + ".png"), PngCodec.Encode(c.Texture(path)!));
+        foreach (var b in ShoeCatalogue.Backs(ShoeCatalogue.Regular))
+            foreach (var yaw in new[] { 0.35f, 2.6f })
+                File.WriteAllBytes(Path.Combine(dir, $"back-{b.Id}-{yaw}.png"), PngCodec.Encode(ShoePictures.Render(c,
+                    ShoeOutfit.Default(ShoeCatalogue.Regular, ShoePieceNames.MediumHeels, front: ShoeCatalogue.FrontUppers[3], back: b), 480, 360, yaw)));
         foreach (var h in ShoePieceNames.Heights)
             foreach (var f in ShoeCatalogue.FrontUppers)
                 foreach (var (yaw, rise) in new[] { (0.35f, 0.42f), (2.6f, 0.42f), (0.2f, 3f) })
