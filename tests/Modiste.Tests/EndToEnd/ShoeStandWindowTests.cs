@@ -104,5 +104,19 @@ public sealed class ShoeStandWindowTests : IDisposable
                 $"the {name} leaves the picture: x {minX:F0}..{maxX:F0}, y {minY:F0}..{maxY:F0} of {shot.width} x {shot.height}");
             Assert.True(maxX - minX > shot.width * 0.4f || maxY - minY > shot.height * 0.3f, $"the {name} is only {maxX - minX:F0} x {maxY - minY:F0} pixels");
         }
+
+        // The design that comes with the game, with its bow and crystals, as the studio shows a kept shoe.
+        model.LoadDesign(GlobalVariablesSD.listSaveItemSD.First(i => i.indexName <= 0));
+        model.LoadDesignFromObj();
+        for (int i = 0; i < 90; i++) engine.Step(1f / 60f);
+        var pump = Shot();
+        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "shoe-stand-built-in.png"), PngCodec.Encode(pump));
+        var created = SceneObject.FindPath("ShoeStandScene/RotationHolder/Decorations/Created")!.transform;
+        Assert.Equal(3, created.childCount);
+        foreach (var a in created.Children)
+        {
+            var p = cam.WorldToScreenPoint(a.position);
+            Assert.True(p.X > 0 && p.X < pump.width && p.Y > 0 && p.Y < pump.height, $"{a.name} is out of the picture at {p}");
+        }
     });
 }
