@@ -45,6 +45,30 @@ public class ShoesOnModelTests : ShoeStage
     }
 
     [Fact]
+    public void A_design_that_is_not_there_leaves_her_shoes_as_they_are()
+    {
+        EnterDressScene();
+        var model = SceneObject.Find(Holder)!.GetComponent<ModelMenagerSD>()!;
+        var shown = PieceNames();
+        var pair = PairNames("ShoesRightCopy/ShoeRight");
+        model.LoadDesign(new SaveItemSD(77, "SD", DateTime.Now));
+        Assert.Equal(shown, PieceNames());
+        Assert.Equal(pair, PairNames("ShoesRightCopy/ShoeRight"));
+        Assert.Equal(0.829f, SceneObject.Find(Holder + "/Shoes")!.transform.localPosition.Y, 3);
+        Assert.NotNull(ShoeDesigner.Parser.designNotice);
+    }
+
+    [Fact]
+    public void Her_shoes_turn_with_her()
+    {
+        EnterDressScene();
+        var turntable = SceneObject.FindPath("3dScene/Model/RotationHolder")!.transform;
+        turntable.localEulerAngles = new System.Numerics.Vector3(0, 120, 0);
+        host.Frame();
+        Assert.Equal(120, SceneObject.Find(Holder)!.transform.localEulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void The_shoe_goes_to_the_studio_and_comes_back_changed_on_the_mannequin_with_the_dress_kept()
     {
         EnterDressScene();
