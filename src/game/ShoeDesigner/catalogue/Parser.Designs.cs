@@ -12,7 +12,8 @@ namespace ShoeDesigner;
 /// design is read and checked whole before anything of the shown shoe changes.</summary>
 public static partial class Parser
 {
-    /// <summary>Why the last design could not be loaded or saved, for the player (cleared by whoever shows it).</summary>
+    /// <summary>Why the last design could not be loaded or saved; a design that cannot be loaded is also posted to
+    /// <see cref="StorageNotices"/> for the player.</summary>
     public static string? designNotice;
 
     /// <summary>The seven regions a design stores, in the order they are written ("Outline" follows "Sole").</summary>
@@ -178,8 +179,9 @@ public static partial class Parser
         var design = ReadDesign(sItem, out var problem);
         if (design == null)
         {
-            designNotice = "This shoe design could not be loaded; your shoe stays as it is.";
+            designNotice = $"The shoe design {Printable(sItem.FileName)} could not be loaded; your shoe stays as it is.";
             Log.Warning($"The shoe design {Printable(sItem.FileName)} was not loaded: {problem}");
+            StorageNotices.Post(designNotice);
             return false;
         }
         Log.Info("LOAD " + design.source);

@@ -18,7 +18,7 @@ public static partial class Parser
     /// <summary>12-hour clock without a morning/afternoon mark, as stored lists have it.</summary>
     public const string DateFormat = "dd.MM.yyyy hh:mm:ss";
 
-    /// <summary>A problem with the list the player should hear about once (cleared by whoever shows it).</summary>
+    /// <summary>The last problem with the list; it is also posted to <see cref="StorageNotices"/> for the player.</summary>
     public static string? saveListNotice;
 
     /// <summary>Entries of the player's list that could not be read, kept as they were so the next rewrite keeps them.</summary>
@@ -85,6 +85,7 @@ public static partial class Parser
             saveListNotice = "Your list of saved shoe designs could not be read. It was kept as "
                 + Path.GetFileName(path) + SafeFile.DamagedSuffix + " and a new list starts.";
             Log.Error($"The shoe design list {path} is damaged and has no usable backup; it was kept as {path}{SafeFile.DamagedSuffix}.");
+            StorageNotices.Post(saveListNotice);
             return;
         }
         if (read.mainDamaged) Log.Warning($"The shoe design list {path} was damaged; its backup was read instead.");

@@ -220,7 +220,7 @@ public class ShoeDesignFileTests : GameTest
         Assert.Same(shown, GlobalVariablesSD.currentShoe);
         Assert.Equal(before, Describe(shown));
         Assert.Empty(host.calls);
-        Assert.NotNull(Parser.designNotice);
+        Assert.True(StorageNotices.TryTake(out var notice) && notice.Contains("SD_4", StringComparison.Ordinal), "the player is told");
         Assert.Contains(warnings, w => w.Contains(reason, StringComparison.Ordinal));
     }
 
