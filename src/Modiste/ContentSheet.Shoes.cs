@@ -72,7 +72,8 @@ public static partial class ContentSheet
     static void WholeShoe(ShoeContent shoes, ShoeOutfit outfit, float yaw, float rise, string? label)
     {
         const float fov = 26;
-        var (eye, target) = ShoePictures.Frame(shoes, outfit, yaw, rise, fov + 4, 1);
+        // Framed for a narrower view than the camera's, for a margin round the shoe.
+        var (eye, target) = ShoePictures.Frame(shoes, outfit, yaw, rise, fov - 6, 1);
         Studio(eye, target, fov);
         var materials = new Dictionary<string, Material>();
         foreach (var (_, piece, _) in shoes.Shown(outfit)) PlacePiece(shoes, piece, outfit.Offset, materials);
