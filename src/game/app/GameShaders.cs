@@ -51,6 +51,8 @@ public static class GameShaders
         var plate = Text("TextureTimesColour.frag");
         ShaderSources.Register(new ShaderCode { name = "Background", fragment = plate, transparent = true, renderQueue = 3000 });
         ShaderSources.Register(new ShaderCode { name = "SriteTilePattern", fragment = plate, transparent = true, renderQueue = 3000 });
+        // The shoe's soft shadow on its stand: the shadow picture times a tint, blended over the stand.
+        ShaderSources.Register(new ShaderCode { name = "ShoeShadow", fragment = plate, transparent = true, renderQueue = 2500 });
         ShaderSources.Register(new ShaderCode
         {
             name = "SriteTileDetail", fragment = Text("TileDetail.frag"), transparent = true, renderQueue = 3000,

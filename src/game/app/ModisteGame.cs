@@ -10,6 +10,7 @@ public static class ModisteGame
     public static void Install(Engine engine)
     {
         DressDesigner.DressSceneContent.BeginInBackground();
+        ShoeDesigner.ShoeSceneContent.BeginInBackground();
         GameShaders.Register();
         Modiste.Bridges.DesktopNativeServices.Install();
         SceneRegistry.RegisterAll(engine);

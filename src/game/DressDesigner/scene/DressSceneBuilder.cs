@@ -72,8 +72,7 @@ public static class DressSceneBuilder
         BuildAccessoryTemplates(content, model.transform);
         BuildRotationArrows(model.transform);
 
-        var shoes = Child(root.transform, "Shoes");
-        Child(shoes.transform, "RotationHolder");
+        BuildShoes(root.transform);
 
         MaterialSet.CreateHolder();
         BuildScriptsHolder();
@@ -161,6 +160,23 @@ public static class DressSceneBuilder
             Renderable(th, content.ThumbnailMesh(a.Name), a.IsRhinestone ? new Material(mat) : Lit(a.Name, Color.white, 0.6f, 0.3f, "MaterialForSliderModelsCullOff"));
         }
     }
+
+    /// <summary>The current shoe design worn by the mannequin: the shoe designer's own holder, shrunk to her feet, turned
+    /// to face as she does and turning with her.</summary>
+    static void BuildShoes(Transform root)
+    {
+        var shoes = Child(root, "Shoes");
+        shoes.transform.localPosition = ModelOffset + new Vector3(0, 0, ShoeFootZ);
+        shoes.transform.localScale = new Vector3(ShoeScale);
+        // The shoe's toe points along +X; with the turntable's half turn this points it to her front.
+        shoes.transform.localEulerAngles = new Vector3(0, -90, 0);
+        // Her shoes are not a drag target of their own: a drag on them turns the whole model.
+        var holder = ShoeDesigner.ShoeHolderBuilder.Build(shoes.transform, null, turnable: false, pieceLayer: 0);
+        holder.AddComponent<ShoeDesigner.FollowTurn>().leader = "3dScene/Model/RotationHolder";
+    }
+
+    /// <summary>A shoe of the shoe designer is 1.3 units long; on the mannequin it is a little longer than her foot.</summary>
+    public const float ShoeScale = 0.14f, ShoeFootZ = -0.035f;
 
     static void BuildCamera(Transform root)
     {

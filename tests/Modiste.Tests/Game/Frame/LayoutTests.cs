@@ -70,7 +70,7 @@ public class LayoutTests : DressSceneTest
     }
 
     [Theory, MemberData(nameof(Sizes))]
-    public void The_loading_screen_and_the_shoe_stand_in_fit_the_window(int w, int h)
+    public void The_loading_screen_and_the_shoe_studio_fit_the_window(int w, int h)
     {
         Resize(w, h);
         engine.scenes.LoadSceneImmediate(0);
@@ -78,7 +78,7 @@ public class LayoutTests : DressSceneTest
             problems.Add("loading: " + p);
         engine.scenes.LoadSceneImmediate(3);
         host.Frames(30);
-        foreach (var p in ScreenLayout.Problems(engine, "UiCanvasMainMenu/Card"))
+        foreach (var p in ScreenLayout.Problems(engine, "UiCanvasMainMenu/Panel", "UiCanvasMainMenu/BuildMode2/Parts"))
             problems.Add("shoes: " + p);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
