@@ -5,6 +5,33 @@ namespace DressDesigner;
 
 public sealed partial class ModelMenager
 {
+    // The shoe shown with the dress is saved and loaded with it by the shoe model of "3dScene/Shoes/RotationHolder".
+    static ModelMenager()
+    {
+        saveShoeDesign = () => ShoesOnModel()?.SaveCurrentDesign() ?? "default";
+        loadShoeDesign = LoadShoeDesign;
+    }
+
+    static ModelMenagerSD? ShoesOnModel() => SceneObject.Find(ModelMenagerSD.DressSceneHolder + "/RotationHolder")?.GetComponent<ModelMenagerSD>();
+
+    /// <summary>Shows the shoe design saved with a dress: the last listed design of that number, or a new shoe for
+    /// "default" or a name without a listed design.</summary>
+    static void LoadShoeDesign(string name)
+    {
+        var shoes = ShoesOnModel();
+        if (shoes == null) return;
+        int n = -1;
+        int cut = name.IndexOf('_', StringComparison.Ordinal);
+        if (name != "default" && cut >= 0 && int.TryParse(name.AsSpan(cut + 1), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int parsed)) n = parsed;
+        var match = GlobalVariablesSD.listSaveItemSD.LastOrDefault(i => i.indexName == n);
+        if (match != null)
+        {
+            shoes.LoadDesign(match);
+            shoes.LoadFromLastSave();
+        }
+        else shoes.StartResetOrFromLoad();
+    }
+
     /// <summary>The shoes on the mannequin go and the shoe model starts again with a new default shoe.</summary>
     partial void ResetShoesShownWithDress()
     {
@@ -14,6 +41,6 @@ public sealed partial class ModelMenager
             if (holder == null) continue;
             foreach (var child in holder.transform.Children.ToList()) SceneObject.Destroy(child.gameObject);
         }
-        SceneObject.Find(ModelMenagerSD.DressSceneHolder + "/RotationHolder")?.GetComponent<ModelMenagerSD>()?.Initialize();
+        ShoesOnModel()?.Initialize();
     }
 }

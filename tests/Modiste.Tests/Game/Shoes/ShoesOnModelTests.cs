@@ -59,6 +59,26 @@ public class ShoesOnModelTests : ShoeStage
     }
 
     [Fact]
+    public void A_dress_saved_and_loaded_takes_its_shoe_design_with_it()
+    {
+        EnterDressScene();
+        var model = SceneObject.Find(Holder)!.GetComponent<ModelMenagerSD>()!;
+        model.SetTypeOfShoes("sandals");
+        model.ResetSelection();
+        var sandal = PieceNames();
+        Assert.Equal("SD_1", ModelMenager.saveShoeDesign!());
+        model.SetTypeOfShoes("regular");
+        model.ResetSelection();
+        ModelMenager.loadShoeDesign!("SD_1");
+        Assert.Equal("sandals", Current.typeOfShoes);
+        Assert.Equal(sandal, PieceNames());
+        host.Frame();
+        Assert.Equal(sandal, PairNames("ShoesRightCopy/ShoeRight"));
+        ModelMenager.loadShoeDesign!("default");
+        Assert.Equal("regular", Current.typeOfShoes);
+    }
+
+    [Fact]
     public void Her_shoes_turn_with_her()
     {
         EnterDressScene();
