@@ -107,6 +107,7 @@ public sealed class GpuTextureCache : IDisposable
         e.version = t.version;
         uploads++;
         ApplySampling(e, t);
+        t.Uploaded();
         return e.gpu;
     }
 
