@@ -56,7 +56,7 @@ namespace Modiste.App
             var window = backend as RaylibBackend;
             while (!backend.CloseRequested)
             {
-                stats?.Tick(window?.scene.viewRedrawn ?? true);
+                stats?.Tick(window?.scene.viewRedrawn ?? true, window?.scene.thumbnailsRedrawn ?? 0);
                 if (steady) manual.Advance(1.0 / 60);
                 double now = clock.seconds;
                 float dt = (float)(now - last);
