@@ -57,7 +57,14 @@ public sealed record Options
                     o = o with { Size = (w, h) };
                     break;
                 }
-                case "--data-dir": o = o with { DataDir = Next() }; break;
+                case "--data-dir":
+                {
+                    // An empty folder must not quietly mean "the player's real folders".
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) throw new ArgumentException("--data-dir needs a folder; it was given an empty one.");
+                    o = o with { DataDir = v };
+                    break;
+                }
                 case "--no-msaa": o = o with { Msaa = false, AntiAliasing = Modiste.Platform.Raylib.AntiAliasing.None }; break;
                 case "--aa":
                 {

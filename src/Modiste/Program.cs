@@ -2,6 +2,7 @@ using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Raylib;
+using Modiste.Platform.Storage;
 
 Options options;
 try { options = Options.Parse(args); }
@@ -26,6 +27,8 @@ namespace Modiste.App
     {
         public static int Run(Options options, string? script)
         {
+            // First of all, so that a logout during the start is heard too.
+            using var signals = ExitSignals.Register();
             Backends.PrepareProcess(options);
             var size = options.Size ?? WindowSize.Fallback;
             using var backend = options.Headless ? new HeadlessBackend(size.width, size.height) : Backends.CreateWindow(options);
@@ -54,20 +57,29 @@ namespace Modiste.App
             int frames = 0;
             var stats = options.Stats ? new FrameStats(Console.Out) : null;
             var window = backend as RaylibBackend;
-            while (!backend.CloseRequested)
+            try
             {
-                stats?.Tick(window?.scene.viewRedrawn ?? true, window?.scene.thumbnailsRedrawn ?? 0);
-                if (steady) manual.Advance(1.0 / 60);
-                double now = clock.seconds;
-                float dt = (float)(now - last);
-                last = now;
-                engine.Step(dt);
-                if (driver is { failure: not null }) break;
-                if (options.MaxFrames is { } max && ++frames >= max) break;
+                while (!backend.CloseRequested && !signals.requested)
+                {
+                    stats?.Tick(window?.scene.viewRedrawn ?? true, window?.scene.thumbnailsRedrawn ?? 0);
+                    if (steady) manual.Advance(1.0 / 60);
+                    double now = clock.seconds;
+                    float dt = (float)(now - last);
+                    last = now;
+                    engine.Step(dt);
+                    // A change of settings is on disk a frame later, so a kill or a power cut loses at most that frame.
+                    PlayerPrefs.SaveNewChanges();
+                    if (driver is { failure: not null }) break;
+                    if (options.MaxFrames is { } max && ++frames >= max) break;
+                }
             }
-            stats?.Finish();
-            engine.Quit();
-            Backends.Shutdown();
+            finally
+            {
+                // Every way out, a crash of the loop included, ends with the settings saved.
+                stats?.Finish();
+                try { engine.Quit(); }
+                finally { Backends.Shutdown(); }
+            }
             return driver?.exitCode ?? 0;
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Modiste.Platform;
 using Modiste.Platform.Rendering;
+using Modiste.Platform.Storage;
 
 namespace Modiste.Content;
 
@@ -23,7 +24,10 @@ public static class MeshCache
     public static List<Entry>? Read(string file, out string? problem)
     {
         problem = null;
-        if (!File.Exists(file)) return null;
+        // A pipe or a device under the cache's name must not hold up the start: only a regular, readable file is opened.
+        var (found, reason) = BoundedFile.Probe(file);
+        if (found == FileProblem.Missing) return null;
+        if (found != FileProblem.None) { problem = reason; return null; }
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);

@@ -11,8 +11,14 @@ public static class DataPaths
     static string? commandLineFolder;
 
     /// <summary>Takes the folder from <c>--data-dir DIR</c>; null goes back to the environment and the defaults.</summary>
-    public static void OverrideDataFolder(string? folder) =>
-        commandLineFolder = string.IsNullOrWhiteSpace(folder) ? null : Path.GetFullPath(folder);
+    /// <exception cref="ArgumentException">The folder is empty or blank: taking it for "not given" would put a separate
+    /// install's saves into the player's real folders.</exception>
+    public static void OverrideDataFolder(string? folder)
+    {
+        if (folder != null && string.IsNullOrWhiteSpace(folder))
+            throw new ArgumentException("The data folder may not be empty.", nameof(folder));
+        commandLineFolder = folder == null ? null : Path.GetFullPath(folder);
+    }
 
     /// <summary>The data folder chosen on the command line or by <c>MODISTE_DATA_DIR</c>, if any.</summary>
     public static string? overriddenDataFolder

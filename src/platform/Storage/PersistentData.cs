@@ -3,7 +3,8 @@ using Modiste.Platform.Hosting;
 namespace Modiste.Platform.Storage;
 
 /// <summary>Files in the data folder (<see cref="DataPaths.dataFolder"/>), by paths relative to it ('/' separated).
-/// Writes go through <see cref="SafeFile"/>; failures are logged and reported as false or null, never thrown,
+/// Reads and writes go through <see cref="SafeFile"/> (bounded reads, crash-safe writes, links out of the folder refused
+/// for writes); failures are logged, told to the player (<see cref="StorageNotices"/>) and reported as false or null, never thrown,
 /// except for a path that leaves the folder, which is a programming error.</summary>
 public static class PersistentData
 {
@@ -32,8 +33,12 @@ public static class PersistentData
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"Could not create the folder '{relative}': {ex.Message}"); return false; }
     }
 
-    public static byte[]? ReadAllBytes(string relative, Func<byte[], bool>? isValid = null) => SafeFile.ReadAllBytes(FullPath(relative), isValid);
-    public static string? ReadAllText(string relative, Func<string, bool>? isValid = null) => SafeFile.ReadAllText(FullPath(relative), isValid);
+    /// <summary>The file's contents (or its backup's) up to <paramref name="maxBytes"/>; null when neither is usable. A file
+    /// that is damaged, too large, not a regular file or not readable is kept aside, and the player told.</summary>
+    public static byte[]? ReadAllBytes(string relative, Func<byte[], bool>? isValid = null, long maxBytes = BoundedFile.DocumentLimit) =>
+        SafeFile.ReadAllBytes(FullPath(relative), isValid, maxBytes);
+    public static string? ReadAllText(string relative, Func<string, bool>? isValid = null, long maxBytes = BoundedFile.DocumentLimit) =>
+        SafeFile.ReadAllText(FullPath(relative), isValid, maxBytes);
 
     public static bool WriteAllBytes(string relative, byte[] data) => Try(relative, () => SafeFile.WriteAllBytes(FullPath(relative), data));
     public static bool WriteAllText(string relative, string text) => Try(relative, () => SafeFile.WriteAllText(FullPath(relative), text));
@@ -45,7 +50,11 @@ public static class PersistentData
     {
         var full = FullPath(relative);
         if (full == Path.GetFullPath(path)) throw new ArgumentException("Refusing to delete the whole data folder.", nameof(relative));
-        return Try(relative, () => { if (Directory.Exists(full)) Directory.Delete(full, recursive: true); });
+        return Try(relative, () =>
+        {
+            StoragePlaces.RefuseLinkOut(Path.GetDirectoryName(full)!);
+            if (Directory.Exists(full)) Directory.Delete(full, recursive: true);
+        });
     }
 
     /// <summary>Names of the files in a folder (backups and temporaries left out), in ordinal order; empty when there is no folder.</summary>

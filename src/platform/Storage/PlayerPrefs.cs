@@ -7,8 +7,9 @@ using Modiste.Platform.Xml;
 namespace Modiste.Platform.Storage;
 
 /// <summary>The player's small settings: strings, whole numbers and numbers by key, kept in <c>prefs.xml</c> in the
-/// config folder. Read on first use; written by <see cref="Save"/> (the host also saves on quit). A damaged file falls
-/// back to its backup, else to empty settings with a warning, so the game always starts.</summary>
+/// config folder. Read on first use; written by <see cref="Save"/> (the host saves new changes after every frame and on
+/// every way out, signals included). A damaged or unreadable file is kept aside and falls back to its backup, else to
+/// empty settings, and the player is told (<see cref="StorageNotices"/>), so the game always starts.</summary>
 /// <remarks>Reading a key as another kind than it was stored gives the default, except that a whole number reads as a number.</remarks>
 public static class PlayerPrefs
 {
@@ -18,6 +19,8 @@ public static class PlayerPrefs
     static readonly object gate = new();
     static Dictionary<string, object>? values;
     static bool dirty;
+    // Counts changes, so that a failed save is tried again on the next change rather than every frame.
+    static long changes, triedAt;
     static string? folderOverride;
 
     /// <summary>The file the settings live in.</summary>
@@ -39,7 +42,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate) if (Values().Remove(key)) dirty = true;
+        lock (gate) if (Values().Remove(key)) Changed();
     }
 
     public static void DeleteAll()
@@ -47,10 +50,12 @@ public static class PlayerPrefs
         lock (gate)
         {
             var v = Values();
-            if (v.Count > 0) dirty = true;
+            if (v.Count > 0) Changed();
             v.Clear();
         }
     }
+
+    static void Changed() { dirty = true; changes++; }
 
     /// <summary>Writes the settings if anything changed since the last save. A failed write is logged, the changes kept
     /// for the next try, and false returned.</summary>
@@ -62,6 +67,7 @@ public static class PlayerPrefs
             if (!dirty) return true;
             bytes = XmlDocs.WriteBytes(ToDocument(Values()));
             dirty = false;
+            triedAt = changes;
         }
         try
         {
@@ -76,19 +82,27 @@ public static class PlayerPrefs
         }
     }
 
+    /// <summary>Saves when something changed since the last try: the host calls it after every frame, so a change is on
+    /// disk a frame later and a write that failed is not tried again until the next change (quitting tries again).</summary>
+    public static bool SaveNewChanges()
+    {
+        lock (gate) if (!dirty || triedAt == changes) return !dirty;
+        return Save();
+    }
+
     /// <summary>For the host to call when the application quits.</summary>
     public static void OnApplicationQuit() => Save();
 
     /// <summary>Forgets what was loaded (unsaved changes too) and reads the file again on next use.</summary>
     public static void Reload()
     {
-        lock (gate) { values = null; dirty = false; }
+        lock (gate) { values = null; dirty = false; triedAt = changes; }
     }
 
     /// <summary>Points the settings at <paramref name="folder"/> (null: back to the config folder) with nothing loaded.</summary>
     public static void ResetForTests(string? folder)
     {
-        lock (gate) { folderOverride = folder; values = null; dirty = false; }
+        lock (gate) { folderOverride = folder; values = null; dirty = false; triedAt = changes; }
     }
 
     static void Set(string key, object value)
@@ -99,7 +113,7 @@ public static class PlayerPrefs
             var v = Values();
             if (v.TryGetValue(key, out var old) && old.Equals(value)) return;
             v[key] = value;
-            dirty = true;
+            Changed();
         }
     }
 
@@ -114,11 +128,18 @@ public static class PlayerPrefs
         if (values != null) return values;
         string file = filePath;
         Dictionary<string, object>? loaded = null;
-        var read = SafeFile.Read(file, bytes => (loaded = FromDocument(XmlDocs.Parse(bytes, FileName))) != null);
-        if (read.source == SafeFileSource.Backup)
-            Log.Warning(read.mainDamaged ? $"The settings file '{file}' is damaged; using its backup." : $"The settings file '{file}' was missing; using its backup.");
-        else if (read.mainDamaged || read.backupDamaged)
-            Log.Warning($"The settings file '{file}' and its backup are damaged; starting with default settings (the damaged file is kept as {FileName}{SafeFile.DamagedSuffix}).");
+        var read = SafeFile.Read(file, bytes => (loaded = FromDocument(XmlDocs.Parse(bytes, FileName))) != null, BoundedFile.SettingsLimit);
+        string kept = $"kept as {FileName}{SafeFile.DamagedSuffix}";
+        if (read.mainDamaged)
+        {
+            string then = read.source == SafeFileSource.Backup ? "the last good copy is used" : "the default settings are used";
+            Log.Warning($"The settings file '{file}' {read.mainState}; it is {kept} and {then}.");
+            StorageNotices.Post($"Your settings file {file} {read.mainState}. It was {kept}, and {then}.");
+        }
+        else if (read.source == SafeFileSource.Backup)
+            Log.Warning($"The settings file '{file}' was missing; using its backup.");
+        else if (read.backupDamaged)
+            Log.Warning($"The settings file '{file}' is missing and its backup is damaged; starting with default settings.");
         values = read.data != null && loaded != null ? loaded : new Dictionary<string, object>(StringComparer.Ordinal);
         return values;
     }

@@ -257,7 +257,7 @@ public static class Resources
     {
         try
         {
-            var t = PngCodec.Decode(File.ReadAllBytes(file));
+            var t = PngCodec.Decode(ReadBounded(file, BoundedFile.PictureLimit));
             t.name = LastPart(p);
             t.fromResources = true;
             return t;
@@ -269,9 +269,16 @@ public static class Resources
         }
     }
 
+    /// <exception cref="IOException">The file is not a regular file within the limit, or cannot be read.</exception>
+    static byte[] ReadBounded(string file, long limit)
+    {
+        var r = BoundedFile.Read(file, limit);
+        return r.data ?? throw new IOException(r.reason);
+    }
+
     static TextAsset? ReadText(string file, string p)
     {
-        try { return new TextAsset(File.ReadAllBytes(file)) { name = LastPart(p) }; }
+        try { return new TextAsset(ReadBounded(file, BoundedFile.DocumentLimit)) { name = LastPart(p) }; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The resource '{p}' ({file}) cannot be read: {ex.Message}");

@@ -15,6 +15,8 @@ public sealed class WebRequest : AsyncOperation
     public static float defaultTimeoutSeconds { get; set; } = 30;
     /// <summary>Longer answers are cut off with an error instead of filling memory.</summary>
     public static long maxResponseBytes { get; set; } = 64L * 1024 * 1024;
+    /// <summary>The most a <c>file:///</c> read takes: local reads are the game's pictures.</summary>
+    public static long maxFileBytes { get; set; } = Storage.BoundedFile.PictureLimit;
 
     static readonly HttpClient http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
@@ -28,7 +30,8 @@ public sealed class WebRequest : AsyncOperation
     public float timeoutSeconds { get; }
     /// <summary>Null when the request succeeded.</summary>
     public string? error { get; private set; }
-    /// <summary>The HTTP status; for files 200, 404 when missing and 403 when not readable; 0 when nothing answered.</summary>
+    /// <summary>The HTTP status; for files 200, 404 when missing, 403 when not readable, 413 when too large and 415 when
+    /// not a regular file; 0 when nothing answered.</summary>
     public long responseCode { get; private set; }
     /// <summary>The body (also of an HTTP error answer); null when nothing was received.</summary>
     public byte[]? bytes { get; private set; }
@@ -125,23 +128,22 @@ public sealed class WebRequest : AsyncOperation
 
     static string Invariant(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    static async Task<Outcome> ReadFile(string path, CancellationToken token)
+    /// <summary>Only a regular file within <see cref="maxFileBytes"/> is read (a pipe, a device or a huge file is refused
+    /// before a byte is read); 404 when missing, 403 when not readable, 413 when too large, 415 when not a file.</summary>
+    static Task<Outcome> ReadFile(string path, CancellationToken token)
     {
-        try
+        token.ThrowIfCancellationRequested();
+        var r = Storage.BoundedFile.Read(path, maxFileBytes);
+        long code = r.problem switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return new Outcome(404, null, $"There is no file '{path}'.");
-            if (info.Length > maxResponseBytes) return new Outcome(413, null, $"'{path}' is larger than {maxResponseBytes} bytes.");
-            return new Outcome(200, await File.ReadAllBytesAsync(path, token), null);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new Outcome(404, null, $"There is no file '{path}'.");
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return new Outcome(403, null, $"'{path}' may not be read.");
-        }
+            Storage.FileProblem.None => 200,
+            Storage.FileProblem.Missing => 404,
+            Storage.FileProblem.NotAllowed => 403,
+            Storage.FileProblem.TooLarge => 413,
+            Storage.FileProblem.NotAFile => 415,
+            _ => 500,
+        };
+        return Task.FromResult(r.ok ? new Outcome(200, r.data, null) : new Outcome(code, null, r.problem == Storage.FileProblem.Missing ? $"There is no file '{path}'." : $"'{path}' was not read: {r.reason}."));
     }
 
     static async Task<Outcome> Download(Uri uri, CancellationToken token)

@@ -67,4 +67,16 @@ public sealed class MeshCacheTests : IDisposable
         // The cache was written anew, and is read next time.
         Assert.True(new DressContent(meshCache: File).MeshesFromCache);
     }
+
+    /// <summary>A pipe under the cache's name would hold the start for good; it is passed over and replaced.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [Fact]
+    public async Task A_pipe_in_place_of_the_cache_does_not_hold_up_the_start()
+    {
+        Modiste.Tests.Platform.HostileFiles.Make("pipe", File);
+        // A start that waits on the pipe times out here instead of hanging the run.
+        bool fromCache = await Task.Run(() => new DressContent(meshCache: File).MeshesFromCache).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.False(fromCache);
+        Assert.True(new DressContent(meshCache: File).MeshesFromCache);
+    }
 }

@@ -9,7 +9,7 @@ namespace Modiste.Tests.EndToEnd;
 public class GameWindowTests
 {
     /// <summary>The built game beside the tests' own build: src/Modiste/bin/CONFIG/TFM/Modiste.dll.</summary>
-    static string GameDll()
+    internal static string GameDll()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string tfm = here.Name, config = here.Parent!.Name;

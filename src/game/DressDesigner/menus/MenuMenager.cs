@@ -42,8 +42,19 @@ public sealed partial class MenuMenager : Behaviour
         if (!GlobalVariablesMain.useLastSave) GlobalVariables.dress = new Dress();
         else RebuildKeptDress();
         ShowMenu(CurrentMenu);
+        if (Parser.saveListNotice != null) { StorageNotices.Post(Parser.saveListNotice); Parser.saveListNotice = null; }
+        StoragePlaces.CheckCanSave();
         if (Parser.lastCatalogueError != null) ShowProblem(Parser.lastCatalogueError);
-        else if (Parser.saveListNotice != null) { ShowProblem(Parser.saveListNotice); Parser.saveListNotice = null; }
+        else ShowStorageNotice();
+    }
+
+    /// <summary>Shows the oldest storage notice (a save that cannot work, a file kept aside) in the alert box, unless the
+    /// box is already showing one or a picture is being taken of the model (the alert would be in it): the next waits.</summary>
+    void ShowStorageNotice()
+    {
+        if (Named(CurrentMenu, "Alert") || GetComponent<ModelMenager>() is { creatingTexture: true }) return;
+        if (!StorageNotices.TryTake(out var text)) return;
+        ShowProblem(text);
     }
 
     protected override void Update()
@@ -54,6 +65,7 @@ public sealed partial class MenuMenager : Behaviour
             idsShoewed = DEBUG_MODE;
         }
         SyncEditAccessoriesBtn();
+        if (StorageNotices.hasPending) ShowStorageNotice();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             if (CurrentMenu != null && CurrentMenu.name != "MainMenu") BackToLastMenu();

@@ -117,4 +117,30 @@ public sealed class WebRequestTests : EngineTest
         server.Stop();
         await serving;
     }
+
+    /// <summary>A picture's address that names something hostile ends with an error at once: a pipe does not hold the
+    /// request until its timeout, and a device or a huge file passes no plain length check into memory.</summary>
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [Theory]
+    [MemberData(nameof(HostileFiles.Kinds), MemberType = typeof(HostileFiles))]
+    public void A_local_address_of_a_hostile_file_fails_at_once(string kind)
+    {
+        var f = dir.File("thumb.png");
+        // The file is read on a worker thread, which keeps root's power over permissions.
+        if (kind == "no read permission") Assert.True(HostileFiles.MakeUnreadableForEveryThread(f), "no file here is unreadable to root");
+        else HostileFiles.Make(kind, f);
+        using var log = new CapturedLog();
+        var r = WebRequest.Get(new Uri(f).AbsoluteUri, timeoutSeconds: 60);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!r.isDone)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"the request for a {kind} did not end within 10 s");
+            host.Frame();
+            Thread.Sleep(1);
+        }
+        long expected = kind switch { "3 GB file" => 413, "no read permission" => 403, _ => 415 };
+        Assert.Equal(expected, r.responseCode);
+        Assert.Null(r.bytes);
+        Assert.Contains(kind == "3 GB file" ? "larger" : kind == "no read permission" ? "may not be read" : "not a file", r.error, StringComparison.Ordinal);
+    }
 }
