@@ -108,12 +108,36 @@ public sealed partial class RaylibSceneRenderer
         // Shown opaque: blended draws leave the image's alpha below one, which must not let the window show through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (smooth) BeginSmoothing(screenWidth, screenHeight, 0);
-        Rl.DrawTextureRec(view.Texture, new RL.Rectangle(0, 0, screenWidth, -screenHeight), Vector2.Zero, RL.Color.White);
-        if (smooth) Rl.EndShaderMode();
+        var shown = view;
+        if (smooth)
+        {
+            // The smoothing pass reads nine texels a pixel: run over the whole window every frame it cost the software
+            // renderer about ten milliseconds, so its result is kept with the image and redone only when the image is.
+            if (smoothed.Id == 0 || smoothed.Texture.Width != screenWidth || smoothed.Texture.Height != screenHeight)
+            {
+                if (smoothed.Id != 0) Rl.UnloadRenderTexture(smoothed);
+                smoothed = Rl.LoadRenderTexture(screenWidth, screenHeight);
+                smoothedValid = false;
+            }
+            if (viewRedrawn || !smoothedValid)
+            {
+                Rl.BeginTextureMode(smoothed);
+                BeginSmoothing(screenWidth, screenHeight, 0);
+                Rl.DrawTextureRec(view.Texture, new RL.Rectangle(0, 0, screenWidth, -screenHeight), Vector2.Zero, RL.Color.White);
+                Rl.EndShaderMode();
+                Rl.EndTextureMode();
+                RestoreWindow();
+                smoothedValid = true;
+            }
+            shown = smoothed;
+        }
+        Rl.DrawTextureRec(shown.Texture, new RL.Rectangle(0, 0, screenWidth, -screenHeight), Vector2.Zero, RL.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    RL.RenderTexture2D smoothed;
+    bool smoothedValid;
 
     /// <summary>Sets the window's viewport and 2D projection from the size the frame is laid out for, and keeps them to
     /// put back after every off-screen pass.</summary>
@@ -354,6 +378,7 @@ public sealed partial class RaylibSceneRenderer
     void DisposeTargets()
     {
         if (view.Id != 0) { Rl.UnloadRenderTexture(view); view = default; }
+        if (smoothed.Id != 0) { Rl.UnloadRenderTexture(smoothed); smoothed = default; }
         foreach (var t in thumbnails.Values) if (t.target.Id != 0) Rl.UnloadRenderTexture(t.target);
         thumbnails.Clear();
         if (smoothingLoaded && smoothing.Id != 0 && smoothing.Id != Rlgl.GetShaderIdDefault()) Rl.UnloadShader(smoothing);
