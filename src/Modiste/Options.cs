@@ -14,6 +14,8 @@ public sealed record Options
     public bool Msaa { get; init; } = true;
     public int? MaxFrames { get; init; }
     public string? ContentSheetDir { get; init; }
+    /// <summary>Render the thumbnails of the designs that come with the game into this folder, then exit.</summary>
+    public string? BuiltInThumbnailsDir { get; init; }
     public bool Showcase { get; init; }
     /// <summary>Log frame times every few seconds and at exit.</summary>
     public bool Stats { get; init; }
@@ -32,6 +34,8 @@ public sealed record Options
           --headless          run without a window (scripts and checks; screenshots are blank)
           --frames N          stop after N frames
           --content-sheet DIR write review pictures of the content to DIR and exit
+          --built-in-thumbnails DIR
+                              render the thumbnails of the designs that come with the game into DIR and exit
           --showcase          open the engine showcase (3D scene, animated panel, buttons, slider, list)
           --stats             log frame times (median, 95th percentile, worst) every 5 s and at exit
           --uncapped          draw as fast as possible instead of at 60 frames a second (for measuring)
@@ -87,6 +91,7 @@ public sealed record Options
                     o = o with { MaxFrames = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new ArgumentException("--frames takes a positive number.") };
                     break;
                 case "--content-sheet": o = o with { ContentSheetDir = Next() }; break;
+                case "--built-in-thumbnails": o = o with { BuiltInThumbnailsDir = Next() }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--help" or "-h": throw new HelpRequested();
                 default: throw new ArgumentException($"Unknown option '{args[i]}'.");

@@ -34,7 +34,7 @@ namespace Modiste.App
             using var backend = options.Headless ? new HeadlessBackend(size.width, size.height) : Backends.CreateWindow(options);
             // Scripts and headless runs step a steady 1/60 s on a manual clock, so that they play the same on a slow
             // software renderer; the window runs on real time.
-            bool steady = options.Headless || script != null;
+            bool steady = options.Headless || script != null || options.BuiltInThumbnailsDir != null;
             var manual = new ManualClock();
             IClock clock = steady ? manual : new SystemClock();
             using var engine = new Engine(backend, clock);
@@ -45,6 +45,7 @@ namespace Modiste.App
                 engine.scenes.LoadSceneImmediate(EngineShowcase.BuildIndex);
             }
             else engine.scenes.LoadSceneImmediate(0);
+            if (options.BuiltInThumbnailsDir != null) BuiltInThumbnails.Start(options.BuiltInThumbnailsDir);
 
             Driver? driver = null;
             if (script != null)
@@ -80,7 +81,7 @@ namespace Modiste.App
                 try { engine.Quit(); }
                 finally { Backends.Shutdown(); }
             }
-            return driver?.exitCode ?? 0;
+            return driver?.exitCode ?? BuiltInThumbnails.exitCode ?? 0;
         }
     }
 }

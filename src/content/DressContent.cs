@@ -52,6 +52,7 @@ public sealed class DressContent
         }
         MeshGenerationTime = sw.Elapsed;
         foreach (var d in ResourcePaths.Documents) documents[ResourcePaths.Document(d)] = CatalogueDocuments.Text(d, Catalogue);
+        foreach (var (path, text) in BuiltInDesigns.Documents(Catalogue, Mesh)) documents[path] = text;
         RegisterTextures();
     }
 

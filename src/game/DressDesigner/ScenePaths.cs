@@ -57,6 +57,19 @@ public static class ScenePaths
         public const string Turntable = "3dScene/Model/RotationHolder";
     }
 
+    /// <summary>What the captures hide, show and fill: the watermark layer and its frame, the share panel's previews.</summary>
+    public static class Share
+    {
+        public const string OtherPartsOfMenu = "Canvas/OtherPartsOfMenu";
+        public const string SelectModels = "Canvas/SelectModels";
+        public const string TextShare = "Canvas/TextShare";
+        public const string SharePicture = "Canvas/SharePicture";
+        public const string WaterMark = "Canvas/WaterMark";
+        public const string Paspartu = "Canvas/WaterMark/Paspartu";
+        public const string FullPreview = "Canvas/SharePicture/Holder/ImageForFaceTwitter";
+        public const string SquarePreview = "Canvas/SharePicture/Holder/ImageForInstagram";
+    }
+
     /// <summary>The camera rig, its aiming points and the zoom buttons.</summary>
     public static class Camera
     {

@@ -46,11 +46,14 @@ public sealed class TorvantaCMS : Behaviour
         Log.Info(line);
     }
 
+    /// <summary>Logged when a call into the native layer fails; the game goes on without its answer.</summary>
+    public const string NativeFailure = "Could not reach the native services:";
+
     void Request(string line, string method, params string[] args)
     {
         Status(line);
         try { Native.Layer.Call(method, args); }
-        catch (Exception ex) { Log.Info("Error Contacting Android!"); Log.Info(ex.Message); }
+        catch (Exception ex) { Log.Info($"{NativeFailure} {method} failed ({ex.Message})."); }
     }
 
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);

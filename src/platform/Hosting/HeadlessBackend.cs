@@ -3,7 +3,7 @@ using Modiste.Platform.Rendering;
 namespace Modiste.Platform.Hosting;
 
 /// <summary>No window, no GPU: the screen is a size, input comes only from the injector, screen reads return a texture of
-/// the right size filled with the clear colour.</summary>
+/// the right size filled with the clear colour, or with what <see cref="ScreenPixels"/> says the screen shows.</summary>
 public sealed class HeadlessBackend(int width = 540, int height = 960) : IBackend
 {
     public int ScreenWidth { get; private set; } = width;
@@ -18,10 +18,21 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
     public RawInput? PollInput() => null;
     public void Render(Engine engine) { FramesRendered++; Rendering?.Invoke(engine); }
 
+    /// <summary>The colour of screen pixel (x, y), origin bottom left, for tests that check what a screen read took.</summary>
+    public Func<int, int, Color32>? ScreenPixels { get; set; }
+    /// <summary>Every area read from the screen, in order.</summary>
+    public List<RectInt> ScreenReads { get; } = new();
+
     public Texture2D ReadScreen(RectInt area)
     {
+        ScreenReads.Add(area);
         var t = new Texture2D(Math.Max(1, area.width), Math.Max(1, area.height));
-        t.Fill(ClearColor);
+        if (ScreenPixels is not { } source) { t.Fill(ClearColor); return t; }
+        var px = t.RawPixels;
+        for (int y = 0; y < t.height; y++)
+            for (int x = 0; x < t.width; x++)
+                px[y * t.width + x] = source(area.x + x, area.y + y);
+        t.Apply();
         return t;
     }
 

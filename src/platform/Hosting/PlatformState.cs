@@ -7,8 +7,8 @@ namespace Modiste.Platform.Hosting;
 public static class PlatformState
 {
     /// <summary>Saves and preferences under <paramref name="dataFolder"/> (null: the user's folders), nothing registered
-    /// with the resource loader, a silent sound device, the desktop native layer with no messages queued, and the log's
-    /// error count at zero, no storage notices waiting and the folders not yet checked.</summary>
+    /// with the resource loader, a silent sound device, the desktop native layer with no messages queued and no folder ever
+    /// opened, and the log's error count at zero, no storage notices waiting and the folders not yet checked.</summary>
     public static void ResetForTests(string? dataFolder)
     {
         DataPaths.OverrideDataFolder(dataFolder);
@@ -18,6 +18,7 @@ public static class PlatformState
         Resources.ResetForTests(dataFolder == null ? null : Path.Combine(dataFolder, "resources"));
         AudioSystem.Reset();
         Native.Layer = new DesktopNativeLayer();
+        DesktopFolders.ResetForTests();
         NativeMessages.Clear();
         Log.ResetCounters();
     }

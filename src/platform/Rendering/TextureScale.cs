@@ -15,6 +15,39 @@ public static class TextureScale
         return result;
     }
 
+    /// <summary>Bilinear scaling that also shrinks strongly without skipping source pixels: while the source is at least
+    /// twice the size on an axis it is first halved on that axis by averaging pixel pairs (as a mip chain would), and the
+    /// rest is bilinear. For screenshots turned into thumbnails, where skipped pixels show as jagged edges.</summary>
+    public static Texture2D SmoothBilinear(Texture2D source, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Cannot scale to {width} x {height}.");
+        var px = source.RawPixels;
+        int w = source.width, h = source.height;
+        while (w >= 2 * width || h >= 2 * height)
+        {
+            bool halveX = w >= 2 * width, halveY = h >= 2 * height;
+            int nw = halveX ? w / 2 : w, nh = halveY ? h / 2 : h;
+            var next = new Color32[nw * nh];
+            for (int y = 0; y < nh; y++)
+            {
+                int r0 = (halveY ? 2 * y : y) * w, r1 = (halveY ? 2 * y + 1 : y) * w;
+                for (int x = 0; x < nw; x++)
+                {
+                    int c0 = halveX ? 2 * x : x, c1 = halveX ? 2 * x + 1 : x;
+                    Color32 a = px[r0 + c0], b = px[r0 + c1], c = px[r1 + c0], d = px[r1 + c1];
+                    next[y * nw + x] = new Color32(Avg(a.r, b.r, c.r, d.r), Avg(a.g, b.g, c.g, d.g), Avg(a.b, b.b, c.b, d.b), Avg(a.a, b.a, c.a, d.a));
+                }
+            }
+            px = next; w = nw; h = nh;
+        }
+        var result = new Texture2D(width, height, source.format) { name = source.name, filterMode = source.filterMode, wrapMode = source.wrapMode };
+        Bilinear(px, w, h, result.RawPixels, width, height);
+        result.Apply();
+        return result;
+    }
+
+    static byte Avg(byte a, byte b, byte c, byte d) => (byte)((a + b + c + d + 2) >> 2);
+
     /// <summary>Nearest-pixel scaling, for masks and pixel art where blending would invent values.</summary>
     public static Texture2D Point(Texture2D source, int width, int height)
     {

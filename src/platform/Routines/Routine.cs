@@ -13,6 +13,8 @@ public sealed class Routine : IYieldInstruction
     internal float resumeAt;
     internal bool realtime;
     internal int readyAfterFrame;
+    /// <summary>Inside a step of its iterator, which must not be disposed until the step returns.</summary>
+    internal bool running;
     public string? name { get; }
     public bool finished { get; internal set; }
 

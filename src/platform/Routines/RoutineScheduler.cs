@@ -3,7 +3,9 @@ using Modiste.Platform.Hosting;
 
 namespace Modiste.Platform;
 
-/// <summary>Runs routines: each one advances until it yields, then waits in the phase its yield names.</summary>
+/// <summary>Runs routines: each one advances until it yields, then waits in the phase its yield names. A routine that is
+/// stopped (by handle, by name, with its owner, or by an exception) is disposed, so its <c>finally</c> blocks run: a
+/// routine that hides something while it works can rely on them to show it again.</summary>
 internal sealed class RoutineScheduler(Engine engine)
 {
     readonly List<Routine> all = new();
@@ -29,6 +31,19 @@ internal sealed class RoutineScheduler(Engine engine)
         r.finished = true;
         all.Remove(r);
         r.owner.routines.Remove(r);
+        // Stopped from inside its own step: the iterator is running and is disposed once that step returns.
+        if (!r.running) Dispose(r);
+    }
+
+    /// <summary>Runs the pending <c>finally</c> blocks of every level of the routine, innermost first.</summary>
+    static void Dispose(Routine r)
+    {
+        while (r.stack.Count > 0)
+        {
+            var e = r.stack.Pop();
+            try { (e as IDisposable)?.Dispose(); }
+            catch (Exception ex) { Log.Exception(ex, $"while stopping routine {r.name} of {r.owner}"); }
+        }
     }
 
     public void StopByName(Behaviour owner, string name)
@@ -82,14 +97,17 @@ internal sealed class RoutineScheduler(Engine engine)
         {
             var top = r.stack.Peek();
             bool more;
+            r.running = true;
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
+                r.running = false;
                 Log.Exception(ex, $"in routine {r.name} of {r.owner}");
                 Stop(r);
                 return;
             }
-            if (r.finished) return; // stopped from inside itself
+            finally { r.running = false; }
+            if (r.finished) { Dispose(r); return; } // stopped from inside itself
             if (!more)
             {
                 r.stack.Pop();

@@ -20,7 +20,7 @@ public class ContentBakerTests : GameTest
         var folder = Path.Combine(dataDir, "baked");
         string stripes = ResourcePaths.ChannelMaps + "Stripes", black = ResourcePaths.BlackTexture;
         var report = ContentBaker.Bake(C, folder, p => p == stripes || p == black);
-        Assert.Equal((ResourcePaths.Documents.Length, 2), (report.Documents, report.Textures));
+        Assert.Equal((C.DocumentPaths.Count(), 2), (report.Documents, report.Textures));
         Assert.Equal(C.Text(ResourcePaths.Document("Models")), File.ReadAllText(Path.Combine(folder, "DressDesigner/XML/Models.xml")));
         var decoded = PngCodec.Decode(File.ReadAllBytes(Path.Combine(folder, stripes + ".png")));
         Assert.Equal(C.Texture(stripes)!.RawPixels, decoded.RawPixels);

@@ -47,10 +47,13 @@ public class DeterminismTests
         var dirs = new[] { Path.Combine(Path.GetTempPath(), "modiste-bake-a-" + Guid.NewGuid().ToString("N")), Path.Combine(Path.GetTempPath(), "modiste-bake-b-" + Guid.NewGuid().ToString("N")) };
         try
         {
-            ContentBaker.Bake(Fresh(), dirs[0], p => sampleTextures.Contains(p));
+            var first = Fresh();
+            ContentBaker.Bake(first, dirs[0], p => sampleTextures.Contains(p));
             ContentBaker.Bake(Fresh(), dirs[1], p => sampleTextures.Contains(p));
             var files = Directory.GetFiles(dirs[0], "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(dirs[0], f)).OrderBy(f => f).ToList();
-            Assert.Equal(ResourcePaths.Documents.Length + sampleTextures.Length, files.Count);
+            // The catalogue documents and the built-in designs, with their list.
+            Assert.Equal(first.DocumentPaths.Count() + sampleTextures.Length, files.Count);
+            Assert.True(first.DocumentPaths.Count() >= ResourcePaths.Documents.Length + 5);
             foreach (var f in files) Assert.Equal(File.ReadAllBytes(Path.Combine(dirs[0], f)), File.ReadAllBytes(Path.Combine(dirs[1], f)));
         }
         finally { foreach (var d in dirs) if (Directory.Exists(d)) Directory.Delete(d, true); }

@@ -28,10 +28,17 @@ public class GameWindowTests
 
     static string[] Sized(string[] extra) => extra.Contains("--size") ? extra : ["--size", "540x960", .. extra];
 
+    /// <summary>As <see cref="RunGame"/>, in a folder the caller chose (the data folder is its "data"), with these
+    /// environment variables set (null removes one) for the game.</summary>
+    internal static (int code, string output) RunGameIn(string dir, IReadOnlyDictionary<string, string?> environment, string script, params string[] extra) =>
+        Run(dir, environment, script, false, Sized(extra));
+
     /// <summary>Runs the built game with a drive script and these options only; returns its exit code and output.</summary>
-    static (int code, string output) Start(string script, bool errorsExpected, params string[] extra)
+    static (int code, string output) Start(string script, bool errorsExpected, params string[] extra) =>
+        Run(Path.Combine(Path.GetTempPath(), "modiste-e2e-" + Guid.NewGuid().ToString("N")), null, script, errorsExpected, extra);
+
+    static (int code, string output) Run(string dir, IReadOnlyDictionary<string, string?>? environment, string script, bool errorsExpected, string[] extra)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "modiste-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var scriptPath = Path.Combine(dir, "script.txt");
         File.WriteAllText(scriptPath, script.Replace("{dir}", dir));
@@ -41,6 +48,8 @@ public class GameWindowTests
         psi.ArgumentList.Add("--drive"); psi.ArgumentList.Add(scriptPath);
         psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(Path.Combine(dir, "data"));
         foreach (var e in extra) psi.ArgumentList.Add(e);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
+            if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -76,4 +76,15 @@ public class SaveListTests : GameTest
         }
         finally { CultureInfo.CurrentCulture = saved; }
     }
+
+    [Fact]
+    public void A_save_appends_its_entry_once()
+    {
+        var item = new SaveItem(5, "guest", new DateTime(2026, 1, 2, 15, 30, 0), "SD_5");
+        Parser.SaveSaveItems(item);
+        Parser.SaveSaveItems(item);
+        Assert.Single(GlobalVariables.listSaveItem);
+        Parser.ParseSaveItems();
+        Assert.Equal(5, Assert.Single(GlobalVariables.listSaveItem).indexName);
+    }
 }

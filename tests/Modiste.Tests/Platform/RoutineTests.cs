@@ -32,6 +32,26 @@ public class RoutineTests : EngineTest
         public IEnumerator Forever() { while (true) { log.Add("tick"); yield return null; } }
 
         public void Ping() => log.Add("ping");
+
+        /// <summary>Hides something while it works and shows it again however it ends.</summary>
+        public IEnumerator Guarded(bool stopItself = false)
+        {
+            log.Add("hide");
+            try
+            {
+                yield return new WaitForEndOfFrame();
+                yield return Inner();
+                if (stopItself) StopAllCoroutines();
+                yield return null;
+            }
+            finally { log.Add("show"); }
+        }
+
+        IEnumerator Inner()
+        {
+            try { while (true) { yield return null; if (flag) yield break; } }
+            finally { log.Add("inner done"); }
+        }
     }
 
     Host Make() => new SceneObject("h").AddComponent<Host>();
@@ -100,6 +120,32 @@ public class RoutineTests : EngineTest
         n = h.log.Count;
         host.Frames(3);
         Assert.Equal(n, h.log.Count);
+    }
+
+    [Theory]
+    [InlineData("handle")]
+    [InlineData("name")]
+    [InlineData("deactivation")]
+    [InlineData("destruction")]
+    [InlineData("itself")]
+    [InlineData("completion")]
+    public void A_stopped_routine_runs_its_finally_blocks_once_innermost_first(string how)
+    {
+        var h = Make();
+        var r = how == "name" ? h.StartCoroutine(nameof(Host.Guarded), false) : h.StartCoroutine(h.Guarded(stopItself: how == "itself"));
+        host.Frames(3);
+        Assert.Equal(new[] { "hide" }, h.log);
+        switch (how)
+        {
+            case "handle": h.StopCoroutine(r); break;
+            case "name": h.StopCoroutine(nameof(Host.Guarded)); break;
+            case "deactivation": h.gameObject.SetActive(false); break;
+            case "destruction": SceneObject.Destroy(h.gameObject); break;
+            default: h.flag = true; break;
+        }
+        host.Frames(3);
+        Assert.Equal(new[] { "hide", "inner done", "show" }, h.log);
+        Assert.True(r.finished);
     }
 
     [Fact]

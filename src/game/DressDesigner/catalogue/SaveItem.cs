@@ -7,6 +7,10 @@ public class SaveItem
     public string? userName;
     public DateTime date = new(2000, 1, 1, 0, 0, 0);
     public string? nameOfShoeDesign;
+    /// <summary>One of the designs that come with the game (among the resources, never in the player's list file).</summary>
+    public bool builtIn;
+    /// <summary>Its names cannot make safe file paths: it can only be removed from the list.</summary>
+    public bool damaged;
 
     public SaveItem() { }
 

@@ -25,8 +25,12 @@ public sealed class LazyLoadMenuLoad : Behaviour, IListThumbnail
     public SceneObject? loadingObj, imageObj;
     public int saveItemId = -1;
 
+    /// <summary>The parts of an entry ("Holder" of the list's template), copied in while the entry is in view.</summary>
+    public SceneObject? entryParts;
+
     ScrollRect? list;
     Routine? loading;
+    SceneObject? filled;
 
     protected override void Awake()
     {
@@ -71,9 +75,35 @@ public sealed class LazyLoadMenuLoad : Behaviour, IListThumbnail
         }
     }
 
+    /// <summary>Copies the template's parts into this entry: picture, date and buttons.</summary>
+    void Fill()
+    {
+        filled = SceneObject.Instantiate(entryParts!, transform);
+        filled.name = "Holder";
+        filled.SetActive(true);
+        loadingObj = filled.transform.Find("Images/Loading")?.gameObject;
+        imageObj = filled.transform.Find("Images/Image")?.gameObject;
+        rotateAnimation = loadingObj?.GetComponent<Modiste.Platform.Animation.Animation>();
+        var save = GetComponent<ScrollItemD>()?.saveItem;
+        var date = filled.transform.Find("Buttons/Date")?.gameObject.GetComponent<Text>();
+        if (date != null && save != null) date.text = ScrollManagerD.EntryCaption(save);
+    }
+
+    /// <summary>Drops the copied parts of an entry out of view.</summary>
+    void Empty()
+    {
+        if (filled == null) return;
+        SceneObject.Destroy(filled);
+        filled = null;
+        loadingObj = imageObj = null;
+        rotateAnimation = null;
+    }
+
     protected override void Update()
     {
-        if (list != null || loadingObj == null || imageObj == null) return;
+        if (list != null) return;
+        if (loadImage && entryParts != null && filled == null) Fill();
+        if (loadingObj == null || imageObj == null) return;
         if (loadImage)
         {
             if (imageLoading) return;
@@ -91,6 +121,7 @@ public sealed class LazyLoadMenuLoad : Behaviour, IListThumbnail
         var image = imageObj.GetComponent<Image>();
         if (image != null) { image.enabled = false; image.sprite = null; }
         if (saveItemId != -1) FreeTexture();
+        if (entryParts != null) Empty();
     }
 
     /// <summary>The number after the first underscore of an entry's name ("Button_12" gives 12); −1 without one.</summary>
@@ -111,21 +142,29 @@ public sealed class LazyLoadMenuLoad : Behaviour, IListThumbnail
         }
     }
 
+    /// <summary>Loads the thumbnail of the design numbered <paramref name="id"/>: a built-in design's from the resources,
+    /// a saved one's from its file, by a path built from the entry's checked owner name (a damaged entry has none).</summary>
     public IEnumerator LoadImage(int id)
     {
         saveItemId = GlobalVariables.listSaveItem.FindIndex(s => s.indexName == id);
         if (saveItemId < 0) yield break;
-        string file = $"{PlayerPrefs.GetString("user")}_{id.ToString(CultureInfo.InvariantCulture)}";
+        var item = GlobalVariables.listSaveItem[saveItemId];
+        if (item.damaged) yield break;
         Texture2D? loaded;
         if (id > 0)
         {
-            var path = Path.Combine(DataPaths.dataFolder, Parser.SaveFolder, "thumbnails", file + ".png");
+            var path = Parser.ThumbnailPath(item.userName, id);
+            if (path == null) yield break;
             var request = WebRequest.Get("file:///" + path.TrimStart('/'));
             yield return request;
             if (request.error != null) { Log.Info(request.error); yield break; }
             loaded = request.texture;
         }
-        else loaded = Resources.Load<Texture2D>(Parser.SaveFolder + "/thumbnails/" + file);
+        else
+        {
+            var resource = Parser.ThumbnailResource(item.userName, id);
+            loaded = resource == null ? null : Resources.Load<Texture2D>(resource);
+        }
         if (loaded == null || !imageLoading) yield break;
         texture = loaded;
         rotateAnimation?.Stop();

@@ -1,3 +1,4 @@
+using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Audio;
 using Modiste.Platform.Hosting;
@@ -139,9 +140,78 @@ public sealed partial class ScrollItemD
         if (GlobalVariables.typeOfAccessories != PartKeys.Rhinestones) scrollMenagerSctipt?.RefreshPictursOnThumbs();
     }
 
-    /// <summary>Opens the design of a load-list entry.</summary>
-    public void OnLoadClick() => Log.Info($"Loading saved design {saveItem?.indexName} comes with the saving tools.");
+    /// <summary>Opens the design of a load-list entry. The design is read whole first: one that cannot be read leaves the
+    /// dress as it was and the player is told which one it was.</summary>
+    public void OnLoadClick()
+    {
+        FindControllers();
+        var s = saveItem;
+        if (s == null) return;
+        if (s.damaged)
+        {
+            Tell("This entry of your saved designs is damaged and cannot be opened. You can remove it from the list.");
+            return;
+        }
+        if (!Parser.GetCurrentDesign(s))
+        {
+            Tell(Parser.lastDesignProblem ?? "This design could not be read.");
+            return;
+        }
+        GlobalVariablesMain.useLastSave = true;
+        ModelMenager.loadShoeDesign?.Invoke(s.nameOfShoeDesign ?? "default");
+        menuMenagerScript?.DisableLeftRightSleeveButtons();
+        var overview = SceneObject.FindPath(ScenePaths.Menus.Canvas + "/SelectModels")?.GetComponent<Menu>();
+        if (overview != null) menuMenagerScript?.ShowMenu(overview);
+    }
 
-    /// <summary>Deletes the design of a load-list entry.</summary>
-    public void RemoveSavedDesign() => Log.Info($"Deleting saved design {saveItem?.indexName} comes with the saving tools.");
+    /// <summary>Deletes the design of a load-list entry: the list is rewritten first, then its files go. A built-in design
+    /// is only marked "deleted"; a damaged entry only leaves the list, touching no file.</summary>
+    public void RemoveSavedDesign()
+    {
+        FindControllers();
+        var s = saveItem;
+        if (s == null) return;
+        var list = GlobalVariables.listSaveItem;
+        int at = list.IndexOf(s);
+        if (at >= 0) list.RemoveAt(at);
+        try { Parser.UpadateSavedItems(); }
+        catch (IOException ex)
+        {
+            if (at >= 0) list.Insert(at, s);
+            Log.Error($"The list could not be rewritten without design {s.indexName}: {ex.Message}");
+            Tell("The design could not be removed: the folder for saved designs cannot be written.");
+            return;
+        }
+        if (s.builtIn || s.indexName < 0)
+        {
+            PlayerPrefs.SetString(s.userName + "_" + Parser.Key(s.indexName), "deleted");
+            PlayerPrefs.Save();
+        }
+        else if (!s.damaged)
+        {
+            DeleteFile(Parser.DesignPath(s.userName, s.indexName));
+            DeleteFile(Parser.ShoeDesignPath(s.nameOfShoeDesign));
+            DeleteFile(Parser.ThumbnailPath(s.userName, s.indexName));
+        }
+        foreach (var c in gameObject.Components.ToArray()) (c as IListThumbnail)?.DeleteTexture();
+        gameObject.SetActive(false);
+        SceneObject.Destroy(gameObject);
+    }
+
+    /// <summary>Closes the list for the title menu and tells the player; the alert's OK then leads back to the title menu,
+    /// not under a list left open. A file that could not be written has told the player already (a storage notice).</summary>
+    void Tell(string problem)
+    {
+        var title = SceneObject.FindPath(ScenePaths.Menus.Canvas + "/MainMenu")?.GetComponent<Menu>();
+        if (title != null) menuMenagerScript?.ShowMenu(title);
+        if (!StorageNotices.hasPending) menuMenagerScript?.ShowProblem(problem);
+    }
+
+    static void DeleteFile(string? path)
+    {
+        if (path == null) return;
+        if (!SafeFile.Exists(path)) { Log.Info($"{path} was not there to delete."); return; }
+        try { SafeFile.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"Could not delete {path}: {ex.Message}"); }
+    }
 }

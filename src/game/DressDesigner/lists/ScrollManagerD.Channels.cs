@@ -129,12 +129,15 @@ public sealed partial class ScrollManagerD
         if (img != null) img.enabled = on;
     }
 
-    /// <summary>Rebuilds the saved-designs list: one entry per saved design, in list order, named by its number.</summary>
+    /// <summary>Rebuilds the saved-designs list: one entry per saved design, in list order, named by its number. An entry
+    /// starts as a row of the template's height; its parts (picture, date, buttons) are copied in from the template while it
+    /// is in view (<see cref="LazyLoadMenuLoad"/>), so a list of a thousand designs costs what the rows in view cost.</summary>
     public void RefreshLoad()
     {
         var content = Modiste.App.ScenePath.Require(LoadContentPath, this);
         var template = content == null ? null : Modiste.App.ScenePath.Require(content.transform, LoadTemplateName, this);
-        if (content == null || template == null) return;
+        var parts = template?.transform.Find("Holder")?.gameObject;
+        if (content == null || template == null || parts == null) return;
         foreach (var child in content.transform.Children.ToArray())
         {
             foreach (var c in child.gameObject.Components.ToArray()) (c as IListThumbnail)?.DeleteTexture();
@@ -142,18 +145,37 @@ public sealed partial class ScrollManagerD
             child.gameObject.SetActive(false);
             SceneObject.Destroy(child.gameObject);
         }
+        float height = template.GetComponent<LayoutElement>()?.preferredHeight ?? 150;
         foreach (var save in GlobalVariables.listSaveItem)
         {
-            var entry = SceneObject.Instantiate(template, content.transform);
-            entry.SetActive(true);
-            entry.name = "Button_" + save.indexName.ToString(CultureInfo.InvariantCulture);
-            entry.transform.localScale = Vector3.One;
-            var item = entry.GetComponent<ScrollItemD>();
-            if (item == null) continue;
-            item.ClearScrollItem();
-            item.saveItem = save;
+            var entry = Ui.Create("Button_" + save.indexName.ToString(CultureInfo.InvariantCulture), content.transform);
+            entry.gameObject.AddComponent<LayoutElement>().preferredHeight = height;
+            entry.gameObject.AddComponent<ScrollItemD>().saveItem = save;
+            entry.gameObject.AddComponent<LazyLoadMenuLoad>().entryParts = parts;
         }
+        // Which rows are in view is measured once the rows are laid out.
+        StartCoroutine(MeasureLoadList(content));
     }
+
+    static System.Collections.IEnumerator MeasureLoadList(SceneObject content)
+    {
+        yield return null;
+        if (SceneObject.Alive(content)) content.transform.parent?.parent?.gameObject.GetComponent<LazyLoadMenuLoad>()?.ChangedPosition();
+    }
+}
+
+public sealed partial class ScrollManagerD
+{
+    /// <summary>What an entry of the load list says: when it was saved, or that it is damaged and can only be removed.</summary>
+    public static string EntryCaption(SaveItem save) =>
+        save.damaged ? "Damaged entry: remove it" : save.date.ToString("dd.MM.yyyy  hh:mm", CultureInfo.InvariantCulture);
+}
+
+/// <summary>The load and delete buttons of a load-list entry: they act for the entry they sit in.</summary>
+public sealed class LoadEntryButton : Behaviour
+{
+    public void Load() => GetComponentInParent<ScrollItemD>()?.OnLoadClick();
+    public void Delete() => GetComponentInParent<ScrollItemD>()?.RemoveSavedDesign();
 }
 
 /// <summary>A load-list entry's thumbnail holder: the list asks it to free its picture before the entry goes.</summary>

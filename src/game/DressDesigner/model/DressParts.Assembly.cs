@@ -32,6 +32,7 @@ public partial class DressParts
         if (!show) return;
         show = false;
         var dress = GlobalVariables.dress;
+        bool ribbons = false;
         if (listOfAccessories != null)
         {
             foreach (var acc in listOfAccessories)
@@ -55,10 +56,12 @@ public partial class DressParts
                         mat.ClearTexture("_OcclusionMap");
                     }
                     acc.ambientOcclusionMap = null;
-                    DressTextures.UnloadUnused();
+                    ribbons = true;
                 }
                 if (alive) SceneObject.Destroy(model);
             }
+            // One sweep for all the ribbons: each sweep looks through every asset.
+            if (ribbons) DressTextures.UnloadUnused();
             listOfAccessories.Clear();
         }
         if (SceneObject.Alive(refToModel))

@@ -20,13 +20,27 @@ public static partial class Parser
     public static string SaveFolderPath => Path.Combine(GetDataPath(false), SaveFolder);
     public static string SaveListPath => Path.Combine(SaveFolderPath, SaveListName + ".xml");
 
-    /// <summary>Reads the save list into <see cref="GlobalVariables.listSaveItem"/>: empty when the file is missing; a bad entry is
-    /// skipped; a file that does not parse is kept aside (so the next save cannot overwrite it) and the list starts empty.</summary>
+    /// <summary>The list of the designs that come with the game, among the resources; read before the player's own.</summary>
+    public const string BuiltInListResource = SaveFolder + "/" + SaveListName;
+
+    /// <summary>Reads the save list and then the built-in designs' list into <see cref="GlobalVariables.listSaveItem"/>, the
+    /// player's own designs first: the player's list is empty when the file is missing; a bad entry is skipped; a file
+    /// that does not parse is kept aside (so the next save cannot overwrite it) and only the built-in designs are listed.</summary>
     public static void ParseSaveItems()
     {
         GlobalVariables.listSaveItem = new List<SaveItem>();
+        ParsePlayerSaveItems();
+        ParseBuiltInSaveItems();
+    }
+
+    static void ParsePlayerSaveItems()
+    {
         try { Directory.CreateDirectory(SaveFolderPath); }
-        catch (Exception ex) { Log.Error($"Cannot create the save folder {SaveFolderPath}: {ex.Message}"); return; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot create the save folder {SaveFolderPath}: {ex.Message}");
+            return;
+        }
         var path = SaveListPath;
         if (!SafeFile.Exists(path))
         {
@@ -47,20 +61,55 @@ public static partial class Parser
         ParseSaveItem(root);
     }
 
+    /// <summary>The built-in designs (numbers 0 and below), unless the player removed them (the "deleted" marking).</summary>
+    static void ParseBuiltInSaveItems()
+    {
+        var text = Resources.Load<TextAsset>(ResourcePrefix + BuiltInListResource)?.text;
+        if (text == null) return;
+        XElement root;
+        try { root = XmlDocs.Parse(text, ResourcePrefix + BuiltInListResource).Root!; }
+        catch (XmlDocumentException ex) { Log.Error($"The built-in designs cannot be listed: {ex.Message}"); return; }
+        foreach (var e in root.Elements("saveItem"))
+        {
+            var item = ReadSaveItem(e);
+            if (item == null || item.indexName > 0) continue;
+            item.builtIn = true;
+            if (PlayerPrefs.GetString(item.userName + "_" + Key(item.indexName)) == "deleted") continue;
+            GlobalVariables.listSaveItem.Add(item);
+        }
+    }
+
     static bool Parses(byte[] b)
     {
         try { XmlDocs.Parse(b, SaveListName); return true; }
         catch (XmlDocumentException) { return false; }
     }
 
-    /// <summary>Appends each entry in document order, unless its owner_index preference reads "deleted" or it is malformed.</summary>
+    /// <summary>Appends each entry in document order, unless its owner_index preference reads "deleted", it is malformed,
+    /// or it repeats an entry already listed. An entry whose names cannot make safe paths is listed as damaged: it can be
+    /// removed, and no file is ever touched for it.</summary>
     public static void ParseSaveItem(XElement xmlRoot)
     {
+        var listed = new HashSet<(string?, int)>(GlobalVariables.listSaveItem.Select(s => (s.userName, s.indexName)));
         foreach (var e in xmlRoot.Elements("saveItem"))
         {
             var item = ReadSaveItem(e);
             if (item == null) continue;
-            if (PlayerPrefs.GetString(item.userName + "_" + Key(item.indexName)) == "deleted") continue;
+            if (item.indexName <= 0)
+            {
+                Log.Warning($"{XmlDocs.NameOf(e)} line {XmlDocs.LineOf(e)}: skipping saved design {item.indexName}: numbers 0 and below belong to the built-in designs.");
+                continue;
+            }
+            item.damaged = !IsUsable(item);
+            if (item.damaged)
+                Log.Warning($"{XmlDocs.NameOf(e)} line {XmlDocs.LineOf(e)}: saved design {item.indexName} names the owner '{Printable(item.userName)}' " +
+                            $"and the shoe design '{Printable(item.nameOfShoeDesign)}'; it is listed as damaged and no file is read for it.");
+            else if (PlayerPrefs.GetString(item.userName + "_" + Key(item.indexName)) == "deleted") continue;
+            if (!listed.Add((item.userName, item.indexName)))
+            {
+                Log.Warning($"{XmlDocs.NameOf(e)} line {XmlDocs.LineOf(e)}: saved design {item.userName}_{item.indexName} is listed twice; the first entry is kept.");
+                continue;
+            }
             GlobalVariables.listSaveItem.Add(item);
         }
     }
@@ -92,14 +141,26 @@ public static partial class Parser
     public static void UpadateSavedItems()
     {
         var root = new XElement("saves");
-        foreach (var s in GlobalVariables.listSaveItem) if (s.indexName >= 0) root.Add(CreateXMLSaveItem(s));
+        foreach (var s in GlobalVariables.listSaveItem) if (s.indexName >= 0 && !s.builtIn) root.Add(CreateXMLSaveItem(s));
         Directory.CreateDirectory(SaveFolderPath);
         SafeFile.WriteAllBytes(SaveListPath, XmlDocs.WriteBytes(new XDocument(new XDeclaration("1.0", "utf-8", null), root)));
     }
 
+    /// <summary>Appends the entry (once: an entry already listed is not added again) and rewrites the list. When the list
+    /// cannot be written the entry is taken back out, so the list in memory stays what the file holds.</summary>
     public static void SaveSaveItems(SaveItem lastSaveItem)
     {
-        GlobalVariables.listSaveItem.Add(lastSaveItem);
-        UpadateSavedItems();
+        var list = GlobalVariables.listSaveItem;
+        if (list.Contains(lastSaveItem)) return;
+        // The player's designs come before the built-in ones, as the next start lists them.
+        int builtIn = list.FindIndex(s => s.builtIn);
+        if (builtIn < 0 || lastSaveItem.builtIn) list.Add(lastSaveItem);
+        else list.Insert(builtIn, lastSaveItem);
+        try { UpadateSavedItems(); }
+        catch (IOException)
+        {
+            GlobalVariables.listSaveItem.Remove(lastSaveItem);
+            throw;
+        }
     }
 }

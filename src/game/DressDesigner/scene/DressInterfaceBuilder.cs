@@ -196,17 +196,71 @@ public static partial class DressInterfaceBuilder
         next.gameObject.SetActive(false);
     }
 
+    /// <summary>The layer shown only while a share picture is taken: over the whole window, the frame "Paspartu" (a
+    /// cream passe-partout with a gold hairline and a weighted lower edge that carries the signature), fitted by
+    /// <c>ModelMenager.SetPaspartu</c> to the picture being taken.</summary>
     static void BuildWaterMark(Canvas canvas)
     {
-        var mark = Ui.Create("WaterMark", canvas);
-        mark.Place(new Vector2(1, 0), new Vector2(-16, 16), new Vector2(170, 40));
-        var t = Ui.CreateText("Text", mark, "<b><i>Modiste</i></b>", 26, new Color(0.45f, 0.22f, 0.42f, 0.75f), TextAnchor.MiddleRight);
+        var mark = Ui.Create("WaterMark", canvas).Stretch();
+        mark.gameObject.AddComponent<ScreenFill>();
+        var frame = Ui.CreateImage("Paspartu", mark, Color.white, PaspartuSprite());
+        frame.type = Image.Type.Sliced;
+        frame.fillCenter = false;
+        frame.raycastTarget = false;
+        frame.rectTransform.Stretch();
+        frame.rectTransform.sizeDelta = new Vector2(1, 1);
+
+        // The signature sits on the lower edge of the mat, centred: the dress mark and the name.
+        var signature = Ui.Create("Signature", frame);
+        signature.anchorMin = new Vector2(0.5f, 0);
+        signature.anchorMax = new Vector2(0.5f, 0);
+        signature.pivot = new Vector2(0.5f, 0);
+        signature.sizeDelta = new Vector2(190, PaspartuBottom - 10);
+        signature.anchoredPosition = new Vector2(0, 4);
+        var icon = Ui.CreateImage("Icon", signature, Rose, DressInterfaceIcons.Get("dress"));
+        icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(26, 26));
+        icon.raycastTarget = false;
+        var t = Ui.CreateText("Text", signature, "<b><i>Modiste</i></b>", 24, Plum, TextAnchor.MiddleCenter);
         t.font = Serif;
         t.rectTransform.Stretch();
-        var icon = Ui.CreateImage("Icon", mark, new Color(0.86f, 0.3f, 0.47f, 0.75f), DressInterfaceIcons.Get("dress"));
-        icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(30, 30));
-        icon.raycastTarget = false;
+        t.rectTransform.offsetMin = new Vector2(40, 0);
+        t.rectTransform.offsetMax = new Vector2(-10, 0);
+        t.raycastTarget = false;
         mark.gameObject.SetActive(false);
+    }
+
+    const int PaspartuSide = 24, PaspartuBottom = 44, PaspartuShadow = 6;
+
+    /// <summary>The frame's nine-slice picture: from the outside in a plum edge, the cream mat with a gold hairline, a white
+    /// bevel at the opening and a soft shadow the mat casts onto the picture. The opening itself is left clear.</summary>
+    static Modiste.Platform.Rendering.Sprite PaspartuSprite()
+    {
+        int left = PaspartuSide + PaspartuShadow, bottom = PaspartuBottom + PaspartuShadow, top = left, right = left;
+        int w = left + right + 8, h = bottom + top + 8;
+        var tex = new Modiste.Platform.Rendering.Texture2D(w, h)
+        {
+            name = "paspartu", keepAlive = true, wrapMode = Modiste.Platform.Rendering.TextureWrapMode.Clamp,
+        };
+        var px = tex.RawPixels;
+        var mat = new Color(1f, 0.972f, 0.955f, 1);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float cx = x + 0.5f, cy = y + 0.5f;
+                // Distance outside the opening (negative inside it) and from the outer edge.
+                float e = MathF.Max(MathF.Max(left - PaspartuShadow - cx, cx - (w - right + PaspartuShadow)),
+                                    MathF.Max(bottom - PaspartuShadow - cy, cy - (h - top + PaspartuShadow)));
+                float o = MathF.Min(MathF.Min(cx, cy), MathF.Min(w - cx, h - cy));
+                Color c;
+                if (e < 0) c = new Color(0.16f, 0.07f, 0.14f, 0.3f * Mathf.Clamp01(1 + e / PaspartuShadow) * Mathf.Clamp01(1 + e / PaspartuShadow));
+                else if (e < 1.5f) c = Color.white;
+                else if (o < 2) c = Plum;
+                else if (e is >= 7 and < 8.5f) c = Gold;
+                else c = Color.Lerp(mat, Color.white, 0.35f * Mathf.Clamp01(1 - (e - 1.5f) / 5));
+                px[y * w + x] = c.ToColor32();
+            }
+        tex.Apply();
+        return new Modiste.Platform.Rendering.Sprite(tex, new Rect(0, 0, w, h), new Vector2(0.5f), 100, new Vector4(left, bottom, right, top)) { name = tex.name };
     }
 }
 

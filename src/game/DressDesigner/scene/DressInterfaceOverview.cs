@@ -150,9 +150,9 @@ public static partial class DressInterfaceBuilder
         }
         Right("Settings", "gear", () => s.Show("GameSettings"));
         var save = Slot("SaveDesignHolder");
-        IconButton("SaveDesignBtn", save, "save", 54, Rose, Color.white, Later("save design")).GetComponent<RectTransform>()!.Stretch();
+        IconButton("SaveDesignBtn", save, "save", 54, Rose, Color.white, () => s.model?.SaveCurrentDesign()).GetComponent<RectTransform>()!.Stretch();
         var share = Slot("ShareDesignHolder");
-        IconButton("ShareDesignBtn", share, "share", 54, Cream, Plum, Later("share design")).GetComponent<RectTransform>()!.Stretch();
+        IconButton("ShareDesignBtn", share, "share", 54, Cream, Plum, () => s.model?.GetCurrentScreen()).GetComponent<RectTransform>()!.Stretch();
         Right("ResetDesign", "reset", () => s.model?.ResetSelection());
         Right("CopyMaterials", "copy", () =>
         {

@@ -291,6 +291,7 @@ public static class DressSceneBuilder
         s.AddComponent<AccessoriesMenager>();
         s.AddComponent<CopyMenager>();
         s.AddComponent<ModelMenager>();
+        s.AddComponent<FacebookManager>();
         var click = s.AddComponent<AudioSource>();
         click.playOnAwake = false;
         click.clip = Sounds.Click;

@@ -62,7 +62,7 @@ public class LayoutTests : DressSceneTest
         Show("AddAccessories");
         Check("accessory kinds", "Canvas/AddAccessories/ChooseTypeOfAccessories");
         Show("SharePicture");
-        Check("share", "Canvas/SharePicture/Panel");
+        Check("share", "Canvas/SharePicture/Holder");
         Menus.ShowAlert(1);
         Check("alert", "Canvas/Alert/Panel");
 

@@ -14,7 +14,7 @@ public abstract class DressSceneTest : GameTest
 {
     protected const string ListContent = "Canvas/ScrollMenu/Strip/ScrollRect/Viewport/Content";
 
-    protected DressSceneTest()
+    protected DressSceneTest(int width = 540, int height = 960) : base(width, height)
     {
         GlobalVariablesMain.useLastSave = false;
         DressSceneContent.Reattach();

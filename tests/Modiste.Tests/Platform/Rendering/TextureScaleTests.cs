@@ -34,4 +34,24 @@ public class TextureScaleTests
         Assert.Equal(t.RawPixels, same.RawPixels);
         Assert.Equal(t.RawPixels[3], TextureScale.Point(t, 4, 4).GetPixel32(3, 3));
     }
+
+    [Fact]
+    public void Strong_shrinking_counts_every_source_pixel()
+    {
+        // One-pixel stripes, eight to an output pixel: plain bilinear sees only two of them, the smooth scaling all eight.
+        var stripes = new Texture2D(64, 16);
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 64; x++) stripes.SetPixel32(x, y, x % 8 == 0 ? new Color32(255, 255, 255, 255) : new Color32(0, 0, 0, 255));
+        var plain = TextureScale.Bilinear(stripes, 8, 2);
+        var smooth = TextureScale.SmoothBilinear(stripes, 8, 2);
+        Assert.All(plain.RawPixels, p => Assert.Equal(0, p.r));
+        Assert.All(smooth.RawPixels, p => Assert.InRange(p.r, 30, 34)); // 255 / 8
+        Assert.Equal((8, 2), (smooth.width, smooth.height));
+
+        // A size that is no whole multiple of the target (540 x 1080 to 128 x 256) keeps a flat colour flat.
+        var portrait = new Texture2D(540, 1080);
+        portrait.Fill(new Color32(10, 200, 30, 255));
+        var thumb = TextureScale.SmoothBilinear(portrait, 128, 256);
+        Assert.All(thumb.RawPixels, p => Assert.Equal(new Color32(10, 200, 30, 255), p));
+    }
 }
