@@ -10,9 +10,11 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
     readonly List<double> period = new(), all = new();
     long last = -1, periodStart = -1;
     int periodRedraws, allRedraws;
+    readonly Queue<int> tailPreviews = new();
 
-    /// <summary>Call once at the start of every frame, saying whether the frame before drew the 3D view anew.</summary>
-    public void Tick(bool viewRedrawn = true)
+    /// <summary>Call once at the start of every frame, saying whether the frame before drew the 3D view anew and how many
+    /// interface previews it redrew.</summary>
+    public void Tick(bool viewRedrawn = true, int previewsRedrawn = 0)
     {
         long now = Stopwatch.GetTimestamp();
         if (last >= 0)
@@ -23,6 +25,8 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
             if (viewRedrawn) { periodRedraws++; allRedraws++; }
             tailRedraws.Enqueue(viewRedrawn);
             if (tailRedraws.Count > TailFrames) tailRedraws.Dequeue();
+            tailPreviews.Enqueue(previewsRedrawn);
+            if (tailPreviews.Count > TailFrames) tailPreviews.Dequeue();
         }
         else periodStart = now;
         last = now;
@@ -47,6 +51,9 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
         output.WriteLine(Line("frames (whole run)", all, allRedraws));
         var tail = all.Skip(Math.Max(0, all.Count - TailFrames)).ToArray();
         output.WriteLine(Line($"frames (last {tail.Length})", tail, tailRedraws.Count(r => r)));
+        if (tailPreviews.Count > 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"[stats] previews redrawn (last {tailPreviews.Count} frames): {tailPreviews.Average():0.0} a frame, at most {tailPreviews.Max()}"));
         output.WriteLine(MemoryLine());
     }
 

@@ -133,13 +133,21 @@ public sealed class DressContent
 
     void RegisterTextures()
     {
-        // Both maps of a part come from one relief: drawing one keeps the other for its first request.
+        // Both maps of a part come from one relief: drawing one keeps the other for its first request. Only the GPU reads
+        // them, so they let go of their pixels once uploaded (about 1 MiB each) and are drawn again if anything reads them.
         void Pair(string mapBase, Func<(Texture2D, Texture2D)> make)
         {
             string normal = ResourcePaths.NormalMaps + ResourcePaths.NormalMapName(mapBase);
             string occlusion = ResourcePaths.AmbientOcclusion + ResourcePaths.OcclusionMapName(mapBase);
-            textureMakers[normal] = () => { var (n, ao) = make(); KeepSpare(occlusion, ao); return n; };
-            textureMakers[occlusion] = () => { var (n, ao) = make(); KeepSpare(normal, n); return ao; };
+            (Texture2D, Texture2D) Droppable()
+            {
+                var (n, ao) = make();
+                n.DropPixelsAfterUpload(() => make().Item1.RawPixels);
+                ao.DropPixelsAfterUpload(() => make().Item2.RawPixels);
+                return (n, ao);
+            }
+            textureMakers[normal] = () => { var (n, ao) = Droppable(); KeepSpare(occlusion, ao); return n; };
+            textureMakers[occlusion] = () => { var (n, ao) = Droppable(); KeepSpare(normal, n); return ao; };
         }
         foreach (var p in Catalogue.Parts.GroupBy(p => p.MapName).Select(g => g.First()))
             Pair(p.MapName, () => PartMaps.Make(p, ResourcePaths.NormalMapName(p.MapName), ResourcePaths.OcclusionMapName(p.MapName)));
@@ -154,7 +162,12 @@ public sealed class DressContent
         foreach (var d in Catalogue.Details)
         {
             string map = ResourcePaths.DetailNormalMaps + d.Name;
-            textureMakers[map] = () => d.NormalMap(d.Name);
+            textureMakers[map] = () =>
+            {
+                var t = d.NormalMap(d.Name);
+                t.DropPixelsAfterUpload(() => d.NormalMap(d.Name).RawPixels);
+                return t;
+            };
             textureMakers[ResourcePaths.DetailNormalMapsPreview + d.Name] = () => d.Preview(d.Name, Texture(map)!);
         }
         textureMakers[ResourcePaths.BlackTexture] = () =>

@@ -107,6 +107,7 @@ public sealed class GpuTextureCache : IDisposable
         e.version = t.version;
         uploads++;
         ApplySampling(e, t);
+        t.Uploaded();
         return e.gpu;
     }
 
@@ -126,9 +127,11 @@ public sealed class GpuTextureCache : IDisposable
     {
         if (!entries.Remove(textureId, out var e)) return;
         Rlgl.UnloadTexture(e.gpu.Id);
+        releases++;
     }
 
-    /// <summary>Every few hundred frames, drops copies of textures that were collected without being released.</summary>
+    /// <summary>Every few hundred frames, drops copies of textures that were collected without being released, and gives
+    /// the driver's freed memory back when textures came or went since.</summary>
     public void Sweep(bool now = false)
     {
         if (!now && ++framesSinceSweep < 300) return;
@@ -136,7 +139,14 @@ public sealed class GpuTextureCache : IDisposable
         List<int>? dead = null;
         foreach (var (id, e) in entries) if (!e.source.TryGetTarget(out _)) (dead ??= new()).Add(id);
         if (dead != null) foreach (var id in dead) Release(id);
+        if (uploads != uploadsAtTrim || releases != releasesAtTrim)
+        {
+            (uploadsAtTrim, releasesAtTrim) = (uploads, releases);
+            _ = NativeHeap.Trim();
+        }
     }
+
+    int uploadsAtTrim, releases, releasesAtTrim;
 
     public void Dispose()
     {

@@ -37,7 +37,20 @@ public sealed partial class RaylibSceneRenderer
         public RL.RenderTexture2D target;
         public readonly ViewSignature signature = new();
         public int lastFrame;
+        /// <summary>The screen box the image was drawn for, and the mesh's bounds to pixels then (model, view, projection).</summary>
+        public (int x, int y, int w, int h) drawnBox;
+        public Matrix4x4 drawnToClip;
+        public int drawnViewportWidth, drawnViewportHeight;
     }
+
+    // A list preview that sways by design moves a third of a pixel a frame. Its image is drawn again once some corner of
+    // its mesh's bounds has moved half a pixel on screen, as long as a few others have not been already this frame, and
+    // always at a whole pixel: the previews then share the redraws between frames and none lags by a pixel.
+    const float ThumbnailShift = 0.5f, ThumbnailMaxShift = 1f;
+    const int ThumbnailShiftRedrawsPerFrame = 3;
+    /// <summary>Images grow in steps of this many pixels, so a preview whose box changes by a pixel keeps its image.</summary>
+    const int ThumbnailSizeStep = 32;
+    int shiftRedraws;
 
     /// <summary>How the view is anti-aliased; multisampling needs a window opened with it.</summary>
     public AntiAliasing antiAliasing { get; set; } = AntiAliasing.PostProcess;
@@ -95,12 +108,36 @@ public sealed partial class RaylibSceneRenderer
         // Shown opaque: blended draws leave the image's alpha below one, which must not let the window show through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        if (smooth) BeginSmoothing(screenWidth, screenHeight, 0);
-        Rl.DrawTextureRec(view.Texture, new RL.Rectangle(0, 0, screenWidth, -screenHeight), Vector2.Zero, RL.Color.White);
-        if (smooth) Rl.EndShaderMode();
+        var shown = view;
+        if (smooth)
+        {
+            // The smoothing pass reads nine texels a pixel: run over the whole window every frame it cost the software
+            // renderer about ten milliseconds, so its result is kept with the image and redone only when the image is.
+            if (smoothed.Id == 0 || smoothed.Texture.Width != screenWidth || smoothed.Texture.Height != screenHeight)
+            {
+                if (smoothed.Id != 0) Rl.UnloadRenderTexture(smoothed);
+                smoothed = Rl.LoadRenderTexture(screenWidth, screenHeight);
+                smoothedValid = false;
+            }
+            if (viewRedrawn || !smoothedValid)
+            {
+                Rl.BeginTextureMode(smoothed);
+                BeginSmoothing(screenWidth, screenHeight, 0);
+                Rl.DrawTextureRec(view.Texture, new RL.Rectangle(0, 0, screenWidth, -screenHeight), Vector2.Zero, RL.Color.White);
+                Rl.EndShaderMode();
+                Rl.EndTextureMode();
+                RestoreWindow();
+                smoothedValid = true;
+            }
+            shown = smoothed;
+        }
+        Rl.DrawTextureRec(shown.Texture, new RL.Rectangle(0, 0, screenWidth, -screenHeight), Vector2.Zero, RL.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    RL.RenderTexture2D smoothed;
+    bool smoothedValid;
 
     /// <summary>Sets the window's viewport and 2D projection from the size the frame is laid out for, and keeps them to
     /// put back after every off-screen pass.</summary>
@@ -209,24 +246,43 @@ public sealed partial class RaylibSceneRenderer
 
         if (!thumbnails.TryGetValue(renderer, out var t)) thumbnails[renderer] = t = new Thumbnail();
         t.lastFrame = frame;
+        // A mesh renderer's movement is measured on screen; anything else redraws when its transform changes at all.
+        var mesh = renderer is MeshRenderer ? renderer.DrawnMesh : null;
+        var toClip = mesh != null ? renderer.transform.localToWorldMatrix * viewMatrix * projectionMatrix : default;
         var sig = t.signature;
         sig.isAnimated ??= IsAnimated;
         sig.Begin(screenWidth, screenHeight);
-        sig.Add(box.x); sig.Add(box.y); sig.Add(box.w); sig.Add(box.h);
         if (camera != null) sig.AddCamera(camera); else sig.Add(-1);
         foreach (var l in lights) sig.AddLight(l);
-        sig.AddRenderer(renderer);
-        bool changed = sig.End();
-        if (t.target.Id == 0 || t.target.Texture.Width != box.w || t.target.Texture.Height != box.h)
+        sig.AddRenderer(renderer, withTransform: mesh == null);
+        bool changed = sig.End() || t.target.Id == 0;
+        if (!changed)
+        {
+            if (mesh == null) changed = box != t.drawnBox;
+            else if (vw != t.drawnViewportWidth || vh != t.drawnViewportHeight) changed = true;
+            else
+            {
+                float shift = Shift(mesh.bounds, t.drawnToClip, toClip, vw, vh);
+                if (shift >= ThumbnailMaxShift || (shift >= ThumbnailShift && shiftRedraws < ThumbnailShiftRedrawsPerFrame))
+                {
+                    changed = true;
+                    shiftRedraws++;
+                }
+            }
+        }
+        if (changed && (t.target.Id == 0 || t.target.Texture.Width < box.w || t.target.Texture.Height < box.h
+            || t.target.Texture.Width > box.w + 2 * ThumbnailSizeStep || t.target.Texture.Height > box.h + 2 * ThumbnailSizeStep))
         {
             if (t.target.Id != 0) Rl.UnloadRenderTexture(t.target);
-            t.target = Rl.LoadRenderTexture(box.w, box.h);
+            t.target = Rl.LoadRenderTexture(RoundUp(box.w), RoundUp(box.h));
             Rl.SetTextureFilter(t.target.Texture, RL.TextureFilter.Bilinear);
-            changed = true;
         }
         if (changed)
         {
             thumbnailsRedrawn++;
+            t.drawnBox = box;
+            t.drawnToClip = toClip;
+            (t.drawnViewportWidth, t.drawnViewportHeight) = (vw, vh);
             // The interface's clip applies to the window, not to the image; it is put back as it was.
             if (scissor) Rlgl.DisableScissorTest();
             Rl.BeginTextureMode(t.target);
@@ -249,14 +305,36 @@ public sealed partial class RaylibSceneRenderer
             Rlgl.SetCullFace(CullBack);
             if (scissor) Rlgl.EnableScissorTest();
         }
+        // The image fills the bottom left of its texture (rows from the bottom, as drawn).
+        var shown = t.drawnBox;
         bool smooth = antiAliasing == AntiAliasing.PostProcess && EnsureSmoothing();
-        if (smooth) BeginSmoothing(box.w, box.h, 0.5f);
+        if (smooth) BeginSmoothing(t.target.Texture.Width, t.target.Texture.Height, 0.5f);
         Rlgl.SetBlendMode(RL.BlendMode.AlphaPremultiply);
-        Rl.DrawTextureRec(t.target.Texture, new RL.Rectangle(0, 0, box.w, -box.h), new Vector2(box.x, screenHeight - box.y - box.h), RL.Color.White);
+        Rl.DrawTextureRec(t.target.Texture, new RL.Rectangle(0, 0, shown.w, -shown.h), new Vector2(shown.x, screenHeight - shown.y - shown.h), RL.Color.White);
         Rlgl.DrawRenderBatchActive();
         if (smooth) Rl.EndShaderMode();
         Rlgl.SetBlendMode(RL.BlendMode.Alpha);
         return true;
+    }
+
+    static int RoundUp(int pixels) => (pixels + ThumbnailSizeStep - 1) / ThumbnailSizeStep * ThumbnailSizeStep;
+
+    /// <summary>How far (pixels) a corner of <paramref name="local"/> moves on a viewport of <paramref name="width"/> x
+    /// <paramref name="height"/> between two model-to-clip matrices; infinite when a corner reaches behind the eye.</summary>
+    static float Shift(Bounds local, Matrix4x4 before, Matrix4x4 after, int width, int height)
+    {
+        var lo = local.min; var hi = local.max;
+        float most = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector4((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z, 1);
+            var a = Vector4.Transform(p, before);
+            var b = Vector4.Transform(p, after);
+            if (a.W <= 1e-6f || b.W <= 1e-6f) return float.PositiveInfinity;
+            float dx = (b.X / b.W - a.X / a.W) * 0.5f * width, dy = (b.Y / b.W - a.Y / a.W) * 0.5f * height;
+            most = MathF.Max(most, dx * dx + dy * dy);
+        }
+        return MathF.Sqrt(most);
     }
 
     /// <summary>The pixel box (origin bottom left) of a world box seen through <paramref name="viewProjection"/> in the
@@ -286,6 +364,7 @@ public sealed partial class RaylibSceneRenderer
     void SweepThumbnails()
     {
         thumbnailsRedrawn = 0;
+        shiftRedraws = 0;
         EnsureAnimatedHook();
         staleThumbnails.Clear();
         foreach (var (r, t) in thumbnails)
@@ -299,6 +378,7 @@ public sealed partial class RaylibSceneRenderer
     void DisposeTargets()
     {
         if (view.Id != 0) { Rl.UnloadRenderTexture(view); view = default; }
+        if (smoothed.Id != 0) { Rl.UnloadRenderTexture(smoothed); smoothed = default; }
         foreach (var t in thumbnails.Values) if (t.target.Id != 0) Rl.UnloadRenderTexture(t.target);
         thumbnails.Clear();
         if (smoothingLoaded && smoothing.Id != 0 && smoothing.Id != Rlgl.GetShaderIdDefault()) Rl.UnloadShader(smoothing);

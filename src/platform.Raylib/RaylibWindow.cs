@@ -46,17 +46,21 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException($"The window belongs to thread {thread}; thread {Environment.CurrentManagedThreadId} cannot draw into it.");
     }
 
-    /// <summary>Sets the window's size and waits (up to a second) until the window reports it, since the new size arrives
+    /// <summary>Sets the window's size and waits (up to a second) until the framebuffer has it, since the new size arrives
     /// as a window-system event. Leaves full screen first.</summary>
+    /// <remarks>Raylib takes the asked-for size as the screen size at once; the render (framebuffer) size moves only when
+    /// the window system's event comes in, so that is the one waited for.</remarks>
     public void Resize(int width, int height)
     {
         CheckThread();
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"The window needs a positive size, not {width} x {height}.");
         if (windowedSize != null) LeaveFullScreen(restore: false);
-        if (Rl.GetScreenWidth() == width && Rl.GetScreenHeight() == height) return;
+        bool Arrived() => Rl.GetScreenWidth() == width && Rl.GetScreenHeight() == height
+            && Rl.GetRenderWidth() == width && Rl.GetRenderHeight() == height;
+        if (Arrived()) return;
         Rl.SetWindowSize(width, height);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while ((Rl.GetScreenWidth() != width || Rl.GetScreenHeight() != height) && clock.ElapsedMilliseconds < 1000)
+        while (!Arrived() && clock.ElapsedMilliseconds < 1000)
         {
             Thread.Sleep(5);
             Rl.PollInputEvents();

@@ -185,7 +185,9 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
         if (atlases.TryGetValue((face, px), out var a)) return a;
         a = new Atlas(face) { pixelSize = px, ascentPx = (int)(face.ascender * (px / (float)(face.ascender - face.descender))) };
         // European faces get the common Latin, Greek and Cyrillic letters at once, to avoid a reload for each new accent.
-        if (face.Has('a') && face.Has(0x0416) && !face.Has(0x4E00))
+        // Not at display sizes: there the whole set fills a 2048 x 2048 atlas (8 MiB in the driver) for a title's few
+        // letters, and a reload of a few large glyphs is cheap.
+        if (px <= PreloadMaxPixels && face.Has('a') && face.Has(0x0416) && !face.Has(0x4E00))
         {
             for (int c = 32; c < 127; c++) a.wanted.Add(c);
             for (int c = 160; c < 384; c++) if (face.Has(c)) a.wanted.Add(c);
@@ -233,6 +235,8 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
     }
 
     const int Padding = 4;
+    /// <summary>The largest pixel size whose atlas gets the European letters before any text asks for them.</summary>
+    const int PreloadMaxPixels = 64;
 
     // Raylib's own loader guesses the atlas size from the glyph count and can drop the last glyphs of a small set, leaving
     // their rectangles undefined. The glyphs are rendered here and packed with a larger guess until every one fits.
@@ -257,6 +261,16 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
             }
             if (ok)
             {
+                // The packer rounds the atlas up to a power of two; rows below the last glyph are only padding.
+                int used = 0;
+                for (int i = 0; i < n; i++) used = Math.Max(used, (int)(recs[i].Y + recs[i].Height) + Padding + 1);
+                if (used < atlas.Height) Rl.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
+                // Drawing reads the atlas and the rectangles only: the glyphs' own bitmaps go (UnloadFontData skips null).
+                for (int i = 0; i < n; i++)
+                {
+                    Rl.MemFree(glyphs[i].Image.Data);
+                    glyphs[i].Image.Data = null;
+                }
                 var texture = Rl.LoadTextureFromImage(atlas);
                 Rl.UnloadImage(atlas);
                 font = new RFont { BaseSize = px, GlyphCount = n, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs, Texture = texture };

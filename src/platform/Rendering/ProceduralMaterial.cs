@@ -38,7 +38,7 @@ public class ProceduralMaterial : Material
     // Copies of run-time texture inputs, kept while the texture is unchanged: runs never write them.
     readonly Dictionary<string, (Texture2D texture, int version, ProceduralImage image)> inputCopies = new(StringComparer.Ordinal);
     readonly ConcurrentQueue<Finished> finishedRuns = new();
-    readonly ProceduralBufferPool buffers = new();
+    readonly ProceduralBufferPool buffers = ProceduralBufferPool.Shared;
     CancellationTokenSource? running;
     int generation;
 
@@ -253,11 +253,14 @@ public class ProceduralMaterial : Material
     }
 }
 
-/// <summary>Output buffers of one material's runs: a published texture hands back the buffer it replaced, the next run
+/// <summary>Output buffers of the materials' runs: a published texture hands back the buffer it replaced, the next run
 /// takes it. Workers take and the main thread gives, so it is locked; it keeps a few, of any size.</summary>
+/// <remarks>One pool serves every material: a look is rebuilt one part at a time, and spares kept per material held
+/// two 4 MiB buffers for every part whose look ever changed.</remarks>
 internal sealed class ProceduralBufferPool
 {
-    const int Kept = 2;
+    public static readonly ProceduralBufferPool Shared = new();
+    const int Kept = 3;
     readonly List<Color32[]> free = new();
 
     public Color32[] Take(int length)

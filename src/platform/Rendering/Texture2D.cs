@@ -6,9 +6,14 @@ public enum TextureWrapMode { Repeat, Clamp }
 
 /// <summary>A texture held in memory as 8-bit RGBA rows, bottom row first. Changes reach the GPU copy after
 /// <see cref="Apply"/>; <see cref="Release"/> frees both (the backend drops its copy at the end of the frame).</summary>
+/// <remarks>Content that can be made again (<see cref="DropPixelsAfterUpload"/>) lets go of its pixels once the backend
+/// holds them; any read of the pixels makes them again first, so callers see no difference.</remarks>
 public class Texture2D
 {
-    Color32[] pixels;
+    Color32[]? stored;
+    Func<Color32[]>? remake;
+    int droppableVersion;
+    readonly object remakeGate = new();
     public string name { get; set; } = "";
     public int width { get; private set; }
     public int height { get; private set; }
@@ -31,13 +36,47 @@ public class Texture2D
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
         this.width = width; this.height = height; this.format = format; this.mipmaps = mipmaps;
-        pixels = new Color32[width * height];
+        stored = new Color32[width * height];
         id = Interlocked.Increment(ref nextId);
         Hosting.Engine.CurrentOrNull?.assets.Track(this);
     }
 
     /// <summary>The pixel buffer itself (rows bottom to top), for fast whole-texture work; call <see cref="Apply"/> after writing.</summary>
     public Color32[] RawPixels => pixels;
+
+    Color32[] pixels => stored ?? Remade();
+
+    /// <summary>Whether the pixels are held in memory now (false after they were dropped, until they are read again).</summary>
+    public bool holdsPixels => stored != null;
+
+    /// <summary>Lets the texture free its pixels once the backend has uploaded them, as long as nobody has changed them
+    /// since (<see cref="Apply"/>): <paramref name="make"/> makes the same pixels again when something reads them. For
+    /// deterministic content that only the GPU reads, such as normal and occlusion maps.</summary>
+    public void DropPixelsAfterUpload(Func<Color32[]> make)
+    {
+        remake = make;
+        droppableVersion = version;
+    }
+
+    /// <summary>Called by the backend after it uploaded the current pixels: frees them when they can be made again.</summary>
+    public void Uploaded()
+    {
+        if (remake == null || version != droppableVersion || released) return;
+        lock (remakeGate) stored = null;
+    }
+
+    Color32[] Remade()
+    {
+        lock (remakeGate)
+        {
+            if (stored != null) return stored;
+            var px = remake!();
+            if (px.Length != width * height) throw new InvalidOperationException($"'{name}' was made again at the wrong size ({px.Length} pixels for {width} x {height}).");
+            // Read once, likely read again: it keeps them from now on.
+            remake = null;
+            return stored = px;
+        }
+    }
 
     public Color32 GetPixel32(int x, int y)
     {
@@ -93,8 +132,9 @@ public class Texture2D
     public void Reinitialize(int newWidth, int newHeight, Color32[]? contents = null)
     {
         width = newWidth; height = newHeight;
-        pixels = contents ?? new Color32[newWidth * newHeight];
-        if (pixels.Length != newWidth * newHeight) throw new ArgumentException("Contents do not match the new size.");
+        stored = contents ?? new Color32[newWidth * newHeight];
+        remake = null;
+        if (stored.Length != newWidth * newHeight) throw new ArgumentException("Contents do not match the new size.");
         version++;
     }
 
@@ -105,7 +145,8 @@ public class Texture2D
     {
         if (fromResources || released) return false;
         released = true;
-        pixels = Array.Empty<Color32>();
+        remake = null;
+        stored = Array.Empty<Color32>();
         Hosting.Engine.CurrentOrNull?.assets.Released(this);
         return true;
     }

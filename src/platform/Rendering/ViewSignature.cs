@@ -54,10 +54,11 @@ public sealed class ViewSignature
     }
 
     /// <summary>A renderer; <paramref name="visible"/> false when no camera of the pass can see it (its animated inputs
-    /// are then ignored, its state still recorded).</summary>
-    public void AddRenderer(Renderer r, bool visible = true)
+    /// are then ignored, its state still recorded). Without <paramref name="withTransform"/> the caller compares where it
+    /// is drawn itself.</summary>
+    public void AddRenderer(Renderer r, bool visible = true, bool withTransform = true)
     {
-        Ref(r); Add(r.transform.version); Add(r.gameObject.layer); Add(r.sortingOrder);
+        Ref(r); Add(withTransform ? r.transform.version : -1); Add(r.gameObject.layer); Add(r.sortingOrder);
         var mesh = r.DrawnMesh;
         Ref(mesh); Add(mesh?.version ?? 0);
         // Only what is drawn can change by itself on screen (a renderer without a mesh, or outside every view, holds

@@ -45,6 +45,16 @@ public sealed class SharedWindowTests(WindowFixture window)
     });
 
     [DisplayFact]
+    public void Resize_returns_once_the_framebuffer_has_the_new_size() => window.Run(() =>
+    {
+        foreach (var (w, h) in new[] { (300, 420), (520, 360), (300, 420) })
+        {
+            window.Window.Resize(w, h);
+            Assert.Equal((w, h), (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()));
+        }
+    });
+
+    [DisplayFact]
     public void A_second_window_is_refused_while_one_is_open() => window.Run(() =>
     {
         var e = Assert.Throws<InvalidOperationException>(() => new RaylibWindow(200, 200));

@@ -64,4 +64,51 @@ public class RenderingDataTests : EngineTest
         host.Frame();
         Assert.Equal(before, GC.CollectionCount(2));
     }
+
+    static Color32[] Checker(int n)
+    {
+        var px = new Color32[n * n];
+        for (int i = 0; i < px.Length; i++) px[i] = (i + i / n) % 2 == 0 ? new Color32(200, 10, 30, 255) : new Color32(5, 90, 250, 255);
+        return px;
+    }
+
+    [Fact]
+    public void A_texture_that_dropped_its_pixels_reads_them_back_and_keeps_changes()
+    {
+        int made = 0;
+        Texture2D Droppable()
+        {
+            var t = new Texture2D(4, 4);
+            t.SetPixels32(Checker(4));
+            t.DropPixelsAfterUpload(() => { made++; return Checker(4); });
+            return t;
+        }
+
+        var t = Droppable();
+        t.Uploaded();
+        Assert.False(t.holdsPixels);
+        Assert.Equal(Checker(4), t.GetPixels32());
+        Assert.Equal(Checker(4)[5], t.GetPixel32(1, 1));
+        Assert.Equal(1, made);
+        // Once read, it keeps them: an edit after that survives the next upload.
+        t.SetPixel32(0, 0, new Color32(1, 2, 3, 255));
+        t.Apply();
+        t.Uploaded();
+        Assert.True(t.holdsPixels);
+        Assert.Equal(new Color32(1, 2, 3, 255), t.GetPixel32(0, 0));
+
+        // Changed before its first upload: what was changed is not what the maker makes, so the pixels stay.
+        var changed = Droppable();
+        changed.Fill(new Color32(9, 9, 9, 255));
+        changed.Apply();
+        changed.Uploaded();
+        Assert.True(changed.holdsPixels);
+        Assert.Equal(new Color32(9, 9, 9, 255), changed.GetPixel32(2, 3));
+
+        var released = Droppable();
+        released.Release();
+        released.Uploaded();
+        Assert.Empty(released.RawPixels);
+        Assert.Equal(1, made);
+    }
 }
