@@ -6,7 +6,10 @@ namespace DressDesigner;
 public sealed partial class ModelMenager
 {
     // The shoe shown with the dress is saved and loaded with it by the shoe model of "3dScene/Shoes/RotationHolder".
-    static ModelMenager()
+    static ModelMenager() => InstallShoeHooks();
+
+    /// <summary>Saving and loading a dress save and load its shoe design through the shoe model.</summary>
+    public static void InstallShoeHooks()
     {
         saveShoeDesign = () => ShoesOnModel()?.SaveCurrentDesign() ?? "default";
         loadShoeDesign = LoadShoeDesign;

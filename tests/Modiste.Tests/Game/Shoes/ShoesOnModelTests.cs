@@ -66,6 +66,8 @@ public class ShoesOnModelTests : ShoeStage
         model.SetTypeOfShoes("sandals");
         model.ResetSelection();
         var sandal = PieceNames();
+        // Another test may have put stand-ins there.
+        ModelMenager.InstallShoeHooks();
         Assert.Equal("SD_1", ModelMenager.saveShoeDesign!());
         model.SetTypeOfShoes("regular");
         model.ResetSelection();
