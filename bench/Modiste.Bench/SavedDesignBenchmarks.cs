@@ -74,6 +74,26 @@ public class SavedDesignBenchmarks
     }
 
     internal HeadlessHost Host => host;
+
+    /// <summary>Opens the load list on <paramref name="items"/> and drags it from its top to its foot and back.</summary>
+    internal void OpenAndScrollLoadList(List<SaveItem> items, int frames)
+    {
+        GlobalVariables.listSaveItem = items;
+        menus.ShowMenu(SceneObject.FindPath("Canvas/Load")!.GetComponent<Menu>());
+        scroll.RefreshLoad();
+        host.Frames(2);
+        var view = SceneObject.FindPath("Canvas/Load/Panel/Holder/ScrollRect")!.GetComponent<ScrollRect>()!;
+        for (int f = 0; f < frames; f++)
+        {
+            view.verticalNormalizedPosition = 1 - f / (frames - 1f);
+            host.Frames(1);
+        }
+        for (int f = frames - 1; f >= 0; f--)
+        {
+            view.verticalNormalizedPosition = 1 - f / (frames - 1f);
+            host.Frames(1);
+        }
+    }
     internal SaveItem Saved => saved;
 
     [GlobalCleanup]

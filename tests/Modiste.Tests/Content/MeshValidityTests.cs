@@ -50,7 +50,7 @@ public class MeshValidityTests
     }
 
     /// <summary>Edges (by welded position) used once, or twice in the same direction: holes or flipped triangles.</summary>
-    static int BadEdges(Mesh m)
+    internal static int BadEdges(Mesh m)
     {
         (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1e5f), (int)MathF.Round(p.Y * 1e5f), (int)MathF.Round(p.Z * 1e5f));
         var ids = new Dictionary<(int, int, int), int>();

@@ -54,15 +54,7 @@ public sealed class DressedSceneWindowTests : IDisposable
         loggedErrors.Verify();
     }
 
-    Texture2D Shot()
-    {
-        Texture2D? shot = null;
-        var draw = backend.DrawOverlay;
-        backend.DrawOverlay = e => { draw?.Invoke(e); shot = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight)); };
-        engine.Step(1f / 60f);
-        backend.DrawOverlay = draw;
-        return shot!;
-    }
+    Texture2D Shot() => WindowFixture.StepAndShoot(engine, backend);
 
     [DisplayFact]
     public void The_mannequin_wears_a_patterned_skirt_a_plain_top_and_a_blinking_belt() => window.Run(() =>

@@ -55,15 +55,7 @@ public sealed class ShoeStandWindowTests : IDisposable
         loggedErrors.Verify();
     }
 
-    Texture2D Shot()
-    {
-        Texture2D? shot = null;
-        var draw = backend.DrawOverlay;
-        backend.DrawOverlay = e => { draw?.Invoke(e); shot = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight)); };
-        engine.Step(1f / 60f);
-        backend.DrawOverlay = draw;
-        return shot!;
-    }
+    Texture2D Shot() => WindowFixture.StepAndShoot(engine, backend);
 
     [DisplayFact]
     public void Every_family_stands_whole_in_the_picture() => window.Run(() =>

@@ -58,6 +58,17 @@ public sealed class WindowFixture : IDisposable
         failure?.Throw();
     }
 
+    /// <summary>Steps <paramref name="engine"/> one frame and reads the whole window as that frame left it.</summary>
+    public static Modiste.Platform.Rendering.Texture2D StepAndShoot(Modiste.Platform.Hosting.Engine engine, RaylibBackend backend)
+    {
+        Modiste.Platform.Rendering.Texture2D? shot = null;
+        var draw = backend.DrawOverlay;
+        backend.DrawOverlay = e => { draw?.Invoke(e); shot = backend.ReadScreen(new Modiste.Platform.Hosting.RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight)); };
+        try { engine.Step(1f / 60f); }
+        finally { backend.DrawOverlay = draw; }
+        return shot ?? throw new InvalidOperationException("The frame drew nothing to read.");
+    }
+
     public void Dispose()
     {
         if (thread == null) return;

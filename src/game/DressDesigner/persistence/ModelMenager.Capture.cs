@@ -55,10 +55,7 @@ public sealed partial class ModelMenager
         bool hidden = false, finished = false;
         try
         {
-            // One capture at a time: a second one waits, or the first one's restore would show the interface mid-capture.
-            while (creatingTexture) yield return null;
-            yield return UntilLooksBuilt();
-            while (creatingTexture) yield return null;
+            yield return UntilCaptureCanStart();
             creatingTexture = hidden = true;
             DisableUIForThumb(true);
             yield return new WaitForEndOfFrame();
@@ -83,6 +80,15 @@ public sealed partial class ModelMenager
 
     /// <summary>Waits while looks wait for their textures, and for the loading indicator to fade out after them, so a
     /// picture shows the finished look and no spinner.</summary>
+    /// <summary>Waits for the capture running before (one at a time, or the first one's restore would show the interface
+    /// mid-capture) and for the looks still being built, so the picture shows the design as it is.</summary>
+    IEnumerator UntilCaptureCanStart()
+    {
+        while (creatingTexture) yield return null;
+        yield return UntilLooksBuilt();
+        while (creatingTexture) yield return null;
+    }
+
     IEnumerator UntilLooksBuilt()
     {
         var materials = GetComponent<MaterialMenager>();

@@ -37,9 +37,7 @@ public sealed partial class ModelMenager
         bool hidden = false, finished = false;
         try
         {
-            while (creatingTexture) yield return null;
-            yield return UntilLooksBuilt();
-            while (creatingTexture) yield return null;
+            yield return UntilCaptureCanStart();
             creatingTexture = hidden = true;
             DisableUIForShare(true);
             SetPaspartu(true);

@@ -224,21 +224,6 @@ public class ShoeMeshTests
 /// <summary>Heels, soles and the metal are solid: every edge is shared by two triangles wound opposite ways.</summary>
 public class ShoeSolidTests
 {
-    static int BadEdges(Mesh m)
-    {
-        (int, int, int) Key(Vector3 p) => ((int)MathF.Round(p.X * 1e5f), (int)MathF.Round(p.Y * 1e5f), (int)MathF.Round(p.Z * 1e5f));
-        var ids = new Dictionary<(int, int, int), int>();
-        int Id(Vector3 p) { var k = Key(p); if (!ids.TryGetValue(k, out var i)) ids[k] = i = ids.Count; return i; }
-        var directed = new Dictionary<(int, int), int>();
-        foreach (var t in Enumerable.Range(0, m.subMeshCount).SelectMany(m.GetTriangles).Chunk(3))
-        {
-            int a = Id(m.vertices[t[0]]), b = Id(m.vertices[t[1]]), c = Id(m.vertices[t[2]]);
-            if (a == b || b == c || a == c) continue;
-            foreach (var e in new[] { (a, b), (b, c), (c, a) }) directed[e] = directed.GetValueOrDefault(e) + 1;
-        }
-        return directed.Count(kv => kv.Value != 1 || directed.GetValueOrDefault((kv.Key.Item2, kv.Key.Item1)) != 1);
-    }
-
     /// <summary>Everything but the leather shells of the uppers, which are open by design (outer face and lining are
     /// pieces of their own, and their lower edge hides in the sole).</summary>
     [Fact]
@@ -249,7 +234,7 @@ public class ShoeSolidTests
         Assert.Contains(solid, m => m.Piece.Regions.Contains("Heel"));
         foreach (var m in solid)
         {
-            int bad = BadEdges(c.Mesh(m.Ref));
+            int bad = MeshValidityTests.BadEdges(c.Mesh(m.Ref));
             Assert.True(bad == 0, $"{m.Ref} has {bad} open or inconsistent edges");
         }
     }
