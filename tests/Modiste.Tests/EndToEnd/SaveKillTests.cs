@@ -55,7 +55,9 @@ public class SaveKillTests(ITestOutputHelper log)
     [Fact]
     public async Task Designs_saved_before_a_kill_during_saving_are_all_kept_and_load()
     {
-        int seed = Environment.TickCount;
+        // MODISTE_KILL_SEED repeats the kill delays of a failed run (the seed its message names).
+        int seed = int.TryParse(Environment.GetEnvironmentVariable("MODISTE_KILL_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int given)
+            ? given : Environment.TickCount;
         var random = new Random(seed);
         var dir = Path.Combine(Path.GetTempPath(), "modiste-e2e-kill-" + Guid.NewGuid().ToString("N"));
         var data = Path.Combine(dir, "data");
