@@ -18,6 +18,10 @@ public sealed class RotationOfModel : Behaviour
     public Vector3 startRotationOfRotationHolder, positionOfCamera, rotaionOfCamera;
     public bool disableRotationOfModel = true;
     Transform? cameraHolder;
+    // The tilt's own reference: it measures each frame's vertical move since the last tilt. Measured from
+    // lastPositionOfMouse instead (which only a turn moves), a finger held still after a small vertical move would
+    // tilt again by the same amount every frame.
+    Vector3 lastTiltPosition;
 
     protected override void Start()
     {
@@ -57,14 +61,15 @@ public sealed class RotationOfModel : Behaviour
         float moved = Vector2.Distance(new Vector2(pointer.X, pointer.Y), new Vector2(lastPositionOfMouse.X, lastPositionOfMouse.Y));
         if (GameInput.GetMouseButtonDown(0))
         {
-            lastPositionOfMouse = pointer;
+            lastPositionOfMouse = lastTiltPosition = pointer;
             clickedItem = RaycastFunction(pointer);
             isRotating = clickedItem != null;
         }
         else if (GameInput.GetMouseButtonUp(0)) releasedItem = RaycastFunction(pointer);
         else if (GameInput.GetMouseButton(0) && isRotating && moved > Screen.height / 200 && cameraHolder != null)
         {
-            float d = (pointer.Y - lastPositionOfMouse.Y) / mainCamera.aspect * 0.002f * 90;
+            float d = (pointer.Y - lastTiltPosition.Y) / mainCamera.aspect * 0.002f * 90;
+            lastTiltPosition = pointer;
             float x = cameraHolder.localEulerAngles.X;
             if (x > 180) x -= 360;
             if (x - d > 6 && x - d < 70) cameraHolder.Rotate(new Vector3(-d, 0, 0));

@@ -235,3 +235,33 @@ public class ShoeTurnTests : ShoeStage
         Assert.NotEqual(before, holder.eulerAngles.Y, 0);
     }
 }
+
+/// <summary>Tilting the studio's view by an upward or downward drag on the shoe, on a window wider than tall: there a
+/// small vertical move passes the tilt's threshold (a 200th of the height) but not the turn's (a 200th of the width),
+/// so the turn never moves the drag's reference point.</summary>
+public class ShoeTiltTests() : ShoeStage(1920, 1080)
+{
+    [Fact]
+    public void A_finger_held_still_after_a_small_vertical_move_stops_tilting()
+    {
+        EnterShoeScene();
+        var cameraHolder = SceneObject.Find("HolderCamera")!.transform;
+        float Tilt() { float x = cameraHolder.localEulerAngles.X; return x > 180 ? x - 360 : x; }
+        var vamp = Current.refToOriginalModels.First(p => p.name.EndsWith("FrontVamp", StringComparison.Ordinal));
+        var on = Tools.camera!.WorldToScreenPoint(vamp.GetComponent<Modiste.Platform.Rendering.Renderer>()!.bounds.center);
+        var start = new Vector2(on.X, on.Y);
+        var input = engine.input.Inject;
+        float before = Tilt();
+        input.MoveTo(start);
+        input.Press();
+        host.Frame();
+        input.MoveTo(start - new Vector2(0, 7));
+        host.Frame();
+        float moved = Tilt();
+        Assert.True(moved > before + 0.1f, $"a move down tilts the view down: {before:0.00} -> {moved:0.00}");
+        for (int i = 0; i < 20; i++) host.Frame();
+        Assert.Equal(moved, Tilt(), 3);
+        input.Release();
+        host.Frame();
+    }
+}

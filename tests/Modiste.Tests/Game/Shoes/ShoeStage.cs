@@ -11,7 +11,7 @@ namespace Modiste.Tests.Game.Shoes;
 /// shown shoe.</summary>
 public abstract class ShoeStage : GameTest
 {
-    protected ShoeStage()
+    protected ShoeStage(int width = 540, int height = 960) : base(width, height)
     {
         GlobalVariablesSD.ResetForTests();
         DressDesigner.DressSceneContent.Reattach();
