@@ -56,7 +56,13 @@ public static partial class Parser
             Log.Error($"Save list {path} is damaged and has no usable backup; it was kept as {path}{SafeFile.DamagedSuffix}.");
             return;
         }
-        if (read.mainDamaged) Log.Warning($"Save list {path} was damaged; its backup was read instead.");
+        if (read.mainDamaged)
+        {
+            // Nothing is lost, but the player should know why a design saved last may be missing from the list.
+            saveListNotice = "Your list of saved designs was damaged. It was kept as " + Path.GetFileName(path) + SafeFile.DamagedSuffix
+                + " and its last good copy is used.";
+            Log.Warning($"Save list {path} was damaged; its backup was read instead.");
+        }
         var root = XmlDocs.Parse(read.data, path).Root!;
         ParseSaveItem(root);
     }

@@ -77,6 +77,24 @@ public class StorageNoticeTests : GameTest
     }
 
     [Fact]
+    public void A_damaged_list_with_a_good_backup_is_told_and_the_backup_listed()
+    {
+        PlayerPrefs.SetString("TutorialWatched", "true");
+        Directory.CreateDirectory(Parser.SaveFolderPath);
+        const string List = "<saves><saveItem indexName=\"1\" userName=\"guest\" date=\"01.02.2026 03:04:05\" shoeDesign=\"default\" /></saves>";
+        SafeFile.WriteAllText(Parser.SaveListPath, List);
+        SafeFile.WriteAllText(Parser.SaveListPath, List);   // the first copy becomes the backup
+        File.WriteAllText(Parser.SaveListPath, "<saves><saveItem");
+
+        StartDressScene();
+        Assert.Equal("Alert", Current);
+        Assert.Contains("StartSaveNew.xml.damaged", AlertText, StringComparison.Ordinal);
+        Assert.Contains(GlobalVariables.listSaveItem, s => s.indexName == 1 && !s.builtIn);
+        TapOk();
+        Assert.Equal("MainMenu", Current);
+    }
+
+    [Fact]
     public void A_save_that_fails_later_is_told_in_the_next_frame_over_the_open_menu()
     {
         PlayerPrefs.SetString("TutorialWatched", "true");
