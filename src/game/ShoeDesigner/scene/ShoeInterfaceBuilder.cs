@@ -11,7 +11,7 @@ namespace ShoeDesigner;
 /// <summary>The shoe designer's interface canvas "UiCanvasMainMenu": its build-mode panels at the paths the controllers
 /// look up (closed, but for the parts panel with the pictures of the four chosen parts), the overlays, and the way
 /// back to the dress.</summary>
-public static class ShoeInterfaceBuilder
+public static partial class ShoeInterfaceBuilder
 {
     public static readonly string[] PartButtons = ["FrontShoe", "BackShoe", "FrontSole", "BackSole"];
 
@@ -44,8 +44,22 @@ public static class ShoeInterfaceBuilder
         load.gameObject.SetActive(false);
 
         BuildTopBar(canvas);
+        BuildListTemplates(canvas);
+        BuildMaterialControls(canvas);
+        BuildAccessoryControls(canvas);
+        BuildSavedDesigns(canvas);
+        BuildWallet(canvas);
+        BuildSettings(canvas);
         return canvas;
     }
+
+    // Each tool group adds its own controls to the panels above, in a file of its own.
+    static partial void BuildListTemplates(Canvas canvas);
+    static partial void BuildMaterialControls(Canvas canvas);
+    static partial void BuildAccessoryControls(Canvas canvas);
+    static partial void BuildSavedDesigns(Canvas canvas);
+    static partial void BuildWallet(Canvas canvas);
+    static partial void BuildSettings(Canvas canvas);
 
     /// <summary>"BuildMode2": a round picture button for each of the four parts over the bottom edge, and the parts list.</summary>
     static void BuildPartsPanel(Canvas canvas)
