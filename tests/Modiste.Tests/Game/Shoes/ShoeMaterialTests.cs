@@ -204,4 +204,34 @@ public class ShoeMaterialTests : ShoeStage
         var chosen = ColourList.Find("DiffuseColor_" + pair.id)!.gameObject.GetComponent<ScrollItem>()!;
         Assert.True(chosen.isRotatedColors);
     }
+
+    [Fact]
+    public void Authoring_adds_the_live_pair_and_look_once_and_writes_the_catalogues()
+    {
+        EnterShoeScene();
+        Materials.SetProcedularMaterial("Outside");
+        var live = Materials.outsideWinMat!;
+        Color teal = new(0.1f, 0.5f, 0.5f, 1), plum = new(0.4f, 0.1f, 0.3f, 1);
+        live.SetColor("_Color1", teal);
+        live.SetColor("_Color2", plum);
+        int colours = GlobalVariablesSD.listOfColors.Count;
+
+        Assert.Equal(-1, Materials.SaveColorCombination(-5));
+        Assert.False(File.Exists(Parser.GetPathForFile("SavedColors")));
+        int id = Materials.SaveColorCombination(20);
+        Assert.Equal(id, Materials.SaveColorCombination(20));
+        Assert.Equal(colours + 2, GlobalVariablesSD.listOfColors.Count);
+        var pair = GlobalVariablesSD.dicOfColorCombinations[id];
+        Assert.Equal((teal, plum, 20), (Colour(pair.colorCobinationIds[0]), Colour(pair.colorCobinationIds[1]), pair.price));
+        var written = File.ReadAllText(Parser.GetPathForFile("SavedColors"));
+        Assert.Contains($"<combination id=\"{id}\" price=\"20\">", written);
+        Assert.DoesNotContain("id=\"-", written);
+
+        int materials = GlobalVariablesSD.listOfMaterialsForOtherParts.Count;
+        int m = Materials.SaveChangedMaterial(15);
+        Assert.Equal(materials + 1, GlobalVariablesSD.listOfMaterialsForOtherParts.Count);
+        var added = GlobalVariablesSD.listOfMaterialsForOtherParts[^1];
+        Assert.Equal((m, "OtherParts", Current.outsideValues.idOfDiffuseTexture, 15), (added.id, added.groupName, added.idOfDiffuseTexture, added.price));
+        Assert.True(File.Exists(Parser.GetPathForFile("SavedMaterials")));
+    }
 }
