@@ -6,8 +6,8 @@ using Modiste.Platform.Rendering;
 namespace ShoeDesigner;
 
 /// <summary>What the accessory tools and the finishing tint need on the shoe holder and the stand, added where missing:
-/// the accessory models brought to the shoe's size, the selection ring, the pair's two shadows, the glitter and the
-/// stand materials the tint glides.</summary>
+/// the accessory models brought to the shoe's size, the selection ring, the glitter and the stand materials the tint
+/// glides (the pair brings its own two shadows).</summary>
 public static class ShoeStandDressing
 {
     /// <summary>The accessory models are made at dress size; on the shoe they are this much larger (a gem of about a
@@ -40,11 +40,10 @@ public static class ShoeStandDressing
         }
     }
 
-    /// <summary>The shoe designer's stand: ring, pair shadows, glitter and tint materials.</summary>
+    /// <summary>The shoe designer's stand: ring, glitter and tint materials.</summary>
     public static void DressStand(SceneObject holder, AccessoriesMenager tools)
     {
         BuildRing(holder);
-        BuildPairShadows(holder);
         BuildGlitter(holder);
         if (tools.materialsForTint.Count == 0) tools.materialsForTint = TintMaterials();
     }
@@ -89,26 +88,6 @@ public static class ShoeStandDressing
         var m = new Mesh { name = "SelectionRing", vertices = v, normals = n, uv = uv };
         m.triangles = idx;
         return m;
-    }
-
-    /// <summary>One shadow under each shoe of the pair, sharing the single shoe's shadow picture; hidden until the tint.</summary>
-    static void BuildPairShadows(SceneObject holder)
-    {
-        var shadow = holder.transform.Find("Shadow");
-        if (shadow == null || holder.transform.Find("ShadowRight") != null) return;
-        var mesh = shadow.GetComponent<MeshFilter>()?.sharedMesh;
-        var material = shadow.GetComponent<Renderer>()?.sharedMaterial;
-        if (mesh == null || material == null) return;
-        foreach (var (name, z, mirror) in new[] { ("ShadowRight", -ShoeHolderBuilder.PairHalfGap, false), ("ShadowLeft", ShoeHolderBuilder.PairHalfGap, true) })
-        {
-            var o = new SceneObject(name);
-            o.transform.SetParent(holder.transform, false);
-            o.transform.localPosition = shadow.localPosition + new Vector3(0, 0.0005f, z);
-            o.transform.localScale = new Vector3(1, 1, mirror ? -1 : 1);
-            o.AddComponent<MeshFilter>().sharedMesh = mesh;
-            o.AddComponent<MeshRenderer>().sharedMaterial = material;
-            o.GetComponent<Renderer>()!.enabled = false;
-        }
     }
 
     /// <summary>Soft gold and white sparks rising round the finished pair.</summary>
