@@ -71,7 +71,7 @@ public static partial class ShoeInterfaceBuilder
     static void BuildCoinPanel(Canvas canvas)
     {
         var panel = Overlay(canvas, SaveMenager.CoinPanel);
-        var background = SheetCard(panel, "Coins", new Vector2(480, 680));
+        var background = SheetCard(panel, "Coins", new Vector2(480, 660));
         var holder = Child(background, "MenuHolder").GetComponent<RectTransform>()!;
         holder.Stretch();
 
@@ -233,7 +233,7 @@ public static partial class ShoeInterfaceBuilder
         tint.raycastTarget = false;
         var tick = Kit.Card("Tick", selected, Kit.Rose, 18);
         tick.raycastTarget = false;
-        tick.rectTransform.Place(new Vector2(1, 1), new Vector2(-6, -6), new Vector2(36, 36));
+        tick.rectTransform.Place(new Vector2(1, 1), new Vector2(8, 8), new Vector2(34, 34));
         var tickIcon = Ui.CreateImage("Icon", tick, Color.white, DressDesigner.DressInterfaceIcons.Get("check"));
         tickIcon.raycastTarget = false;
         tickIcon.rectTransform.Stretch(5);
