@@ -116,6 +116,9 @@ public class ShoeMaterialTests : ShoeStage
         Current.soleValues.reverseColorsComb = true;
         Materials.ChangeColor(pair);
         Assert.Equal((second, first), (Materials.outlineWinMat!.GetColor("_Color1"), Materials.outlineWinMat.GetColor("_Color2")));
+        // The sole's region button shows the pair as the sole does (its ring the second colour).
+        var button = SceneObject.FindPath(MenuManager.RegionButtonPath("Sole"))!.transform;
+        Assert.Equal(first, button.Find("Color_1")!.gameObject.GetComponent<Image>()!.color);
     }
 
     [Fact]
