@@ -32,7 +32,8 @@ public readonly struct TextGlyph(int codepoint, float x, float y, float size, bo
     public readonly Color32 color = color;
 }
 
-public readonly record struct TextLine(int firstGlyph, int glyphCount, float width, float baseline, float height);
+/// <summary>One line (or, in vertical text, one column): its glyphs, its box (left edge, top, width, height) and baseline.</summary>
+public readonly record struct TextLine(int firstGlyph, int glyphCount, float width, float baseline, float height, float left = 0, float top = 0);
 
 /// <summary>The laid-out text: glyphs in display order, lines, the font size used (after best fit) and the block's extent.</summary>
 public sealed class TextLayoutResult
@@ -45,6 +46,19 @@ public sealed class TextLayoutResult
     public bool truncated;
 
     internal void Clear() { glyphs.Clear(); lines.Clear(); width = height = 0; truncated = false; }
+
+    /// <summary>The box of the laid-out lines in the rectangle they were laid out in (empty when there are none).</summary>
+    public Rect Bounds(Rect rect)
+    {
+        if (lines.Count == 0) return new Rect(rect.center.X, rect.center.Y, 0, 0);
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var l in lines)
+        {
+            x0 = MathF.Min(x0, l.left); x1 = MathF.Max(x1, l.left + l.width);
+            y0 = MathF.Min(y0, l.top - l.height); y1 = MathF.Max(y1, l.top);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
 }
 
 /// <summary>Lays out text: markup, Arabic shaping, wrapping at spaces (and between CJK characters), display order of
@@ -236,7 +250,7 @@ public sealed class TextGenerator
             var (pa, pb) = paragraphs[l.paragraph];
             bool rtl = Bidi.IsRightToLeftParagraph(chars, pa, pb);
             Bidi.Reorder(chars, l.start, l.end, rtl, order);
-            float x = rect.xMin + (rect.width - l.width) * alignH;
+            float x = rect.xMin + (rect.width - l.width) * alignH, x0Line = x;
             int first = result.glyphs.Count;
             foreach (int raw in order)
             {
@@ -248,7 +262,7 @@ public sealed class TextGenerator
                     result.glyphs.Add(new TextGlyph(cp, x, baseline, size * st.sizeScale, st.bold, st.italic, st.hasColor, st.color));
                 x += adv[idx] * size;
             }
-            result.lines.Add(new TextLine(first, result.glyphs.Count - first, l.width, baseline, lh));
+            result.lines.Add(new TextLine(first, result.glyphs.Count - first, l.width, baseline, lh, x0Line, baseline + (lh - glyphBox) / 2 + metrics.ascent * size * l.scale));
             maxW = MathF.Max(maxW, l.width);
         }
         result.width = maxW;
@@ -293,7 +307,7 @@ public sealed class TextGenerator
                 if (!TextScripts.IsSpace(c.codepoint) && !TextScripts.IsZeroWidth(c.codepoint) && c.codepoint >= 32)
                     result.glyphs.Add(new TextGlyph(c.codepoint, center - adv[i] * size / 2, baseline, size * st.sizeScale, st.bold, st.italic, st.hasColor, st.color));
             }
-            result.lines.Add(new TextLine(first, result.glyphs.Count - first, colWidth, center, len));
+            result.lines.Add(new TextLine(first, result.glyphs.Count - first, colWidth, center, len, center - colWidth / 2, yTop));
         }
         result.width = blockWidth;
         result.height = tallest;
