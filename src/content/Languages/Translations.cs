@@ -43,7 +43,25 @@ public static partial class Translations
 
     static IEnumerable<(string suffix, string block)> Blocks()
     {
+        yield return ("_rus", EasternEuropean.Russian);
+        yield return ("_tur", EasternEuropean.Turkish);
+        yield return ("_srb", EasternEuropean.Serbian);
+        yield return ("_ger", European.German);
+        yield return ("_zh", Asian.Chinese);
+        yield return ("_szh", Asian.SimplifiedChinese);
+        yield return ("_spa", European.Spanish);
+        yield return ("_gre", EasternEuropean.Greek);
+        yield return ("_sau", Others.Arabic);
         yield return ("_uk", English.UnitedKingdom);
+        yield return ("_swe", European.Swedish);
+        yield return ("_jp", Asian.Japanese);
+        yield return ("_pol", European.Polish);
+        yield return ("_id", Others.Indonesian);
+        yield return ("_fr", European.French);
+        yield return ("_kor", Asian.Korean);
+        yield return ("_por", European.Portuguese);
         yield return ("_usa", English.America);
+        yield return ("_ita", European.Italian);
+        yield return ("_ms", Others.Malay);
     }
 }

@@ -29,6 +29,28 @@ public static class LanguageTable
         ("Portugal", "_por", true), ("America", "_usa", true), ("Italy", "_ita", true), ("Malesia", "_ms", false),
     };
 
+    /// <summary>Each language's name in itself, shown under its flag (the flags of the two Chinese and the two English
+    /// languages alike need it).</summary>
+    public static readonly Dictionary<string, string> NativeNames = new()
+    {
+        ["Russian"] = "Русский", ["Turkey"] = "Türkçe", ["Serbia"] = "Српски", ["Germany"] = "Deutsch", ["China"] = "繁體中文",
+        ["SimplifiedChinese"] = "简体中文", ["Spain"] = "Español", ["Greece"] = "Ελληνικά", ["SaudiArabia"] = "العربية",
+        ["UnitedKingdom"] = "English UK", ["Sweden"] = "Svenska", ["Japan"] = "日本語", ["Poland"] = "Polski",
+        ["Indonesia"] = "Indonesia", ["France"] = "Français", ["SouthKorea"] = "한국어", ["Portugal"] = "Português",
+        ["America"] = "English US", ["Italy"] = "Italiano", ["Malesia"] = "Melayu",
+    };
+
+    public static string SuffixOf(string name) => All.FirstOrDefault(l => l.name == name).suffix ?? "";
+
+    /// <summary>The order the settings list shows them in: English first, then by region.</summary>
+    public static readonly string[] ShownOrder =
+    {
+        "UnitedKingdom", "America", "France", "Germany", "Spain", "Italy", "Portugal", "Sweden", "Poland", "Greece",
+        "Russian", "Serbia", "Turkey", "SaudiArabia", "China", "SimplifiedChinese", "Japan", "SouthKorea", "Indonesia", "Malesia",
+    };
+
+    public static IEnumerable<string> DressLanguages => ShownOrder.Where(n => All.Any(l => l.name == n && l.dress));
+
     public static Dictionary<string, string> DressTable() => All.Where(l => l.dress).ToDictionary(l => l.name, l => l.suffix);
     public static Dictionary<string, string> ShoeTable() => All.ToDictionary(l => l.name, l => l.suffix);
 
@@ -44,10 +66,21 @@ public static class LanguageTable
         PlayerPrefs.SetString(key, IsOn(key) ? "false" : "true");
     }
 
-    public static Font GetFont(string suffix, Font regular, Font fallBack, Font korean) =>
-        suffix.Length > 0 && badLanguages.Contains(suffix, StringComparison.Ordinal) ? fallBack
-        : suffix.Length > 0 && badLanguages2.Contains(suffix, StringComparison.Ordinal) ? korean
-        : regular;
+    /// <summary>The font for a suffix. The fallback font is shared by Chinese, Japanese and Arabic, so it is given the
+    /// language too: the same families, with the Han forms and shaping rules of that language.</summary>
+    public static Font GetFont(string suffix, Font regular, Font fallBack, Font korean)
+    {
+        if (suffix.Length > 0 && badLanguages.Contains(suffix, StringComparison.Ordinal))
+            return LanguageOf(suffix) is { } lang ? fallBack.ForLanguage(lang) : fallBack;
+        if (suffix.Length > 0 && badLanguages2.Contains(suffix, StringComparison.Ordinal)) return korean;
+        return regular;
+    }
+
+    /// <summary>The language hint of the suffixes whose script needs one.</summary>
+    public static string? LanguageOf(string suffix) => suffix switch
+    {
+        "_jp" => "ja", "_zh" => "zh-Hant", "_szh" => "zh-Hans", "_sau" => "ar", "_kor" => "ko", _ => null,
+    };
 
     /// <summary>The texts of a language file in order: the values of the root's children named "xml". Null when there is
     /// no such file or it cannot be read (the reason is logged).</summary>
@@ -86,12 +119,11 @@ public static class LanguageTable
     }
 }
 
-/// <summary>The three faces the controllers choose between: the regular one for Latin scripts, the fallback for the
-/// scripts it draws poorly or not at all (Cyrillic, Greek, Arabic, Chinese, Japanese, and Latin with many diacritics),
-/// and the Korean one. Missing characters are drawn by the backend's fallback faces.</summary>
+/// <summary>The three fonts the controllers choose between (set on each controller): the regular one for Latin scripts,
+/// the fallback for the scripts it lacks, and the Korean one.</summary>
 public static class LanguageFonts
 {
-    public static readonly Font Regular = new("Noto Sans");
-    public static readonly Font FallBack = new("Noto Sans CJK JP");
-    public static readonly Font Korean = new("Noto Sans CJK KR");
+    public static Font Regular => Font.Regular;
+    public static Font FallBack => Font.FallBack;
+    public static Font Korean => Font.Korean;
 }

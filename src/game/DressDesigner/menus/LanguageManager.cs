@@ -103,12 +103,14 @@ public sealed partial class LanguageManager : Behaviour
         var panel = SceneObject.FindPath(SettingsPath)?.transform;
         if (panel == null) return;
         var chosen = PlayerPrefs.GetString(LanguageTable.ChosenLanguageKey, LanguageTable.DefaultLanguage);
-        var flag = panel.Find("LanguagePanel/Mask/ScrollRect/Languanges/" + chosen)?.GetComponent<Image>();
+        // The cell's flag is its child "Flag"; a cell that is itself the flag image serves too.
+        var cell = panel.Find("LanguagePanel/Mask/ScrollRect/Languanges/" + chosen);
+        var flag = cell?.Find("Flag")?.GetComponent<Image>() ?? cell?.GetComponent<Image>();
         var box = panel.Find("LangBox/Language/Image")?.GetComponent<Image>();
         if (flag != null && box != null) box.sprite = flag.sprite;
         SetSwitch(panel.Find("SoundBtn/Sound")?.GetComponent<Image>(), LanguageTable.IsOn(LanguageTable.SoundKey) ? enabledSound : disabledSound);
         SetSwitch(panel.Find("MusicBtn/Sound")?.GetComponent<Image>(), LanguageTable.IsOn(LanguageTable.MusicKey) ? enabledMusic : disabledMusic);
-        RefreshSettingsTexts();
+        RefreshSettingsExtras();
     }
 
     static void SetSwitch(Image? image, Sprite? sprite)
@@ -143,7 +145,7 @@ public sealed partial class LanguageManager : Behaviour
 
     partial void BindScene();
     partial void ApplyMoreTexts(Font f);
-    partial void RefreshSettingsTexts();
+    partial void RefreshSettingsExtras();
 
     static Action<LanguageManager, string>?[] BuildFields()
     {
