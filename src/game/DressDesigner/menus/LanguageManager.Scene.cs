@@ -27,6 +27,7 @@ public sealed partial class LanguageManager
         okObj ??= Label(OkTextPath);
         settingsTitle = Label(SettingsPath + "/Title");
         shareTitle = Label("Canvas/SharePicture/Holder/Title");
+        Label(ScenePaths.Lists.LoadTemplate + "/Holder/Buttons/Load/Text");
         alertMessage = Find("Canvas/Alert/Panel/Image/Message");
         popupMessage = Find("Canvas/Popup/Holder/Background/Image/Message");
         foreach (var t in new[] { alertMessage, popupMessage })

@@ -30,7 +30,8 @@ public sealed partial class LanguageManager : Behaviour
     public Sprite? enabledSound, disabledSound, enabledMusic, disabledMusic;
 
     public const string SettingsPath = "Canvas/GameSettings/SettingPanel";
-    public const string LoadListPath = "Canvas/Load/Panel/Holder/ScrollRect/Content";
+    // The engine's scroll views clip through a "Viewport" between the view and its content.
+    public const string LoadListPath = ScenePaths.Lists.LoadContent;
 
     /// <summary>The suffix last applied ("" before any).</summary>
     public string currentSuffix { get; private set; } = "";
