@@ -96,6 +96,7 @@ public partial class MenuManager
         else LastMenu = null;
         CurrentMenu = menu;
         if (Named(menu, "BuildMode2")) RefreshPartButtons();
+        if (Named(menu, "BuildMode3")) MarkChosenRegion(GlobalVariablesSD.currentShoe?.currentMaterialName);
         menu.gameObject.SetActive(true);
         menu.IsOpen = true;
         if (Named(menu, "Options") && PlayerPrefs.HasKey("FacebookLoged") && SceneObject.Alive(priceFacebook)) priceFacebook!.SetActive(false);
@@ -113,9 +114,12 @@ public partial class MenuManager
     public void BackButtonClicked() => BackToLastMenu();
 
     /// <summary>The material list is built again when the colour mode comes back (after an overlay or the back key).</summary>
-    void ForgetMaterialList() => ForgetOpenMaterialList();
-
-    partial void ForgetOpenMaterialList();
+    void ForgetMaterialList()
+    {
+        if (materialMenagerScript == null) return;
+        materialMenagerScript.avtivatedScrollHolder = false;
+        materialMenagerScript.groupName = "";
+    }
 
     protected override void Update()
     {
