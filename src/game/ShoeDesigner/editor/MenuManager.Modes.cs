@@ -1,4 +1,5 @@
 using Modiste.Platform;
+using Modiste.Platform.UI;
 
 namespace ShoeDesigner;
 
@@ -38,6 +39,12 @@ public partial class MenuManager
     {
         var shoe = GlobalVariablesSD.currentShoe;
         SceneObject.FindPath(Canvas + "/BuildMode2/BackShoe")?.SetActive(shoe?.typeOfShoes != "boots");
+        // The shown buttons close up across the row.
+        var buttons = ShoeInterfaceBuilder.PartButtons.Select(n => SceneObject.FindPath(Canvas + "/BuildMode2/" + n))
+            .Where(b => b != null && b.activeSelf).ToList();
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i]!.GetComponent<RectTransform>() is { } rt)
+                rt.anchoredPosition = new System.Numerics.Vector2(ShoeInterfaceBuilder.PartButtonX(i, buttons.Count), rt.anchoredPosition.Y);
     }
 
     /// <summary>A part button of the parts mode opens the list of that kind ("frontShoes", "backShoes", "frontSoles",

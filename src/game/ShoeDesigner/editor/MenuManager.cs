@@ -95,6 +95,7 @@ public partial class MenuManager
         }
         else LastMenu = null;
         CurrentMenu = menu;
+        if (Named(menu, "BuildMode2")) RefreshPartButtons();
         menu.gameObject.SetActive(true);
         menu.IsOpen = true;
         if (Named(menu, "Options") && PlayerPrefs.HasKey("FacebookLoged") && SceneObject.Alive(priceFacebook)) priceFacebook!.SetActive(false);

@@ -171,6 +171,8 @@ public static partial class ShoeInterfaceBuilder
     static void NewDesign()
     {
         Model?.StartResetOrFromLoad();
+        // The studio edits the single shoe; the pair comes back with the finished look.
+        GlobalVariablesSD.currentShoe?.DeleteRefToRightLeft();
         Menus?.RefreshPartButtons();
         Show("BuildMode1");
     }
@@ -279,16 +281,13 @@ public static partial class ShoeInterfaceBuilder
     static void BuildPartsPanel(Canvas canvas)
     {
         var panel = Panel(canvas, "BuildMode2", PanelEdge.Bottom);
-        var row = Ui.Create("Parts", panel);
-        row.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(500, 150));
-        var card = row.gameObject.AddComponent<Image>();
-        card.sprite = Ui.RoundedSprite(28);
-        card.color = Kit.Cream;
+        var row = Kit.Card("Parts", panel, Kit.Cream, 34);
+        row.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(500, 160));
         string[] captions = ["FRONT", "BACK", "SOLE", "HEEL"];
         for (int i = 0; i < PartButtons.Length; i++)
         {
             var button = Ui.Create(PartButtons[i], panel);
-            button.Place(new Vector2(0.5f, 0), new Vector2(-183 + i * 122, 58), new Vector2(104, 104));
+            button.Place(new Vector2(0.5f, 0), new Vector2(PartButtonX(i, PartButtons.Length), 70), new Vector2(104, 104));
             var circle = Ui.CreateImage("Circle", button, Kit.Rose, Ui.RoundedSprite(52));
             circle.rectTransform.Stretch();
             var b = circle.gameObject.AddComponent<Button>();
@@ -316,6 +315,9 @@ public static partial class ShoeInterfaceBuilder
         empty.gameObject.SetActive(false);
         scroll.gameObject.SetActive(false);
     }
+
+    /// <summary>Where the i-th of n shown part buttons sits across the row.</summary>
+    public static float PartButtonX(int i, int n) => (i - (n - 1) / 2f) * 122;
 
     /// <summary>The part kinds of the four part buttons, in their order.</summary>
     public static readonly string[] PartKinds = ["frontShoes", "backShoes", "frontSoles", "backSoles"];
@@ -365,11 +367,11 @@ public static partial class ShoeInterfaceBuilder
         var ring = Ui.CreateImage("Color_1", face, Kit.Mist, DressInterfaceIcons.Get("disc"));
         ring.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(58, 58));
         ring.raycastTarget = false;
-        var rim = Ui.CreateImage("Rim", ring, Color.white, DressInterfaceIcons.Get("disc"));
-        rim.rectTransform.Stretch(9);
+        var rim = Ui.CreateImage("Rim", face, Color.white, DressInterfaceIcons.Get("disc"));
+        rim.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -17), new Vector2(40, 40));
         rim.raycastTarget = false;
-        var disc = Ui.CreateImage("Color_2", ring, Kit.Blush, DressInterfaceIcons.Get("disc"));
-        disc.rectTransform.Stretch(11);
+        var disc = Ui.CreateImage("Color_2", face, Kit.Blush, DressInterfaceIcons.Get("disc"));
+        disc.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -19), new Vector2(36, 36));
         disc.raycastTarget = false;
         var text = Ui.CreateText("Text", face, "<b>" + label + "</b>", label.Length > 9 ? 13 : 15, Kit.Plum);
         text.raycastTarget = false;
@@ -393,7 +395,7 @@ public static partial class ShoeInterfaceBuilder
         title.raycastTarget = false;
         title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(300, 60));
         var frame = new SceneObject("ShoeFrame").AddComponent<ShoeFrame>();
-        var back = Kit.PillButton("BackToDress", bar, "DRESS", "back", Kit.Rose, Color.white, frame.BackToDress, new Vector2(140, 56), 22);
+        var back = Kit.PillButton("BackToDress", bar, "‹ DRESS", null, Kit.Rose, Color.white, frame.BackToDress, new Vector2(140, 56), 22);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(76, 0), new Vector2(140, 56));
     }
 
