@@ -206,8 +206,46 @@ sealed class PngTarget : FuzzTarget
 
     public override void Run(byte[] input)
     {
-        try { PngCodec.DecodePixels(input); }
+        Decode(input);
+        // Mutations rarely keep a chunk's checksum right, so the same input with its checksums mended reaches the image
+        // decoder behind the checks too.
+        Decode(WithMendedChecksums(input));
+    }
+
+    static void Decode(byte[] data)
+    {
+        try { PngCodec.DecodePixels(data); }
         catch (PngFormatException) { }
+    }
+
+    static byte[] WithMendedChecksums(byte[] input)
+    {
+        var data = (byte[])input.Clone();
+        int at = 8;
+        while (at + 12 <= data.Length)
+        {
+            long length = (uint)(data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3]);
+            if (at + 12 + length > data.Length) break;
+            uint crc = Crc(data.AsSpan(at + 4, 4 + (int)length));
+            int end = at + 8 + (int)length;
+            data[end] = (byte)(crc >> 24); data[end + 1] = (byte)(crc >> 16); data[end + 2] = (byte)(crc >> 8); data[end + 3] = (byte)crc;
+            at = end + 4;
+        }
+        return data;
+    }
+
+    static readonly uint[] CrcTable = Enumerable.Range(0, 256).Select(n =>
+    {
+        uint c = (uint)n;
+        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        return c;
+    }).ToArray();
+
+    static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        uint c = 0xFFFFFFFFu;
+        foreach (byte b in bytes) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
+        return c ^ 0xFFFFFFFFu;
     }
 
     public override IEnumerable<(string, byte[])> Seeds()
