@@ -306,4 +306,27 @@ public class ShoeAccessoriesTests : ShoeStage
             Assert.Equal(shown.OrderBy(n => n, StringComparer.Ordinal), named.OrderBy(n => n, StringComparer.Ordinal));
         }
     }
+
+    [Fact]
+    public void Accessories_rebuilt_on_the_mannequin_stay_registered_and_a_reset_leaves_none_behind()
+    {
+        const string holder = "3dScene/Shoes/RotationHolder";
+        GlobalVariablesSD.currentShoe = null;
+        engine.scenes.LoadSceneImmediate(1);
+        host.RunUntil(() => SceneObject.Find(holder)?.GetComponent<ModelMenagerSD>()?.initialized == true, 20, "the mannequin's shoes");
+        Current.listOfAccessories.Add(new Accessories("Bow", "PointedToeHighHeelsFrontVamp") { id = 0, scale = new(1, 1, 1) });
+        Current.listOfAccessories.Add(new Accessories("StarGem", "PointedToeHighHeelsFrontVamp") { id = 2, scale = new(1, 1, 1) });
+        Modiste.App.GlobalVariablesMain.useLastSave = true;
+        engine.scenes.LoadSceneImmediate(1);
+        host.RunUntil(() => SceneObject.Find(holder)?.GetComponent<ModelMenagerSD>()?.initialized == true, 20, "the mannequin's shoes again");
+        var created = SceneObject.Find(holder + "/Decorations/Created")!.transform;
+        Assert.Equal(2, created.childCount);
+        Assert.Equal(created.Children.Select(c => c.gameObject).ToHashSet(), Current.accessories.Keys.ToHashSet());
+
+        SceneObject.Find("ScriptsHolder")!.GetComponent<DressDesigner.ModelMenager>()!.ResetSelection();
+        host.Frames(3);
+        Assert.Equal(0, SceneObject.Find(holder + "/Decorations/Created")!.transform.childCount);
+        Assert.Empty(Current.accessories);
+        Assert.Empty(Current.listOfAccessories);
+    }
 }
