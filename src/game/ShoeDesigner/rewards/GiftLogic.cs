@@ -113,6 +113,10 @@ public sealed class GiftLogic : Behaviour
         StartCoroutine(nameof(GetServerTime), CheckDaily);
     }
 
+    public const string Path = "ShoeStandScene/HolderCamera/SceneCamera";
+
+    public static GiftLogic? Find() => SceneObject.FindPath(Path)?.GetComponent<GiftLogic>();
+
     static DailyRewards? Ladder() => SceneObject.FindPath(DailyRewards.PanelPath)?.GetComponent<DailyRewards>();
 
     // ---- gifts ----

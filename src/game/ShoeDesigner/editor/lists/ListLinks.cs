@@ -13,57 +13,28 @@ static class ListLinks
     public const string Parts = "mod", Colors = "col", Accessories = "acc", Materials = "mat";
 
     /// <summary>An item has to be bought first when it costs coins and the player has not bought it.</summary>
-    public static bool NeedsBuying(ItemForBuying? item, string kind) => item != null && item.price > 0 && !IsBought(item.id, kind);
+    public static bool NeedsBuying(ItemForBuying? item, string kind) => SaveMenager.IsForSale(item, kind);
 
-    public static bool IsBought(int id, string kind)
-    {
-        var bought = kind switch { Parts => SaveMenager.purchasedModels, _ => null };
-        return bought != null && bought.Contains(id);
-    }
-
-    /// <summary>Buys the item with the player's coins; false (nothing spent or recorded) when it could not be bought.</summary>
-    public static bool Buy(int id, int price, string kind)
-    {
-        Log.Warning($"The wallet cannot sell item {id} ({kind}) yet.");
-        return false;
-    }
+    /// <summary>Buys the item with the player's coins; false (nothing spent or recorded, the coin panel open) when the
+    /// coins are short.</summary>
+    public static bool Buy(int id, int price, string kind) => SaveMenager.BuyItem(id, price, kind);
 
     // ---- material controller ----
 
-    /// <summary>The material group whose list the material menu shows: the region being edited decides it.</summary>
+    /// <summary>The material group whose list the material menu shows; before a region was chosen through the
+    /// controller, the region being edited decides it.</summary>
     public static string MaterialGroup(MaterialMenager? materials)
     {
+        if (materials is { groupName.Length: > 0 }) return materials.groupName;
         var region = GlobalVariablesSD.currentShoe?.currentMaterialName ?? "";
-        return region switch { ShoeKeys.Metal => "Metal", ShoeKeys.Sole => "Sole", "" => "", _ => "OtherParts" };
+        return region.Length == 0 ? "" : ShoeDefaults.GroupFor(region) ?? ShoeKeys.OtherParts;
     }
 
     /// <summary>The region being edited takes the catalogue material with its current colours.</summary>
-    public static void ApplyMaterial(MaterialMenager? materials, SubstanceMaterial material)
-    {
-        var shoe = GlobalVariablesSD.currentShoe;
-        if (shoe == null || string.IsNullOrEmpty(shoe.currentMaterialName)) return;
-        // A copy carries the region: the catalogue record stays as it was read.
-        var copy = material.Copy();
-        var slot = shoe.ReturnMaterial(shoe.currentMaterialName);
-        copy.materialName = shoe.currentMaterialName;
-        copy.idOfCombination = slot.idOfCombination;
-        copy.reverseColorsComb = slot.reverseColorsComb;
-        shoe.SetMaterial(copy);
-        materials?.UpdateMaterialsWinAndroid(shoe.currentMaterialName);
-        if (shoe.currentMaterialName == ShoeKeys.Sole) materials?.UpdateMaterialsWinAndroid("Outline");
-    }
+    public static void ApplyMaterial(MaterialMenager? materials, SubstanceMaterial material) => materials?.SetMaterial(material, false);
 
     /// <summary>The region being edited takes the colour pair.</summary>
-    public static void ApplyColors(MaterialMenager? materials, MaterialColorCombination pair)
-    {
-        var shoe = GlobalVariablesSD.currentShoe;
-        if (shoe == null || string.IsNullOrEmpty(shoe.currentMaterialName)) return;
-        var slot = shoe.ReturnMaterial(shoe.currentMaterialName);
-        slot.idOfCombination = pair.id;
-        shoe.SetMaterial(slot);
-        materials?.UpdateMaterialsWinAndroid(shoe.currentMaterialName);
-        if (shoe.currentMaterialName == ShoeKeys.Sole) materials?.UpdateMaterialsWinAndroid("Outline");
-    }
+    public static void ApplyColors(MaterialMenager? materials, MaterialColorCombination pair) => materials?.ChangeColor(pair);
 
     /// <summary>The material list is built again when it is next shown.</summary>
     public static void RebuildMaterialsLater(MaterialMenager? materials)
@@ -74,15 +45,18 @@ static class ListLinks
     // ---- accessory controller ----
 
     /// <summary>The accessory list shows rhinestone colours instead of accessories.</summary>
-    public static bool ShowsAccessoryColours(AccessoriesMenager? tools) => false;
+    public static bool ShowsAccessoryColours(AccessoriesMenager? tools) => tools is { refreshedColors: true };
 
-    public static void ChooseAccessoryColour(AccessoriesMenager? tools, MaterialColorSD colour) { }
+    public static void ChooseAccessoryColour(AccessoriesMenager? tools, MaterialColorSD colour) => tools?.SetColorOnCurrentAcc(colour);
 
     /// <summary>The camera turns to the part whose list is shown.</summary>
-    public static void Focus(AccessoriesMenager tools, string partOfShoe) { }
+    public static void Focus(AccessoriesMenager tools, string partOfShoe) => tools.SetFocus(partOfShoe);
 
+    /// <summary>A tap on the shoe places this accessory from now on; its item is marked in the list.</summary>
     public static void ChooseAccessory(AccessoriesMenager? tools, int id)
     {
-        if (tools != null) tools.idOfAccessories = id;
+        if (tools == null) return;
+        tools.idOfAccessories = id;
+        tools.RefreshSelect();
     }
 }
