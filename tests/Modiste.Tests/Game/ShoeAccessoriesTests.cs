@@ -329,4 +329,50 @@ public class ShoeAccessoriesTests : ShoeStage
         Assert.Empty(Current.accessories);
         Assert.Empty(Current.listOfAccessories);
     }
+
+    [Fact]
+    public void Back_in_the_accessory_mode_winds_it_down_and_makes_no_duplicate()
+    {
+        Ready();
+        var menus = SceneObject.Find("UiCanvasMainMenu")!.GetComponent<MenuManager>()!;
+        menus.ShowMenu("BuildMode3.5");
+        host.Frames(2);
+        Assert.False(Tools.disableSelection);
+        var gem = Place(0, "rhinestones", Spot("Outside").hit);
+        Assert.Same(gem, Tools.lastSelectedAccess);
+        // A copy asked for after the wind-down (as the back key once did) finds the mode closed.
+        host.Key(KeyCode.Escape);
+        Tools.CopyCurrentAccessory();
+        host.Frames(2);
+        Assert.Equal([gem], Current.accessories.Keys.ToArray());
+        Assert.Equal(1, SceneObject.FindPath(AccessoriesMenager.CreatedPath)!.transform.childCount);
+        Assert.Equal("BuildMode2", menus.CurrentMenu!.gameObject.name);
+        Assert.True(Tools.disableSelection);
+        Assert.Equal(-1, Tools.idOfAccessories);
+        Assert.False(SceneObject.FindPath(AccessoriesMenager.PanelPath + "/ScrollHolder")!.activeSelf);
+    }
+
+    [Fact]
+    public void Removing_all_asks_first_and_a_copy_without_room_says_so()
+    {
+        Ready();
+        var menus = SceneObject.Find("UiCanvasMainMenu")!.GetComponent<MenuManager>()!;
+        menus.ShowMenu("BuildMode3.5");
+        host.Frames(2);
+        var gem = Place(0, "rhinestones", Spot("Outside").hit);
+        Tools.RemoveAllAccess();
+        Assert.Equal(3, menus.openAlertMessage);
+        Assert.Single(Current.accessories);
+        menus.AlertClickOk(true);
+        Assert.Empty(Current.accessories);
+
+        menus.ShowMenu("BuildMode3.5");
+        host.Frames(2);
+        gem = Place(0, "rhinestones", Spot("Outside").hit);
+        gem.transform.localScale = new Vector3(60);
+        host.Frame();
+        Tools.CopyCurrentAccessory();
+        Assert.Equal(5, menus.openAlertMessage);
+        Assert.Single(Current.accessories);
+    }
 }
