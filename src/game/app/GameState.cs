@@ -13,7 +13,8 @@ public static class GameState
         GlobalVariablesMain.useLastSave = false;
         Parser.saveListNotice = null;
         ShoeDesigner.GlobalVariablesSD.ResetForTests();
-        ShoeDesigner.SaveMenager.purchasedModels = null;
+        ShoeDesigner.SaveMenager.ResetForTests();
+        ShoeDesigner.WalletClock.ResetForTests();
         ShoeDesigner.Parser.ResetForTests();
     }
 }
