@@ -52,9 +52,11 @@ public partial class MenuManager
     public void ChooseRegion(string region)
     {
         if (Enum.TryParse<TypeOfShoe>(region, out var t)) typeOfShoe = t;
-        materialMenagerScript?.SetProcedularMaterial(region);
+        ChooseRegionOnMaterials(region);
         MarkChosenRegion(region);
     }
+
+    partial void ChooseRegionOnMaterials(string region);
 
     /// <summary>The chosen region's button wears the rose ring; the others none.</summary>
     public void MarkChosenRegion(string? region)

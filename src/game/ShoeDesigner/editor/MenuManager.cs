@@ -119,7 +119,10 @@ public partial class MenuManager
         if (materialMenagerScript == null) return;
         materialMenagerScript.avtivatedScrollHolder = false;
         materialMenagerScript.groupName = "";
+        ForgetOpenMaterialList();
     }
+
+    partial void ForgetOpenMaterialList();
 
     protected override void Update()
     {
