@@ -93,6 +93,7 @@ public sealed partial class AccessoriesMenager : Behaviour
             shoe.accessories = new();
             foreach (var (o, piece) in live) shoe.accessories[o] = piece;
         }
+        if (!InDressScene) PictureAccessories();
         rotationOfModelScript = rotationHolder?.GetComponent<RotationOfModel>();
         modelMenagerScript = GetComponent<ModelMenagerSD>();
         lastSelectedAccess = null;

@@ -50,9 +50,10 @@ public static partial class ShoeInterfaceBuilder
     {
         var holder = panel.Find(holderName)?.gameObject.GetComponent<RectTransform>() ?? Ui.Create(holderName, panel);
         float height = itemSize + 2 * ListPadding;
-        holder.anchorMin = new Vector2(0, 0); holder.anchorMax = new Vector2(1, 0); holder.pivot = new Vector2(0.5f, 0);
+        // Pivot and content start at the left edge, so the content's local x of 0 is the list's start.
+        holder.anchorMin = new Vector2(0, 0); holder.anchorMax = new Vector2(1, 0); holder.pivot = new Vector2(0, 0);
         holder.sizeDelta = new Vector2(-20, height);
-        holder.anchoredPosition = new Vector2(0, bottom);
+        holder.anchoredPosition = new Vector2(10, bottom);
         var card = holder.gameObject.GetComponent<Image>() ?? holder.gameObject.AddComponent<Image>();
         card.sprite = Ui.RoundedSprite(26);
         card.type = Image.Type.Sliced;

@@ -147,6 +147,8 @@ public sealed class ShoeListsTests : ShoeStage
         Assert.Equal(GlobalVariablesSD.listOfMaterialsForSole.Select(m => m.id), items.Select(i => i.currentMaterial!.id));
         static bool Marked(ScrollItem i) => i.transform.Find("Preview/Selected")!.gameObject.activeSelf;
         Assert.Equal(Current.soleValues.id, Assert.Single(items, Marked).currentMaterial!.id);
+        // The list starts at its first item, in the content's own frame as in its anchored one.
+        Assert.Equal(0, MaterialContent.localPosition.X, 2);
 
         OpenColourMenu("Outside");
         Scroll.RefreshScroll();
@@ -244,6 +246,35 @@ public sealed class ShoeListsTests : ShoeStage
     }
 
     [Fact]
+    public void Buying_a_colour_pair_pays_for_it_and_puts_it_on_and_short_coins_buy_nothing()
+    {
+        OpenColourMenu("Outside");
+        var pair = GlobalVariablesSD.listOfColorCombinations.First(c => c.id >= 0 && c.price > 0);
+        var item = FillColours([pair])[0];
+        SaveMenager.SetPlayer();
+        SaveMenager.myMoney = pair.price - 1;
+        var before = Current.outsideValues.idOfCombination;
+
+        item.onColorClick();
+        item.onBuyClick(SaveMenager.Colors);
+        Assert.Equal(pair.price - 1, SaveMenager.myMoney);
+        Assert.False(SaveMenager.IsBought(pair.id, SaveMenager.Colors));
+        Assert.True(Shown(item, "Price"));
+        Assert.Equal(before, Current.outsideValues.idOfCombination);
+
+        SaveMenager.myMoney = pair.price + 5;
+        item.onBuyClick(SaveMenager.Colors);
+        Assert.Equal(5, SaveMenager.myMoney);
+        Assert.True(SaveMenager.IsBought(pair.id, SaveMenager.Colors));
+        Assert.False(Shown(item, "Price"));
+        Assert.False(Shown(item, "Buy"));
+        Assert.Equal(pair.id, Current.outsideValues.idOfCombination);
+
+        // Built again, the list shows it without a price.
+        Assert.False(Shown(FillColours([pair]).Last(), "Price"));
+    }
+
+    [Fact]
     public void A_long_list_switches_off_the_pictures_of_items_far_out_of_sight_and_back_on()
     {
         OpenColourMenu("Outside");
@@ -272,6 +303,43 @@ public sealed class ShoeListsTests : ShoeStage
         view.horizontalNormalizedPosition = 0.1f;
         host.Frames(2);
         Assert.True(items[50].transform.Find("Selected")!.gameObject.GetComponent<Image>()!.enabled);
+    }
+
+    [Fact]
+    public void The_accessory_list_offers_free_accessories_to_place_and_the_others_for_sale()
+    {
+        var accessories = SceneObject.FindPath(ShoeInterfaceBuilder.AccessoryListPath)!.transform;
+        SceneObject.FindPath("UiCanvasMainMenu/BuildMode3.5")!.SetActive(true);
+        Tools.RefreshScrollHolder("rhinestones");
+        host.Frames(2);
+        var items = Items(accessories).Where(i => i.currentAccessories != null).ToList();
+        Assert.Equal(GlobalVariablesSD.listOfRhinestones.Select(r => r.id), items.Select(i => i.currentAccessories!.id));
+        Assert.All(items, i =>
+        {
+            Assert.Equal(i.currentAccessories!.price > 0, Shown(i, "Price"));
+            Assert.False(Shown(i, "ColorMask"));
+            var picture = i.transform.Find("Access")!.gameObject.GetComponent<Image>()!;
+            if (picture.sprite != null) Assert.Equal(picture.sprite.rect.width, picture.sprite.rect.height);
+        });
+
+        var free = items.First(i => i.currentAccessories!.price == 0);
+        free.onAccessoriesClick();
+        host.Frames(2);
+        Assert.Equal(free.currentAccessories!.id, Tools.idOfAccessories);
+        Assert.True(free.Selected);
+
+        var forSale = items.First(i => i.currentAccessories!.price > 0);
+        forSale.onAccessoriesClick();
+        Assert.True(Shown(forSale, "Buy"));
+        Assert.Equal(free.currentAccessories.id, Tools.idOfAccessories);
+
+        // The colour button: the list shows rhinestone colours as discs.
+        Tools.RefreshColors();
+        host.Frames(2);
+        var colour = Items(accessories).First(i => i.accColor != null);
+        Assert.True(Shown(colour, "ColorMask"));
+        Assert.False(Shown(colour, "Access"));
+        Assert.Equal(colour.accColor!.color, colour.transform.Find("ColorMask/Color")!.gameObject.GetComponent<Image>()!.color);
     }
 
     [Fact]

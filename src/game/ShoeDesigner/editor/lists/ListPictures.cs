@@ -53,6 +53,14 @@ static class ListPictures
         return new Sprite(t, rect, new Vector2(0.5f, 0.5f)) { name = t.name };
     }
 
+    /// <summary>The largest centred square of a sprite's own rectangle.</summary>
+    public static Sprite Square(Sprite s)
+    {
+        var r = s.rect;
+        float side = MathF.Min(r.width, r.height);
+        return new Sprite(s.texture, new Rect(r.x + (r.width - side) / 2, r.y + (r.height - side) / 2, side, side), new Vector2(0.5f, 0.5f)) { name = s.name };
+    }
+
     /// <summary>The two colours a region slot wears, in the order it shows them.</summary>
     public static (Color, Color) PairColours(SubstanceMaterial slot)
     {

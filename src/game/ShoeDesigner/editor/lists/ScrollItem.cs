@@ -151,6 +151,10 @@ public sealed partial class ScrollItem : Behaviour
         currentAccessories = aces;
         accColor = null;
         ShowPrice(aces, ListLinks.Accessories);
+        Child("ColorMask")?.gameObject.SetActive(false);
+        // The list builder gives the picture before the record; a picture that is not square shows its middle square.
+        if (Child("Access")?.gameObject.GetComponent<Image>() is { sprite: { } sprite } access && sprite.rect.width != sprite.rect.height)
+            access.sprite = ListPictures.Square(sprite);
     }
 
     public void SetAccColor(MaterialColorSD col)
