@@ -86,7 +86,6 @@ public partial class Shoe
     }
 
     /// <summary>The region button of the colour menu shows the region's two colours.</summary>
-    static void ShowOnRegionButton(string region, List<Color> colours)
-    {
-    }
+    static void ShowOnRegionButton(string region, List<Color> colours) =>
+        SceneObject.Find(MenuManager.Canvas)?.GetComponent<MenuManager>()?.SetColorsToButtons(region, colours);
 }

@@ -59,7 +59,9 @@ public class ShoeMaterialTests : ShoeStage
     public void Choosing_the_region_being_edited_again_changes_nothing()
     {
         EnterShoeScene();
-        Materials.SetProcedularMaterial("Outside");
+        // The colour mode's region button chooses it.
+        SceneObject.FindPath(MenuManager.RegionButtonPath("Outside"))!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal("Outside", Current.currentMaterialName);
         host.RunUntil(() => Materials.materialAnimated, 120, "the turn and glow");
         var items = ColourList.Children.ToArray();
         Holder.eulerAngles = new Vector3(0, 120, 0);
@@ -116,6 +118,9 @@ public class ShoeMaterialTests : ShoeStage
         Current.soleValues.reverseColorsComb = true;
         Materials.ChangeColor(pair);
         Assert.Equal((second, first), (Materials.outlineWinMat!.GetColor("_Color1"), Materials.outlineWinMat.GetColor("_Color2")));
+        // The sole's region button shows the pair as the sole does (its ring the second colour).
+        var button = SceneObject.FindPath(MenuManager.RegionButtonPath("Sole"))!.transform;
+        Assert.Equal(first, button.Find("Color_1")!.gameObject.GetComponent<Image>()!.color);
     }
 
     [Fact]
