@@ -17,6 +17,7 @@ if (options.DriveScript != null)
 }
 
 if (options.ContentSheetDir != null) return ContentSheet.Write(options.ContentSheetDir, options.Msaa);
+if (options.IconsDir != null) return Icons.Write(options.IconsDir);
 
 return GameHost.Run(options, script);
 

@@ -41,8 +41,14 @@ public static partial class ShoeInterfaceBuilder
     static void BuildCoinCounter(Canvas canvas)
     {
         var bar = Child(canvas.transform, "Panel");
+        // The counter takes the bar's right end; the title moves over to the middle of what is left.
+        if (bar.Find("Title")?.GetComponent<RectTransform>() is { } title)
+        {
+            title.anchoredPosition = new Vector2(4, title.anchoredPosition.Y);
+            title.sizeDelta = new Vector2(196, title.sizeDelta.Y);
+        }
         var panel1 = Child(bar, "Panel1").GetComponent<RectTransform>()!;
-        panel1.Place(new Vector2(1, 0), new Vector2(0, -62), new Vector2(196, 56));
+        panel1.Place(new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(146, 54));
         var holder = Kit.Card("HolderMoneyAndroid", panel1, Paper, 28);
         holder.rectTransform.Stretch();
         var button = holder.gameObject.AddComponent<Button>();
@@ -51,18 +57,21 @@ public static partial class ShoeInterfaceBuilder
         button.onClick.AddListener(() => WalletMenus.Show(SaveMenager.CoinPanel));
         var image = Ui.CreateImage("Image", holder, Color.white, WalletArt.Coin());
         image.raycastTarget = false;
-        image.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(46, 46));
-        var text = Ui.CreateText("Text", image, "0", 26, Kit.Plum, TextAnchor.MiddleLeft);
-        text.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(86, 40));
+        image.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(5, 0), new Vector2(42, 42));
+        var text = Ui.CreateText("Text", image, "0", 22, Kit.Plum, TextAnchor.MiddleLeft);
+        text.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(64, 40));
         text.rectTransform.pivot = new Vector2(0, 0.5f);
-        text.rectTransform.anchoredPosition = new Vector2(8, 0);
+        text.rectTransform.anchoredPosition = new Vector2(5, 0);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 14;
+        text.resizeTextMaxSize = 22;
         text.fontStyle = FontStyle.Bold;
         var plus = Kit.Card("Button", holder, Kit.Rose, 20);
         plus.raycastTarget = false;
-        plus.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-7, 0), new Vector2(40, 40));
+        plus.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(34, 34));
         var icon = Ui.CreateImage("Icon", plus, Color.white, DressDesigner.DressInterfaceIcons.Get("plus"));
         icon.raycastTarget = false;
-        icon.rectTransform.Stretch(8);
+        icon.rectTransform.Stretch(7);
         holder.gameObject.AddComponent<CoinCounter>().label = text;
     }
 
@@ -149,6 +158,8 @@ public static partial class ShoeInterfaceBuilder
     /// <summary>The panel's "Background": a shade over the studio and a card with a title and a close button.</summary>
     static RectTransform SheetCard(Transform panel, string title, Vector2 size)
     {
+        // The panel's placeholder card gives way to the wallet's own.
+        if (panel.Find("Panel") is { } placeholder) SceneObject.DestroyImmediate(placeholder.gameObject);
         if (panel.GetComponent<Image>() == null)
         {
             var shade = panel.gameObject.AddComponent<Image>();
