@@ -2,181 +2,44 @@ using Modiste.Platform.Hosting;
 using Modiste.Platform.UI;
 using Raylib_cs;
 using RFont = Raylib_cs.Font;
-using UiFont = Modiste.Platform.UI.Font;
 
 namespace Modiste.Platform.Raylib.Ui;
 
-/// <summary>Fonts for the interface in the window: exact glyph measures from the font files for layout, and glyph atlases
-/// per face and pixel size holding only the code points the texts need (grown when a new one shows up).</summary>
-/// <remarks>
-/// A family's characters come from its own face, else from the fallbacks (Noto Sans, Noto Sans CJK, Noto Sans Arabic,
-/// DejaVu Sans, Droid Sans Fallback), whichever has the glyph first; the CJK and Arabic faces answer for their own scripts
-/// (and last of all for what no other face has), so they are opened only when a text shows such characters. Font sizes are em sizes for every face: raylib sizes
-/// a face by ascent plus descent, so each face is loaded at the pixel size that makes its em the wanted size (this is
-/// what keeps Arabic from drawing at half the size of Latin). Without any font file the built-in font is used.
-/// </remarks>
-public sealed class RaylibFontService : IFontMetrics, IDisposable
+/// <summary>Glyph atlases for the interface in the window: one per face and pixel size, holding only the glyphs the texts
+/// laid out so far need (grown when a new one shows up). Shaping and measures come from the core's
+/// <see cref="FontCollection"/>, so a layout is the same with and without a window; this draws its glyph ids.</summary>
+/// <remarks>Font sizes are em sizes for every face: raylib sizes a face by ascent plus descent, so each face is loaded at the
+/// pixel size that makes its em the wanted size (this keeps Arabic from drawing at half the size of Latin). Raylib loads
+/// glyphs by code point; the face's raster bytes map each glyph id to a private code point, so joining forms and
+/// ligatures, which have no character of their own, load like any other glyph.</remarks>
+public sealed class RaylibFontService : IDisposable
 {
-    /// <summary>The faces that may draw a family's texts, opened as texts need them: the first face that opens at once
-    /// (it gives the line metrics), each further one the first time a code point is missing from the faces before it.
-    /// A face for one script (CJK, Arabic) is opened only for a code point of its script, unless nothing else has it.</summary>
-    internal sealed class Chain
-    {
-        /// <summary>The faces opened so far, in the order they were opened; <see cref="FaceFor"/> indexes this list.</summary>
-        public readonly List<FontFace> faces = new();
-        public bool syntheticBold;
-        readonly Dictionary<int, int> pick = new();
-        readonly List<Slot> slots = new();
-        readonly Func<Slot, FontFace?> open;
-
-        internal sealed class Slot(string family, bool primary, Func<int, bool>? script)
-        {
-            public readonly string family = family;
-            public readonly bool primary = primary;
-            public readonly Func<int, bool>? script = script;
-            public bool tried;
-            public FontFace? face;
-        }
-
-        internal Chain(IEnumerable<Slot> slots, Func<Slot, FontFace?> open)
-        {
-            this.slots.AddRange(slots);
-            this.open = open;
-            foreach (var s in this.slots) if (s.script == null && Open(s) != null) break;
-        }
-
-        FontFace? Open(Slot s)
-        {
-            if (s.tried) return s.face;
-            s.tried = true;
-            var f = open(s);
-            // A family that resolves to a face already in the chain adds nothing.
-            if (f != null && !faces.Contains(f)) faces.Add(f);
-            else f = null;
-            return s.face = f;
-        }
-
-        /// <summary>Index of the face that draws the code point, or -1.</summary>
-        public int FaceFor(int cp)
-        {
-            if (pick.TryGetValue(cp, out int i)) return i;
-            var face = Find(cp, s => s.script == null || s.script(cp)) ?? Find(cp, _ => true);
-            i = face == null ? -1 : faces.IndexOf(face);
-            pick[cp] = i;
-            return i;
-        }
-
-        FontFace? Find(int cp, Func<Slot, bool> consider)
-        {
-            foreach (var s in slots)
-            {
-                if (!s.tried && !consider(s)) continue;
-                var f = Open(s);
-                if (f != null && f.Has(cp)) return f;
-            }
-            return null;
-        }
-
-        /// <summary>The families whose faces are open, for checks.</summary>
-        public IEnumerable<string> openFamilies => slots.Where(s => s.face != null).Select(s => s.family);
-    }
+    /// <summary>The texts' shaping and faces.</summary>
+    public FontCollection collection { get; }
 
     internal sealed class Atlas(FontFace face)
     {
         public readonly FontFace face = face;
         public RFont font;
         public bool loaded;
-        public readonly Dictionary<int, int> glyphIndex = new();
-        public readonly HashSet<int> wanted = new();
+        /// <summary>Glyph id → index in the raylib font.</summary>
+        public readonly Dictionary<uint, int> glyphIndex = new();
+        public readonly HashSet<uint> wanted = new();
         public bool dirty;
         public int pixelSize;
         public int ascentPx;
+        public long bytes;
     }
 
-    readonly Dictionary<(string, int), FontFace?> faces = new();
-    readonly Dictionary<(string, bool), Chain> chains = new(StringComparerTuple.Instance);
     readonly Dictionary<(FontFace, int), Atlas> atlases = new();
     readonly HashSet<string> reported = new();
     readonly List<Atlas> pending = new();
     bool disposed;
 
-    sealed class StringComparerTuple : IEqualityComparer<(string, bool)>
-    {
-        public static readonly StringComparerTuple Instance = new();
-        public bool Equals((string, bool) a, (string, bool) b) => a.Item2 == b.Item2 && string.Equals(a.Item1, b.Item1, StringComparison.OrdinalIgnoreCase);
-        public int GetHashCode((string, bool) v) => HashCode.Combine(StringComparer.OrdinalIgnoreCase.GetHashCode(v.Item1), v.Item2);
-    }
-
-    FontFace? Face(string path, int index)
-    {
-        if (faces.TryGetValue((path, index), out var f)) return f;
-        f = FontFace.Load(path, index, out var problem);
-        if (f == null) Warn($"Font {path} (face {index}) cannot be used: {problem}.");
-        faces[(path, index)] = f;
-        return f;
-    }
+    public RaylibFontService() : this(FontCollection.Shared) { }
+    public RaylibFontService(FontCollection collection) => this.collection = collection;
 
     void Warn(string message) { if (reported.Add(message)) Log.Warning(message); }
-
-    internal Chain ChainFor(UiFont font, bool bold)
-    {
-        var key = (font.name, bold);
-        if (chains.TryGetValue(key, out var chain)) return chain;
-        bool synthetic = false;
-        FontFace? Open(Chain.Slot slot)
-        {
-            var r = FontLocator.Resolve(slot.family, bold);
-            if (r == null) { if (slot.primary) Warn($"No font file found for '{slot.family}'; using the fallback fonts."); return null; }
-            var face = Face(r.Value.path, r.Value.index);
-            if (face != null && slot.primary && bold && !r.Value.exactBold) synthetic = true;
-            return face;
-        }
-        var slots = new List<Chain.Slot> { new(font.name, true, null) };
-        foreach (var f in FontLocator.FallbackFamilies) slots.Add(new Chain.Slot(f, false, FontLocator.ScriptOf(f)));
-        // The primary family is tried first, in the constructor: only it can make the bold synthetic.
-        var made = new Chain(slots, Open) { syntheticBold = synthetic };
-        if (made.faces.Count == 0) Warn("No font files at all: texts use raylib's built-in font (ASCII only).");
-        chains[key] = made;
-        return made;
-    }
-
-    /// <summary>Every face opened so far (for checks).</summary>
-    internal IEnumerable<FontFace> OpenFaces => faces.Values.Where(f => f != null)!;
-
-    // ---- measures ----
-
-    public FontLineMetrics GetLineMetrics(UiFont font, bool bold)
-    {
-        var chain = ChainFor(font, bold);
-        if (chain.faces.Count == 0) return new FontLineMetrics(0.8f, 0.2f, 0.2f);
-        var f = chain.faces[0];
-        float u = f.unitsPerEm;
-        return new FontLineMetrics(f.ascender / u, -f.descender / u, MathF.Max(0, f.lineGap / u));
-    }
-
-    public float GetAdvance(UiFont font, bool bold, int codepoint)
-    {
-        var chain = ChainFor(font, bold);
-        if (chain.faces.Count == 0) return DefaultAdvance(codepoint);
-        int i = chain.FaceFor(codepoint);
-        float a = i < 0 ? chain.faces[0].AdvanceEm(codepoint) : chain.faces[i].AdvanceEm(codepoint);
-        return chain.syntheticBold ? a + 0.02f : a;
-    }
-
-    static float DefaultAdvance(int cp)
-    {
-        if (!Rl.IsWindowReady()) return 0.6f;
-        var def = Rl.GetFontDefault();
-        int i = Rl.GetGlyphIndex(def, cp < 127 ? cp : '?');
-        unsafe
-        {
-            var g = def.Glyphs[i];
-            float adv = g.AdvanceX != 0 ? g.AdvanceX : def.Recs[i].Width;
-            return (adv + 1) / def.BaseSize;
-        }
-    }
-
-    // ---- atlases ----
 
     /// <summary>The atlas for a face at the pixel size that makes its em <paramref name="emPixels"/> wide.</summary>
     internal Atlas AtlasFor(FontFace face, float emPixels)
@@ -189,20 +52,21 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
         // letters, and a reload of a few large glyphs is cheap.
         if (px <= PreloadMaxPixels && face.Has('a') && face.Has(0x0416) && !face.Has(0x4E00))
         {
-            for (int c = 32; c < 127; c++) a.wanted.Add(c);
-            for (int c = 160; c < 384; c++) if (face.Has(c)) a.wanted.Add(c);
-            for (int c = 0x0391; c <= 0x03C9; c++) if (face.Has(c)) a.wanted.Add(c);
-            for (int c = 0x0410; c <= 0x044F; c++) a.wanted.Add(c);
+            void Want(int c) { uint g = face.GlyphOf(c); if (g != 0) a.wanted.Add(g); }
+            for (int c = 33; c < 127; c++) Want(c);
+            for (int c = 161; c < 384; c++) Want(c);
+            for (int c = 0x0391; c <= 0x03C9; c++) Want(c);
+            for (int c = 0x0410; c <= 0x044F; c++) Want(c);
         }
         a.dirty = a.wanted.Count > 0;
         atlases[(face, px)] = a;
         return a;
     }
 
-    /// <summary>Asks for a code point; loading happens in <see cref="LoadPending"/>, once per frame for all new ones.</summary>
-    internal void Require(Atlas a, int cp)
+    /// <summary>Asks for a glyph; loading happens in <see cref="LoadPending"/>, once per frame for all new ones.</summary>
+    internal void Require(Atlas a, uint glyph)
     {
-        if (a.glyphIndex.ContainsKey(cp) || !a.wanted.Add(cp)) return;
+        if (glyph == 0 || a.glyphIndex.ContainsKey(glyph) || !a.wanted.Add(glyph)) return;
         if (!a.dirty) { a.dirty = true; pending.Add(a); }
     }
 
@@ -216,21 +80,31 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
     void Reload(Atlas a)
     {
         a.dirty = false;
-        var face = a.face;
-        var all = new HashSet<int>(a.glyphIndex.Keys);
+        var all = new HashSet<uint>(a.glyphIndex.Keys);
         all.UnionWith(a.wanted);
-        var codepoints = all.Where(face.Has).OrderBy(c => c).ToArray();
+        a.wanted.Clear();
+        var codepoints = all.Where(g => g > 0 && g < a.face.glyphCount).OrderBy(g => g).Select(g => FontFace.GlyphCodepoint + (int)g).ToArray();
         if (codepoints.Length == 0) return;
-        if (!TryBuild(face, a.pixelSize, codepoints, out var font))
+        RFont font;
+        try
         {
-            Warn($"Raylib could not load glyphs from {face} at {a.pixelSize} px.");
+            if (!TryBuild(a.face, a.pixelSize, codepoints, out font))
+            {
+                Warn($"Raylib could not load glyphs from {a.face} at {a.pixelSize} px.");
+                return;
+            }
+        }
+        catch (IOException ex)
+        {
+            Warn($"Glyphs of {a.face} cannot be drawn: {ex.Message}.");
             return;
         }
         if (a.loaded) Rl.UnloadFont(a.font);
         a.font = font;
         a.loaded = true;
+        a.bytes = (long)font.Texture.Width * font.Texture.Height * 4;
         a.glyphIndex.Clear();
-        unsafe { for (int i = 0; i < font.GlyphCount; i++) a.glyphIndex[font.Glyphs[i].Value] = i; }
+        unsafe { for (int i = 0; i < font.GlyphCount; i++) a.glyphIndex[(uint)(font.Glyphs[i].Value - FontFace.GlyphCodepoint)] = i; }
         Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
@@ -243,9 +117,10 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
     static unsafe bool TryBuild(FontFace face, int px, int[] codepoints, out RFont font)
     {
         font = default;
+        var (data, length) = face.RasterBytes();
         GlyphInfo* glyphs;
         fixed (int* cps = codepoints)
-            glyphs = Rl.LoadFontData(face.data, face.length, px, cps, codepoints.Length, FontType.Default);
+            glyphs = Rl.LoadFontData((byte*)data, length, px, cps, codepoints.Length, FontType.Default);
         if (glyphs == null) return false;
         int n = codepoints.Length;
         for (int attempt = 0; attempt < 5; attempt++)
@@ -285,6 +160,12 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
 
     public int AtlasCount => atlases.Count;
 
+    /// <summary>Bytes of the glyph atlases' textures (RGBA, as the driver holds them).</summary>
+    public long AtlasBytes => atlases.Values.Sum(a => a.loaded ? a.bytes : 0);
+
+    /// <summary>Glyphs held in atlases.</summary>
+    public int GlyphCount => atlases.Values.Sum(a => a.glyphIndex.Count);
+
     public void Dispose()
     {
         if (disposed) return;
@@ -292,8 +173,5 @@ public sealed class RaylibFontService : IFontMetrics, IDisposable
         if (Rl.IsWindowReady())
             foreach (var a in atlases.Values) if (a.loaded) Rl.UnloadFont(a.font);
         atlases.Clear();
-        foreach (var f in faces.Values) f?.Dispose();
-        faces.Clear();
-        chains.Clear();
     }
 }

@@ -16,13 +16,13 @@ public sealed class RaylibUiRenderer : IDisposable
     int screenHeight;
 
     /// <summary>Lays texts out with this renderer's fonts from now on (also done by the first <see cref="Draw"/>).</summary>
-    public void Attach(Engine engine) => UiSystem.Of(engine).fontMetrics = fonts;
+    public void Attach(Engine engine) => UiSystem.Of(engine).fontMetrics = fonts.collection;
 
     public void Draw(Engine engine, RaylibSceneRenderer scene, int screenWidth, int screenHeight)
     {
         var ui = engine.GetSystem<UiSystem>();
         if (ui == null) return;
-        if (!ReferenceEquals(ui.fontMetrics, fonts)) ui.fontMetrics = fonts;
+        if (!ReferenceEquals(ui.fontMetrics, fonts.collection)) ui.fontMetrics = fonts.collection;
         var list = ui.BuildDrawList(screenWidth, screenHeight);
         if (list.Commands.Count == 0) return;
         this.screenHeight = screenHeight;
@@ -108,12 +108,7 @@ public sealed class RaylibUiRenderer : IDisposable
             if (cmd.kind != UiDrawKind.Text || cmd.text == null) continue;
             float k = cmd.affine.Scale;
             foreach (var g in cmd.text.GetLayout().glyphs)
-            {
-                var chain = fonts.ChainFor(cmd.text.font, g.bold);
-                int fi = chain.FaceFor(g.codepoint);
-                if (fi < 0) continue;
-                fonts.Require(fonts.AtlasFor(chain.faces[fi], g.size * k), g.codepoint);
-            }
+                if (g.face != null && !g.missing) fonts.Require(fonts.AtlasFor(g.face, g.size * k), g.glyph);
         }
     }
 
@@ -126,19 +121,16 @@ public sealed class RaylibUiRenderer : IDisposable
         float k = a.Scale;
         if (k <= 0) return;
         var baseColor = cmd.textColor.ToColor32();
-        RaylibFontService.Chain? regular = null, bold = null;
         foreach (var g in layout.glyphs)
         {
             var color = g.hasColor ? (((Color)g.color) * cmd.markupTint).ToColor32() : baseColor;
             if (color.a == 0) continue;
-            var chain = g.bold ? bold ??= fonts.ChainFor(text.font, true) : regular ??= fonts.ChainFor(text.font, false);
             float shear = g.italic ? 0.2f : 0f;
-            if (chain.faces.Count == 0) { DrawBuiltIn(a, g, color, shear); continue; }
-            int fi = chain.FaceFor(g.codepoint);
-            if (fi < 0) continue;
-            var face = chain.faces[fi];
+            if (g.face == null) { DrawBuiltIn(a, g, color, shear); continue; }
+            if (g.missing) { DrawMissing(a, g, color, shear); continue; }
+            var face = g.face;
             var atlas = fonts.AtlasFor(face, g.size * k);
-            if (!atlas.loaded || !atlas.glyphIndex.TryGetValue(g.codepoint, out int i)) continue;
+            if (!atlas.loaded || !atlas.glyphIndex.TryGetValue(g.glyph, out int i)) continue;
             var font = atlas.font;
             var gi = font.Glyphs[i];
             var rec = font.Recs[i];
@@ -149,12 +141,24 @@ public sealed class RaylibUiRenderer : IDisposable
             float tw = font.Texture.Width, th = font.Texture.Height;
             float u0 = (rec.X - pad) / tw, u1 = (rec.X + rec.Width + pad) / tw, v0 = (rec.Y - pad) / th, v1 = (rec.Y + rec.Height + pad) / th;
             Glyph(a, font.Texture.Id, left, right, top, bottom, g.y, shear, u0, u1, v0, v1, color);
-            if (chain.syntheticBold)
+            if (g.emboldened)
             {
                 float dx = MathF.Max(0.7f, g.size * k / 26f) / k;
                 Glyph(a, font.Texture.Id, left + dx, right + dx, top, bottom, g.y, shear, u0, u1, v0, v1, color);
             }
         }
+    }
+
+    /// <summary>A character no font has: an outlined box where it stands, so the gap is seen rather than silent.</summary>
+    void DrawMissing(UiAffine a, TextGlyph g, Color32 color, float shear)
+    {
+        float w = MathF.Max(g.advance, g.size * 0.5f), inset = w * 0.12f, line = MathF.Max(1f / MathF.Max(a.Scale, 1e-3f), g.size * 0.06f);
+        float left = g.x + inset, right = g.x + w - inset, bottom = g.y, top = g.y + g.size * 0.72f;
+        uint tex = Rlgl.GetTextureIdDefault();
+        Glyph(a, tex, left, right, top, top - line, g.y, shear, 0, 1, 0, 1, color);
+        Glyph(a, tex, left, right, bottom + line, bottom, g.y, shear, 0, 1, 0, 1, color);
+        Glyph(a, tex, left, left + line, top, bottom, g.y, shear, 0, 1, 0, 1, color);
+        Glyph(a, tex, right - line, right, top, bottom, g.y, shear, 0, 1, 0, 1, color);
     }
 
     unsafe void DrawBuiltIn(UiAffine a, TextGlyph g, Color32 color, float shear)

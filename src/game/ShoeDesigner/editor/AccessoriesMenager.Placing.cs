@@ -375,7 +375,9 @@ public sealed partial class AccessoriesMenager
     }
 
     /// <summary>Shows one of the menu controller's alerts (3 "REMOVE ALL?", 5 "NO SPACE AROUND CURRENT ACCESSORY").</summary>
-    void ShowAlert(int number) => AskMenus(number);
-
-    partial void AskMenus(int alert);
+    void ShowAlert(int number)
+    {
+        menuManagerScript ??= SceneObject.Find("UiCanvasMainMenu")?.GetComponent<MenuManager>();
+        menuManagerScript?.ShowAlert(number);
+    }
 }

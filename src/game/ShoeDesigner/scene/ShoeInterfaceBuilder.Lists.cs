@@ -11,7 +11,10 @@ namespace ShoeDesigner;
 /// accessory list of "BuildMode3.5", each a horizontal strip whose items are copies of one inactive template.</summary>
 public static partial class ShoeInterfaceBuilder
 {
-    public const float PartItem = 112, MaterialItem = 100, ColorItem = 84, AccessoryItem = 100, ListSpacing = 10, ListPadding = 10;
+    public const float PartItem = 112, MaterialItem = 88, ColorItem = 76, AccessoryItem = 100, ListSpacing = 10, ListPadding = 10;
+    /// <summary>Where the strips stand: the parts list over the part buttons, the colour pairs and the materials over
+    /// the region buttons.</summary>
+    public const float PartsListBottom = 192, ColorListBottom = 270, MaterialListBottom = ColorListBottom + ColorItem + 2 * ListPadding + 8;
     public const string MaterialListPath = "UiCanvasMainMenu/BuildMode3/MaterialHolder/Scroll";
     public const string ColorListPath = "UiCanvasMainMenu/BuildMode3/ScrollHolder/Scroll";
     public const string AccessoryListPath = "UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll";
@@ -22,15 +25,15 @@ public static partial class ShoeInterfaceBuilder
 
         // Parts: above the four part buttons.
         var parts = canvas.transform.Find("BuildMode2")!;
-        var partsList = ListStrip(parts, "ScrollHolder", 178, PartItem);
+        var partsList = ListStrip(parts, "ScrollHolder", PartsListBottom, PartItem);
         var partTemplate = PartTemplate(partsList);
         if (controllers?.GetComponent<ModelMenagerSD>() is { } model) model.emptyButton = partTemplate;
 
         // Colour menu: the colour pairs at the foot, the materials above them.
         var colourMenu = canvas.transform.Find("BuildMode3")!;
-        var colours = ListStrip(colourMenu, "ScrollHolder", 12, ColorItem);
+        var colours = ListStrip(colourMenu, "ScrollHolder", ColorListBottom, ColorItem);
         ColorTemplate(colours);
-        var materialsList = ListStrip(colourMenu, "MaterialHolder", 12 + ColorItem + 2 * ListPadding + 10, MaterialItem);
+        var materialsList = ListStrip(colourMenu, "MaterialHolder", MaterialListBottom, MaterialItem);
         var materialTemplate = MaterialTemplate(materialsList);
         if (controllers != null)
         {
@@ -79,6 +82,10 @@ public static partial class ShoeInterfaceBuilder
         content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
         view.content = content;
         holder.gameObject.AddComponent<ScrollBarDisableRotOfModel>();
+        // The strip shows while it has items, and fades out of the way while empty.
+        holder.gameObject.AddComponent<CanvasGroup>();
+        holder.gameObject.AddComponent<ListStripFade>();
+        holder.gameObject.SetActive(true);
         return content;
     }
 
@@ -204,6 +211,10 @@ public static partial class ShoeInterfaceBuilder
         var back = Ui.CreateImage("Rim", rotation, new Color(0.24f, 0.12f, 0.2f, 0.12f), DressInterfaceIcons.Get("disc"));
         back.rectTransform.Stretch(-1.5f);
         back.raycastTarget = false;
+        // Under the halves: white between two colours, the colour itself under a one-colour pair (no seam).
+        var under = Ui.CreateImage("Base", rotation, Color.white, DressInterfaceIcons.Get("disc"));
+        under.rectTransform.Stretch();
+        under.raycastTarget = false;
         var first = Ui.CreateImage("Color_1", rotation, Color.white, ListPictures.HalfDisc());
         first.rectTransform.Stretch();
         first.raycastTarget = false;
@@ -215,14 +226,14 @@ public static partial class ShoeInterfaceBuilder
 
         var sw = Ui.CreateImage("Switch", group, Color.white, DressInterfaceIcons.Get("disc"));
         sw.rectTransform.anchorMin = sw.rectTransform.anchorMax = new Vector2(1, 0);
-        sw.rectTransform.sizeDelta = new Vector2(28, 28);
-        sw.rectTransform.anchoredPosition = new Vector2(-2, 2);
+        sw.rectTransform.sizeDelta = new Vector2(30, 30);
+        sw.rectTransform.anchoredPosition = new Vector2(0, 0);
         var tap = sw.gameObject.AddComponent<ShoeItemTap>();
         tap.action = ShoeItemTap.Switch;
         tap.targetGraphic = sw;
         Kit.Press(tap, Color.white);
         var icon = Ui.CreateImage("Image", sw, Kit.Plum, DressInterfaceIcons.Get("rotate"));
-        icon.rectTransform.Stretch(5);
+        icon.rectTransform.Stretch(4);
         icon.raycastTarget = false;
         AddTurnClips(icon.gameObject.AddComponent<Animation>());
 
@@ -248,7 +259,7 @@ public static partial class ShoeInterfaceBuilder
     {
         var rt = ItemBody(content, "AccessoriesButton", AccessoryItem, ShoeItemTap.Accessory, ListLinks.Accessories);
         var access = Ui.CreateImage("Access", rt, Color.white);
-        access.rectTransform.Stretch(12);
+        access.rectTransform.Stretch(7);
         access.preserveAspect = true;
         access.raycastTarget = false;
         access.transform.SetSiblingIndex(0);

@@ -2,21 +2,47 @@ namespace Modiste.Platform.UI;
 
 public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 
-/// <summary>A font family by name ("Noto Sans", "Noto Sans CJK KR"). The backend finds the files; characters the family
-/// lacks come from fallback fonts, so one font shows Latin, Cyrillic, Greek, CJK and Arabic.</summary>
+/// <summary>A font: a list of family names, first choice first ("Noto Sans, Noto Sans CJK JP"), and an optional language
+/// (BCP 47: "ja", "ko", "zh-Hans", "zh-Hant", "ar") that picks the regional forms of Han characters and the shaping rules.
+/// The families are found on the system or shipped; characters none of them has come from the fallback fonts, so every
+/// font shows Latin, Cyrillic, Greek, CJK and Arabic, and a family that cannot be found falls back without an error.</summary>
 public sealed class Font : IEquatable<Font>
 {
+    /// <summary>The family list as written (trimmed).</summary>
     public string name { get; }
+    /// <summary>The language hint, or null (Han characters then take Japanese forms next to kana, Korean next to Hangul,
+    /// Simplified Chinese otherwise).</summary>
+    public string? language { get; }
+    /// <summary>The families in order of choice.</summary>
+    public IReadOnlyList<string> families { get; }
 
-    public Font(string familyName) => name = string.IsNullOrWhiteSpace(familyName) ? DefaultName : familyName.Trim();
+    public Font(string familyName, string? language = null)
+    {
+        name = string.IsNullOrWhiteSpace(familyName) ? DefaultName : familyName.Trim();
+        this.language = string.IsNullOrWhiteSpace(language) ? null : language.Trim();
+        var list = name.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        families = list.Length == 0 ? [DefaultName] : list;
+    }
+
+    /// <summary>The same families with another language hint.</summary>
+    public Font ForLanguage(string? lang) => new(name, lang);
 
     public const string DefaultName = "Noto Sans";
     public static readonly Font Default = new(DefaultName);
 
-    public bool Equals(Font? other) => other is not null && string.Equals(name, other.name, StringComparison.OrdinalIgnoreCase);
+    /// <summary>For Latin scripts (with every diacritic), Cyrillic and Greek.</summary>
+    public static readonly Font Regular = new("Noto Sans");
+    /// <summary>For the languages whose scripts the regular face lacks: Latin, Cyrillic and Greek from Noto Sans, Chinese and
+    /// Japanese from Noto Sans CJK (regional forms by the language hint or the text), Arabic from Noto Sans Arabic.</summary>
+    public static readonly Font FallBack = new("Noto Sans, Noto Sans CJK SC, Noto Sans Arabic");
+    /// <summary>Korean first (Hangul and Korean Han forms), Latin from the Korean face too.</summary>
+    public static readonly Font Korean = new("Noto Sans CJK KR, Noto Sans", "ko");
+
+    public bool Equals(Font? other) => other is not null && string.Equals(name, other.name, StringComparison.OrdinalIgnoreCase)
+        && string.Equals(language, other.language, StringComparison.OrdinalIgnoreCase);
     public override bool Equals(object? obj) => obj is Font f && Equals(f);
-    public override int GetHashCode() => StringComparer.OrdinalIgnoreCase.GetHashCode(name);
-    public override string ToString() => $"Font '{name}'";
+    public override int GetHashCode() => HashCode.Combine(StringComparer.OrdinalIgnoreCase.GetHashCode(name), language == null ? 0 : StringComparer.OrdinalIgnoreCase.GetHashCode(language));
+    public override string ToString() => language == null ? $"Font '{name}'" : $"Font '{name}' ({language})";
 }
 
 /// <summary>Vertical metrics of a font in em units (the font size is one em): ascent above the baseline, descent below

@@ -78,6 +78,15 @@ public sealed class Text : Graphic, ILayoutElement
         return layout;
     }
 
+    /// <summary>Lays the text out with other fonts than the interface's (for checks), without touching the cached layout.</summary>
+    public TextLayoutResult LayoutWith(IFontMetrics metrics)
+    {
+        var r = rectTransform.rect;
+        var result = new TextLayoutResult();
+        new TextGenerator().Generate(_text, Settings, new Rect(r.x, r.y, r.width, r.height), metrics, result);
+        return result;
+    }
+
     /// <summary>Width of the widest line without wrapping.</summary>
     public float preferredWidth
     {

@@ -26,7 +26,7 @@ public sealed class ShoeListsTests : ShoeStage
 
     void OpenParts(string kind)
     {
-        SceneObject.FindPath("UiCanvasMainMenu/BuildMode2/ScrollHolder")!.SetActive(true);
+        SceneObject.FindPath("UiCanvasMainMenu/BuildMode2")!.SetActive(true);
         Model.RefreshScrollHolderForParts(kind);
         host.Frames(2);
     }
@@ -71,6 +71,15 @@ public sealed class ShoeListsTests : ShoeStage
         host.Frame();
         Assert.False(SceneObject.Alive(first));
         Assert.Equal(fronts.Count, Items(PartsContent).Count);
+
+        // The strip shows while it has items and fades out, letting touches through, once emptied.
+        var strip = PartsContent.parent!.gameObject.GetComponent<CanvasGroup>()!;
+        host.Frames(12);
+        Assert.Equal(1f, strip.alpha);
+        Model.ClearScrollHolder();
+        host.Frames(12);
+        Assert.Equal(0f, strip.alpha);
+        Assert.False(strip.blocksRaycasts);
     }
 
     [Fact]

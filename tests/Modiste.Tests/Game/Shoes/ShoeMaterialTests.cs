@@ -59,7 +59,9 @@ public class ShoeMaterialTests : ShoeStage
     public void Choosing_the_region_being_edited_again_changes_nothing()
     {
         EnterShoeScene();
-        Materials.SetProcedularMaterial("Outside");
+        // The colour mode's region button chooses it.
+        SceneObject.FindPath(MenuManager.RegionButtonPath("Outside"))!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal("Outside", Current.currentMaterialName);
         host.RunUntil(() => Materials.materialAnimated, 120, "the turn and glow");
         var items = ColourList.Children.ToArray();
         Holder.eulerAngles = new Vector3(0, 120, 0);

@@ -98,12 +98,12 @@ public class ShoeSharePictureTests() : ShoeStage(1920, 1080)
         EnterShoeScene();
         var text = SceneObject.FindPath("UiCanvasMainMenu/TextShare")!;
         text.SetActive(true);
-        text.GetComponent<Modiste.App.Menu>()!.IsOpen = true;
+        text.GetComponent<ShoeDesigner.Menu>()!.IsOpen = true;
         host.Frame();
         text.transform.Find("Card/Share")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         Assert.True(Model.creatingShare);
         host.RunUntil(() => !Model.creatingShare, 60, "the share pictures");
         Assert.True(File.Exists(Path.Combine(dataDir, ModelMenagerSD.SquarePictureFile)));
-        Assert.False(text.GetComponent<Modiste.App.Menu>()!.IsOpen);
+        Assert.False(text.GetComponent<ShoeDesigner.Menu>()!.IsOpen);
     }
 }

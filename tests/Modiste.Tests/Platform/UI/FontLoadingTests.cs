@@ -1,4 +1,4 @@
-using Modiste.Platform.Raylib.Ui;
+using Modiste.Platform.UI;
 using Xunit;
 using UiFont = Modiste.Platform.UI.Font;
 
@@ -8,8 +8,8 @@ namespace Modiste.Tests.Platform.UI;
 /// CJK and Arabic faces wait for a character of their script.</summary>
 public sealed class FontLoadingTests
 {
-    static string[] OpenFiles(RaylibFontService fonts) =>
-        fonts.OpenFaces.Select(f => Path.GetFileName(f.path)).Order(StringComparer.Ordinal).ToArray();
+    static string[] OpenFiles(FontCollection fonts) =>
+        fonts.OpenFaces.Select(f => Path.GetFileName(f.path)).Distinct().Order(StringComparer.Ordinal).ToArray();
 
     [Theory]
     [InlineData("Hello, Welt! Ça va? Привет", new[] { "NotoSans-Regular.ttf" })]
@@ -19,7 +19,7 @@ public sealed class FontLoadingTests
     public void Only_the_faces_a_text_needs_are_opened(string text, string[] files)
     {
         Assert.True(File.Exists("/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf"), "scripts/setup installs the Noto fonts");
-        using var fonts = new RaylibFontService();
+        using var fonts = new FontCollection();
         var font = new UiFont("Noto Sans");
         foreach (var rune in text.EnumerateRunes()) Assert.True(fonts.GetAdvance(font, false, rune.Value) > 0, $"U+{rune.Value:X4} has an advance");
         Assert.Equal(files, OpenFiles(fonts));

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Modiste.Tests.Platform.UI;
 
-/// <summary>Text layout: wrapping, markup, Arabic shaping and display order, alignment, truncation and best fit, with
+/// <summary>Text layout: wrapping, markup, display order of right-to-left text, alignment, truncation and best fit, with
 /// fixed glyph measures so positions are exact.</summary>
 public class TextLayoutTests : UiTest
 {
@@ -68,16 +68,18 @@ public class TextLayoutTests : UiTest
     }
 
     [Fact]
-    public void Arabic_is_shaped_and_shown_right_to_left()
+    public void Right_to_left_runs_are_shown_in_display_order()
     {
-        // seen + lam + alef + meem: initial seen, lam-alef in its final form, isolated meem; displayed reversed.
+        // Without a shaper each letter is one glyph; the Arabic word shows reversed.
         var r = Label("سلام", 500, 50).GetLayout();
-        Assert.Equal([0xFEE1, 0xFEFC, 0xFEB3], r.glyphs.Select(g => g.codepoint));
+        Assert.Equal([0x0645, 0x0627, 0x0644, 0x0633], r.glyphs.Select(g => g.codepoint));
 
         // In a left-to-right line the Arabic word keeps its place; in a right-to-left one the Latin word does.
-        Assert.Equal(['a', 'b', 0xFEE1, 0xFEFC, 0xFEB3], Label("ab سلام", 500, 50).GetLayout().glyphs.Select(g => g.codepoint));
+        Assert.Equal(['a', 'b', 0x0645, 0x0627, 0x0644, 0x0633], Label("ab سلام", 500, 50).GetLayout().glyphs.Select(g => g.codepoint));
         var rtl = Label("سلام ab", 500, 50).GetLayout();
         Assert.Equal("ab", new string(rtl.glyphs.Take(2).Select(g => (char)g.codepoint).ToArray()));
+        // Brackets inside right-to-left text face the other way.
+        Assert.Equal(['(', 0x0628, ')'], Label("(ب)", 500, 50).GetLayout().glyphs.Select(g => g.codepoint));
     }
 
     [Fact]

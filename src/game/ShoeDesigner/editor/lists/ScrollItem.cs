@@ -131,6 +131,7 @@ public sealed partial class ScrollItem : Behaviour
             foreach (var c in GlobalVariablesSD.listOfColors)
                 if (c.id == id) found.Add(c);
         if (found.Count != 2) return;
+        if (Child("colors/Group/Rotation/Base")?.gameObject.GetComponent<Image>() is { } under) under.color = two ? Color.white : found[0].color;
         if (Child("colors/Group/Rotation/Color_1")?.gameObject.GetComponent<Image>() is { } first) first.color = found[0].color;
         if (Child("colors/Group/Rotation/Color_2")?.gameObject.GetComponent<Image>() is { } second) second.color = found[1].color;
     }

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Modiste.Platform.Hosting;
 
-namespace Modiste.Platform.Raylib.Ui;
+namespace Modiste.Platform.UI;
 
-/// <summary>Finds font files for family names: the Debian paths of the fonts the game relies on first, then fontconfig
-/// (<c>fc-match</c>). A family that cannot be found resolves to nothing, and the fallbacks take over.</summary>
+/// <summary>Finds font files for family names: fonts shipped beside the program (a "fonts" folder holding files of the
+/// names below), the Debian paths of the fonts the game relies on, then fontconfig (<c>fc-match</c>). A family that
+/// cannot be found resolves to nothing, and the fallbacks take over.</summary>
 internal static class FontLocator
 {
     const string Noto = "/usr/share/fonts/truetype/noto/", NotoCjk = "/usr/share/fonts/opentype/noto/";
@@ -22,22 +23,39 @@ internal static class FontLocator
         ["Droid Sans Fallback"] = ("/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", 0),
     };
 
-    /// <summary>What covers the scripts the game shows, in the order they are tried after the requested family.</summary>
+    /// <summary>What covers the scripts the game shows, in the order they are tried after the requested families.</summary>
     public static readonly string[] FallbackFamilies = ["Noto Sans", "Noto Sans CJK SC", "Noto Sans Arabic", "DejaVu Sans", "Droid Sans Fallback"];
+
+    /// <summary>Folders searched first for shipped font files (by the file names of the known families).</summary>
+    public static readonly List<string> shippedFolders = [Path.Combine(AppContext.BaseDirectory, "fonts")];
+
+    /// <summary>The Noto Sans CJK family for a language's Han forms ("ja" → JP, "ko" → KR, "zh-Hant"/"zh-TW"/"zh-HK" → TC,
+    /// other Chinese → SC); null for other languages.</summary>
+    public static string? CjkFamilyFor(string? language)
+    {
+        if (string.IsNullOrEmpty(language)) return null;
+        var l = language.ToLowerInvariant();
+        if (l.StartsWith("ja", StringComparison.Ordinal)) return "Noto Sans CJK JP";
+        if (l.StartsWith("ko", StringComparison.Ordinal)) return "Noto Sans CJK KR";
+        if (l.StartsWith("zh", StringComparison.Ordinal)) return l.Contains("hant", StringComparison.Ordinal) || l.EndsWith("-tw", StringComparison.Ordinal) || l.EndsWith("-hk", StringComparison.Ordinal) || l.EndsWith("-mo", StringComparison.Ordinal) ? "Noto Sans CJK TC" : "Noto Sans CJK SC";
+        return null;
+    }
+
+    public static bool IsCjkFamily(string family) => family.StartsWith("Noto Sans CJK", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The code points a fallback family is opened for (null: any). The CJK and Arabic faces are large and only
     /// wanted for their scripts.</summary>
     public static Func<int, bool>? ScriptOf(string family) =>
-        family.StartsWith("Noto Sans CJK", StringComparison.OrdinalIgnoreCase) ? IsCjk
+        IsCjkFamily(family) ? IsCjk
         : family.Contains("Arabic", StringComparison.OrdinalIgnoreCase) ? IsArabic
         : null;
 
-    static bool IsCjk(int cp) =>
+    internal static bool IsCjk(int cp) =>
         cp is >= 0x1100 and <= 0x11FF or >= 0x2E80 and <= 0x2FDF or >= 0x3000 and <= 0x9FFF or >= 0xA960 and <= 0xA97F
             or >= 0xAC00 and <= 0xD7FF or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFFEF
             or >= 0x20000 and <= 0x3FFFF;
 
-    static bool IsArabic(int cp) =>
+    internal static bool IsArabic(int cp) =>
         cp is >= 0x0600 and <= 0x06FF or >= 0x0750 and <= 0x077F or >= 0x0870 and <= 0x08FF or >= 0xFB50 and <= 0xFDFF
             or >= 0xFE70 and <= 0xFEFF;
 
@@ -59,6 +77,12 @@ internal static class FontLocator
     {
         if (known.TryGetValue(family, out var k))
         {
+            foreach (var folder in shippedFolders)
+            {
+                string r = Path.Combine(folder, Path.GetFileName(k.regular)), b = Path.Combine(folder, Path.GetFileName(k.bold));
+                if (bold && File.Exists(b) && b != r) return (b, k.index, true);
+                if (File.Exists(r)) return (r, k.index, !bold);
+            }
             if (bold && File.Exists(k.bold) && k.bold != k.regular) return (k.bold, k.index, true);
             if (File.Exists(k.regular)) return (k.regular, k.index, !bold);
         }
