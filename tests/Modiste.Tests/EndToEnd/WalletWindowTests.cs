@@ -42,9 +42,9 @@ public class WalletWindowTests
     static int CounterDifference(Texture2D a, Texture2D b)
     {
         int n = 0;
-        // The counter sits at the right end of the top bar (rows counted from the bottom).
-        for (int y = a.height - 92; y < a.height - 20; y++)
-            for (int x = a.width - 170; x < a.width - 20; x++)
+        // The counter sits at the right under the build modes' headers (rows counted from the bottom).
+        for (int y = a.height - 306; y < a.height - 250; y++)
+            for (int x = a.width - 134; x < a.width - 2; x++)
             {
                 Color32 p = a.GetPixel32(x, y), q = b.GetPixel32(x, y);
                 if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 30) n++;
