@@ -306,4 +306,73 @@ public class ShoeAccessoriesTests : ShoeStage
             Assert.Equal(shown.OrderBy(n => n, StringComparer.Ordinal), named.OrderBy(n => n, StringComparer.Ordinal));
         }
     }
+
+    [Fact]
+    public void Accessories_rebuilt_on_the_mannequin_stay_registered_and_a_reset_leaves_none_behind()
+    {
+        const string holder = "3dScene/Shoes/RotationHolder";
+        GlobalVariablesSD.currentShoe = null;
+        engine.scenes.LoadSceneImmediate(1);
+        host.RunUntil(() => SceneObject.Find(holder)?.GetComponent<ModelMenagerSD>()?.initialized == true, 20, "the mannequin's shoes");
+        Current.listOfAccessories.Add(new Accessories("Bow", "PointedToeHighHeelsFrontVamp") { id = 0, scale = new(1, 1, 1) });
+        Current.listOfAccessories.Add(new Accessories("StarGem", "PointedToeHighHeelsFrontVamp") { id = 2, scale = new(1, 1, 1) });
+        Modiste.App.GlobalVariablesMain.useLastSave = true;
+        engine.scenes.LoadSceneImmediate(1);
+        host.RunUntil(() => SceneObject.Find(holder)?.GetComponent<ModelMenagerSD>()?.initialized == true, 20, "the mannequin's shoes again");
+        var created = SceneObject.Find(holder + "/Decorations/Created")!.transform;
+        Assert.Equal(2, created.childCount);
+        Assert.Equal(created.Children.Select(c => c.gameObject).ToHashSet(), Current.accessories.Keys.ToHashSet());
+
+        SceneObject.Find("ScriptsHolder")!.GetComponent<DressDesigner.ModelMenager>()!.ResetSelection();
+        host.Frames(3);
+        Assert.Equal(0, SceneObject.Find(holder + "/Decorations/Created")!.transform.childCount);
+        Assert.Empty(Current.accessories);
+        Assert.Empty(Current.listOfAccessories);
+    }
+
+    [Fact]
+    public void Back_in_the_accessory_mode_winds_it_down_and_makes_no_duplicate()
+    {
+        Ready();
+        var menus = SceneObject.Find("UiCanvasMainMenu")!.GetComponent<MenuManager>()!;
+        menus.ShowMenu("BuildMode3.5");
+        host.Frames(2);
+        Assert.False(Tools.disableSelection);
+        var gem = Place(0, "rhinestones", Spot("Outside").hit);
+        Assert.Same(gem, Tools.lastSelectedAccess);
+        // A copy asked for after the wind-down (as the back key once did) finds the mode closed.
+        host.Key(KeyCode.Escape);
+        Tools.CopyCurrentAccessory();
+        host.Frames(2);
+        Assert.Equal([gem], Current.accessories.Keys.ToArray());
+        Assert.Equal(1, SceneObject.FindPath(AccessoriesMenager.CreatedPath)!.transform.childCount);
+        Assert.Equal("BuildMode2", menus.CurrentMenu!.gameObject.name);
+        Assert.True(Tools.disableSelection);
+        Assert.Equal(-1, Tools.idOfAccessories);
+        Assert.False(SceneObject.FindPath(AccessoriesMenager.PanelPath + "/ScrollHolder")!.activeSelf);
+    }
+
+    [Fact]
+    public void Removing_all_asks_first_and_a_copy_without_room_says_so()
+    {
+        Ready();
+        var menus = SceneObject.Find("UiCanvasMainMenu")!.GetComponent<MenuManager>()!;
+        menus.ShowMenu("BuildMode3.5");
+        host.Frames(2);
+        var gem = Place(0, "rhinestones", Spot("Outside").hit);
+        Tools.RemoveAllAccess();
+        Assert.Equal(3, menus.openAlertMessage);
+        Assert.Single(Current.accessories);
+        menus.AlertClickOk(true);
+        Assert.Empty(Current.accessories);
+
+        menus.ShowMenu("BuildMode3.5");
+        host.Frames(2);
+        gem = Place(0, "rhinestones", Spot("Outside").hit);
+        gem.transform.localScale = new Vector3(60);
+        host.Frame();
+        Tools.CopyCurrentAccessory();
+        Assert.Equal(5, menus.openAlertMessage);
+        Assert.Single(Current.accessories);
+    }
 }

@@ -11,17 +11,8 @@ namespace Modiste.Tests.Game.Shoes;
 /// <summary>The stand camera's zoom and look point, the model turning an accessory to the front, and the finishing tint.</summary>
 public class ShoeEditorCameraTests : ShoeStage
 {
-    /// <summary>Opens one build mode's panel (and closes the others) as the menus do.</summary>
-    static void Open(string mode)
-    {
-        var canvas = SceneObject.Find("UiCanvasMainMenu")!.transform;
-        foreach (var name in new[] { "BuildMode1", "BuildMode1.5", "BuildMode2", "BuildMode3.5", "BuildMode3", "BuildMode4" })
-        {
-            var panel = canvas.Find(name)!;
-            if (name == mode) panel.gameObject.SetActive(true);
-            panel.GetComponent<Animator>()?.SetBool("IsOpen", name == mode);
-        }
-    }
+    /// <summary>Opens one build mode as its button does.</summary>
+    static void Open(string mode) => SceneObject.Find("UiCanvasMainMenu")!.GetComponent<MenuManager>()!.ShowMenu(mode);
 
     [Theory]
     [InlineData("BuildMode4", "boots", true, 30)]
@@ -107,8 +98,9 @@ public class ShoeEditorCameraTests : ShoeStage
         var glitter = SceneObject.Find("Glitter")!.GetComponent<ParticleSystem>()!;
         Assert.False(glitter.isPlaying);
 
+        Open("BuildMode3");
         Open("BuildMode4");
-        Tools.StartTint();
+        Assert.False(Tools.animatedTint);
         host.Frames((int)(Tools.durationOfAnimation * 60) + 10);
         Assert.True(Tools.animatedTint);
         AssertNear(entry.mainColor, entry.material.GetColor("_Color"));
@@ -119,7 +111,7 @@ public class ShoeEditorCameraTests : ShoeStage
         Assert.True(SceneObject.Find("Glow")!.GetComponent<Renderer>()!.enabled);
 
         Open("BuildMode3");
-        Tools.StartTint();
+        Assert.False(Tools.animatedTint);
         host.Frames((int)(Tools.durationOfAnimation * 60) + 10);
         AssertNear(before, entry.material.GetColor("_Color"));
         Assert.False(glitter.isPlaying);
@@ -128,7 +120,6 @@ public class ShoeEditorCameraTests : ShoeStage
 
         // Leaving from the finished look restores it at once.
         Open("BuildMode4");
-        Tools.StartTint();
         host.Frames(20);
         Assert.NotEqual(before, entry.material.GetColor("_Color"));
         Tools.ResetTint();

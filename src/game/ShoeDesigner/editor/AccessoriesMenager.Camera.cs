@@ -19,7 +19,10 @@ public sealed partial class AccessoriesMenager
     public const float TurnSpeed = 100;
 
     /// <summary>The name of the open build mode, empty when the menu controller is not there.</summary>
-    public static string CurrentMenuName
+    public string CurrentMenuName => menuManagerScript?.CurrentMenu is { } menu && SceneObject.Alive(menu.gameObject) ? menu.gameObject.name : OpenBuildMode;
+
+    /// <summary>The open build mode by its panel, for a stand without the menu controller.</summary>
+    public static string OpenBuildMode
     {
         get
         {
@@ -153,6 +156,7 @@ public sealed partial class AccessoriesMenager
                     ring.Rotate(new Vector3(180, 0, 0));
                     ring.position -= ring.forward * RingBack;
                     ring.localScale = lastSelectedAccess.transform.localScale + new Vector3(0.1f);
+                    if (selectRing?.GetComponent<ShoeSelectionRing>() is { } fit) fit.FitAround(FirstRenderer(lastSelectedAccess));
                 }
             }
             if (!GlobalVariablesSD.disableGUI)
@@ -176,7 +180,7 @@ public sealed partial class AccessoriesMenager
 
     /// <summary>How far the ring holder steps towards the camera: enough to stay in front of the accessory, little
     /// enough on this small shoe to stay round it.</summary>
-    const float RingBack = 0.02f;
+    const float RingBack = 0.15f;
 
     void CloseControls()
     {

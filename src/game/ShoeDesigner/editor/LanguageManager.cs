@@ -41,6 +41,9 @@ public sealed partial class LanguageManager : Behaviour
     public Text? shareYourDesignWithFrieObj, share1Obj, share2Obj, share3Obj, share4Obj, removeAllObj, okObj, noObj, deleteSelectedObj;
     public Text? copyObj, soleObj, upperObj, insoleObj, metalPartsObj, liningObj, accessoryObj, heelObj;
 
+    /// <summary>The sound switch's faces on the options card.</summary>
+    public Modiste.Platform.Rendering.Sprite? enabledSound, disabledSound;
+
     /// <summary>The suffix last applied ("" before any).</summary>
     public string currentSuffix { get; private set; } = "";
 

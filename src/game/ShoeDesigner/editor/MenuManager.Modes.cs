@@ -47,18 +47,30 @@ public partial class MenuManager
                 rt.anchoredPosition = new System.Numerics.Vector2(ShoeInterfaceBuilder.PartButtonX(i, buttons.Count), rt.anchoredPosition.Y);
     }
 
-    /// <summary>A part button of the parts mode opens the list of that kind ("frontShoes", "backShoes", "frontSoles",
-    /// "backSoles").</summary>
-    public void OpenPartsList(string kind) => OpenPartsListOnModel(kind);
-
-    partial void OpenPartsListOnModel(string kind);
 
     /// <summary>A region button of the colour mode: the region becomes the one being edited.</summary>
     public void ChooseRegion(string region)
     {
         if (Enum.TryParse<TypeOfShoe>(region, out var t)) typeOfShoe = t;
         ChooseRegionOnMaterials(region);
+        MarkChosenRegion(region);
     }
 
     partial void ChooseRegionOnMaterials(string region);
+
+    /// <summary>The chosen region's button wears the rose ring; the others none.</summary>
+    public void MarkChosenRegion(string? region)
+    {
+        foreach (var name in FirstHolderRegions.Concat(SecondHolderRegions))
+            if (SceneObject.FindPath(RegionButtonPath(name))?.transform.Find("Selected")?.GetComponent<Image>() is { } ring)
+                ring.enabled = name == region;
+    }
+
+    /// <summary>A part button of the parts mode opens the list of that kind ("frontShoes", "backShoes", "frontSoles",
+    /// "backSoles") over the buttons.</summary>
+    public void OpenPartsList(string kind)
+    {
+        SceneObject.FindPath(Canvas + "/BuildMode2/ScrollHolder")?.SetActive(true);
+        modelMenagerScript?.RefreshScrollHolderForParts(kind);
+    }
 }

@@ -197,6 +197,7 @@ public sealed class GiftLogic : Behaviour
                 GiftNotice("The page could not be opened, so there are no coins for it yet. Try again later.");
                 yield break;
             }
+            GiftNotice("");
             opened?.Invoke();
         }
         finally { opening.Remove(url); }

@@ -42,7 +42,8 @@ public static partial class ShoeInterfaceBuilder
     {
         var bar = Child(canvas.transform, "Panel");
         var panel1 = Child(bar, "Panel1").GetComponent<RectTransform>()!;
-        panel1.Place(new Vector2(1, 0), new Vector2(0, -62), new Vector2(196, 56));
+        // Under the build modes' headers, at the right, clear of the bar's title and of the shoe.
+        panel1.Place(new Vector2(1, 0), new Vector2(-2, -212), new Vector2(130, 52));
         var holder = Kit.Card("HolderMoneyAndroid", panel1, Paper, 28);
         holder.rectTransform.Stretch();
         var button = holder.gameObject.AddComponent<Button>();
@@ -51,18 +52,21 @@ public static partial class ShoeInterfaceBuilder
         button.onClick.AddListener(() => WalletMenus.Show(SaveMenager.CoinPanel));
         var image = Ui.CreateImage("Image", holder, Color.white, WalletArt.Coin());
         image.raycastTarget = false;
-        image.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(46, 46));
-        var text = Ui.CreateText("Text", image, "0", 26, Kit.Plum, TextAnchor.MiddleLeft);
-        text.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(86, 40));
+        image.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(5, 0), new Vector2(38, 38));
+        var text = Ui.CreateText("Text", image, "0", 22, Kit.Plum, TextAnchor.MiddleLeft);
+        text.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(56, 38));
         text.rectTransform.pivot = new Vector2(0, 0.5f);
-        text.rectTransform.anchoredPosition = new Vector2(8, 0);
+        text.rectTransform.anchoredPosition = new Vector2(4, 0);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 14;
+        text.resizeTextMaxSize = 22;
         text.fontStyle = FontStyle.Bold;
-        var plus = Kit.Card("Button", holder, Kit.Rose, 20);
+        var plus = Kit.Card("Button", holder, Kit.Rose, 13);
         plus.raycastTarget = false;
-        plus.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-7, 0), new Vector2(40, 40));
+        plus.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(26, 26));
         var icon = Ui.CreateImage("Icon", plus, Color.white, DressDesigner.DressInterfaceIcons.Get("plus"));
         icon.raycastTarget = false;
-        icon.rectTransform.Stretch(8);
+        icon.rectTransform.Stretch(5);
         holder.gameObject.AddComponent<CoinCounter>().label = text;
     }
 
@@ -149,6 +153,8 @@ public static partial class ShoeInterfaceBuilder
     /// <summary>The panel's "Background": a shade over the studio and a card with a title and a close button.</summary>
     static RectTransform SheetCard(Transform panel, string title, Vector2 size)
     {
+        // The panel's placeholder card gives way to the wallet's own.
+        if (panel.Find("Panel") is { } placeholder) SceneObject.DestroyImmediate(placeholder.gameObject);
         if (panel.GetComponent<Image>() == null)
         {
             var shade = panel.gameObject.AddComponent<Image>();

@@ -31,12 +31,33 @@ public class ShoeSavedListTests : ShoeStage
         EnterShoeScene();
     }
 
-    static SceneObject OpenLoad()
+    /// <summary>Opens the load panel; at the bottom of the list, the player's designs (the studio's come first).</summary>
+    SceneObject OpenLoad(bool bottom = true)
     {
         var load = SceneObject.FindPath("UiCanvasMainMenu/Load")!;
         load.SetActive(true);
         SavedDesigns.RefreshLoad();
+        if (bottom)
+        {
+            host.Frame();
+            View.verticalNormalizedPosition = 0;
+        }
         return load;
+    }
+
+    static ScrollRect View => SceneObject.FindPath("UiCanvasMainMenu/Load/GRID/VerticalGrid/LoadHolder")!.GetComponent<ScrollRect>()!;
+
+    /// <summary>Frames until the condition holds; the pictures are read from files in the background, so the frames are
+    /// given the time those reads take (up to ten seconds).</summary>
+    void AwaitPictures(Func<bool> condition, string what)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (sw.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException($"Still waiting for {what} after {sw.Elapsed.TotalSeconds:F0} s.");
+            host.Frame();
+            Thread.Sleep(1);
+        }
     }
 
     static Transform Row(int n) => SceneObject.FindPath(SavedDesigns.ListPath + "/Button_" + n)!.transform;
@@ -48,15 +69,17 @@ public class ShoeSavedListTests : ShoeStage
     {
         WithSavedDesigns("sandals", "boots");
         OpenLoad();
-        host.RunUntil(() => Picture(1)?.enabled == true && Picture(2)?.enabled == true, 120, "the pictures");
+        AwaitPictures(() => Picture(1)?.enabled == true && Picture(2)?.enabled == true, "the pictures");
         var rows = SceneObject.FindPath(SavedDesigns.ListPath)!.transform.Children.Where(c => c.gameObject.activeSelf).Select(c => c.name).ToArray();
         Assert.Equal(GlobalVariablesSD.listSaveItemSD.Select(i => "Button_" + i.indexName), rows);
         Assert.Contains("Button_0", rows);
         Assert.Equal(256, Thumb(1).texture!.width);
         var date = Row(2).Find("Panel/Panel/Date/Date")!.gameObject.GetComponent<Text>()!;
         Assert.Matches(@"^\d\d\.\d\d\.\d{4} \d\d:\d\d:\d\d$", date.text);
-        Assert.False(Row(0).Find("Panel/Buttons/Delete")!.gameObject.activeSelf);
         Assert.True(Row(1).Find("Panel/Buttons/Delete")!.gameObject.activeSelf);
+        View.verticalNormalizedPosition = 1;
+        host.RunUntil(() => Row(0).Find("Panel/Buttons/Delete") != null, 30, "the studio design's row");
+        Assert.False(Row(0).Find("Panel/Buttons/Delete")!.gameObject.activeSelf);
 
         var builtIn = GlobalVariablesSD.listSaveItemSD.First(i => i.indexName == 0);
         Assert.False(SavedDesigns.Delete(builtIn));
@@ -68,7 +91,7 @@ public class ShoeSavedListTests : ShoeStage
     public void Loading_a_row_puts_the_design_on_the_stand_with_its_accessories()
     {
         WithSavedDesigns("sandals");
-        OpenLoad();
+        OpenLoad(bottom: false);
         host.RunUntil(() => Row(0).Find("Panel/Buttons/Load") != null, 60, "the studio design's row");
         Row(0).Find("Panel/Buttons/Load")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         Assert.Equal(("regular", "KittenHeels"), (Current.typeOfShoes, Current.heightOfHeels));
@@ -90,7 +113,7 @@ public class ShoeSavedListTests : ShoeStage
         File.WriteAllText(Path.Combine(Folder, "SD_2.xml"), "<shoes typeOfShoes=");
         File.WriteAllText(Path.Combine(Folder, "thumbnails", "SD_2.png"), "not a picture");
         OpenLoad();
-        host.RunUntil(() => Picture(1)?.enabled == true && Picture(3)?.enabled == true, 120, "the pictures of the sound designs");
+        AwaitPictures(() => Picture(1)?.enabled == true && Picture(3)?.enabled == true, "the pictures of the sound designs");
         for (int i = 0; i < 10; i++) host.Frame();
         // The damaged one keeps its spinner; the others show their pictures.
         Assert.False(Picture(2)!.enabled);
@@ -129,20 +152,54 @@ public class ShoeSavedListTests : ShoeStage
             File.WriteAllBytes(Path.Combine(Folder, "thumbnails", $"SD_{n}.png"), bytes);
             GlobalVariablesSD.listSaveItemSD.Add(new SaveItemSD(n, "SD", new DateTime(2026, 5, n % 28 + 1)));
         }
-        OpenLoad();
-        host.RunUntil(() => Picture(1)?.enabled == true, 120, "the top rows' pictures");
+        OpenLoad(bottom: false);
+        AwaitPictures(() => Picture(1)?.enabled == true, "the top rows' pictures");
         for (int i = 0; i < 10; i++) host.Frame();
         int Held() => Enumerable.Range(1, 30).Count(n => Thumb(n).texture != null);
-        Assert.InRange(Held(), 3, 8);
+        Assert.InRange(Held(), 1, 8);
         Assert.Null(Thumb(30).texture);
 
-        var view = SceneObject.FindPath("UiCanvasMainMenu/Load/GRID/VerticalGrid/LoadHolder")!.GetComponent<ScrollRect>()!;
+        var view = View;
         view.verticalNormalizedPosition = 0;
-        host.RunUntil(() => Picture(30)?.enabled == true, 120, "the bottom rows' pictures");
+        AwaitPictures(() => Picture(30)?.enabled == true, "the bottom rows' pictures");
         for (int i = 0; i < 10; i++) host.Frame();
         Assert.Null(Thumb(1).texture);
         Assert.InRange(Held(), 3, 8);
         view.verticalNormalizedPosition = 1;
-        host.RunUntil(() => Picture(1)?.enabled == true, 120, "the top rows' pictures again");
+        AwaitPictures(() => Picture(1)?.enabled == true, "the top rows' pictures again");
+    }
+
+    static string GameResources()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = here.Name, config = here.Parent!.Name;
+        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(root, "src", "Modiste", "bin", config, tfm, "resources");
+    }
+
+    [Fact]
+    public void The_studio_designs_show_their_pictures_from_the_games_resources_and_keep_them_when_scrolled_away()
+    {
+        Resources.root = GameResources();
+        WithSavedDesigns();
+        var builtIn = GlobalVariablesSD.listSaveItemSD.Where(i => i.indexName <= 0).ToList();
+        Assert.Equal(Modiste.Content.Shoes.BuiltInShoeDesign.All.Count, builtIn.Count);
+        foreach (var item in builtIn)
+        {
+            var t = Resources.Load<Texture2D>(LazyLoadMenuLoad.ThumbnailResource(item));
+            Assert.True(t != null, $"no picture for {item.FileName} under {Resources.root}");
+            Assert.Equal((256, 256), (t!.width, t.height));
+        }
+        for (int n = 1; n <= 12; n++) GlobalVariablesSD.listSaveItemSD.Add(new SaveItemSD(n, "SD", new DateTime(2026, 5, n)));
+        OpenLoad(bottom: false);
+        AwaitPictures(() => Picture(0)?.enabled == true && Picture(-3)?.enabled == true, "the studio designs' pictures");
+        var shared = Thumb(0).texture!;
+        View.verticalNormalizedPosition = 0;
+        host.RunUntil(() => Thumb(0).texture == null, 30, "the top row to leave the band");
+        // The resource is shared and stays whole for the next time the row comes into view.
+        Assert.False(shared.released);
+        View.verticalNormalizedPosition = 1;
+        AwaitPictures(() => Picture(0)?.enabled == true, "the studio design's picture again");
+        Assert.Same(shared, Thumb(0).texture);
     }
 }

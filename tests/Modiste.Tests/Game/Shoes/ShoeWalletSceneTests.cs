@@ -49,6 +49,18 @@ public class ShoeWalletSceneTests : ShoeStage
     static string Counter => SceneObject.FindPath(SaveMenager.MoneyLabelPath)!.GetComponent<Text>()!.text;
     static GiftLogic Gifts => GiftLogic.Find()!;
 
+    /// <summary>Frames until <paramref name="done"/>, for answers that come from a worker thread: bounded by wall time, not frames.</summary>
+    void Until(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(15)) throw new TimeoutException("Still waiting for " + what);
+            host.Frame();
+            Thread.Sleep(1);
+        }
+    }
+
     void Tap(string path)
     {
         Assert.True(ScreenLocator.TryLocate(SceneObject.FindPath(path)!, out var p), path);
@@ -136,8 +148,8 @@ public class ShoeWalletSceneTests : ShoeStage
         var visit = SceneObject.FindPath(GiftLogic.GridPath + "/VisitPageButton")!;
 
         Gifts.VisitPage(true);
-        host.RunUntil(() => opened.Count == 1, 120, "the page request");
-        host.Frames(10);
+        Until(() => opened.Count == 1, "the page request");
+        Until(() => SceneObject.FindPath(GiftLogic.GridPath.Replace("MenuGrid", "Notice"))!.GetComponent<Text>()!.text.Length > 0, "the notice");
         Assert.Equal(0, SaveMenager.myMoney);
         Assert.False(PlayerPrefs.HasKey("visitedPage"));
         Assert.True(visit.activeSelf);
@@ -145,7 +157,7 @@ public class ShoeWalletSceneTests : ShoeStage
         works = true;
         Gifts.VisitPage(true);
         Gifts.VisitPage(true);
-        host.RunUntil(() => SaveMenager.myMoney == 50, 120, "the visit gift");
+        Until(() => SaveMenager.myMoney == 50, "the visit gift");
         host.Frames(10);
         Assert.Equal(2, opened.Count);
         Assert.False(visit.activeSelf);
@@ -158,7 +170,7 @@ public class ShoeWalletSceneTests : ShoeStage
         for (int i = 0; i < 6; i++)
         {
             Gifts.DownloadInstall();
-            host.RunUntil(() => SaveMenager.myMoney == 150 + 100 * i, 120, "download gift " + (i + 1));
+            Until(() => SaveMenager.myMoney == 150 + 100 * i, "download gift " + (i + 1));
         }
         Assert.Equal(GlobalVariablesSD.arrDownloadInstall, opened.Skip(2));
         Assert.False(SceneObject.FindPath(GiftLogic.GridPath + "/DownloadButton")!.activeSelf);
