@@ -42,8 +42,8 @@ public static partial class ShoeInterfaceBuilder
     {
         var bar = Child(canvas.transform, "Panel");
         var panel1 = Child(bar, "Panel1").GetComponent<RectTransform>()!;
-        // Under the build modes' headers, at the right, clear of the bar's title and of the shoe.
-        panel1.Place(new Vector2(1, 0), new Vector2(-2, -212), new Vector2(130, 52));
+        // At the right, under the build modes' headers and the main menu's title, clear of the shoe.
+        panel1.Place(new Vector2(1, 0), new Vector2(-2, -286), new Vector2(130, 52));
         var holder = Kit.Card("HolderMoneyAndroid", panel1, Paper, 28);
         holder.rectTransform.Stretch();
         var button = holder.gameObject.AddComponent<Button>();
@@ -268,7 +268,7 @@ public sealed class CoinCounter : Behaviour
         {
             if (shown != int.MinValue) bounce = 1;
             shown = money;
-            label.text = money.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            label.text = SaveMenager.MoneyText(money);
         }
         if (bounce > 0)
         {
