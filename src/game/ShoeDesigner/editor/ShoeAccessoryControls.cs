@@ -47,12 +47,17 @@ public static class ShoeAccessoryControls
         Tool(IconButton("RemoveAccessory", card, "trash", 58, Blush, Rose, () => Tools()?.RemoveLastAccessory()));
         Tool(IconButton("RemoveAllAccessories", card, "reset", 58, Blush, Rose, () => Tools()?.RemoveAllAccess()));
 
-        var turn = MeasureSlider(controls, "RotateSlider", "TURN", 0, 1, 0.5f, 292);
+        var turn = MeasureSlider(controls, "RotateSlider", "TURN", 0, 1, 0.5f, 204);
         turn.onValueChanged.AddListener(_ => Tools()?.RotateCurrentAccess());
-        var size = MeasureSlider(controls, "ScaleSlider", "SIZE", MinScale, MaxScale, 1, 236);
+        var size = MeasureSlider(controls, "ScaleSlider", "SIZE", MinScale, MaxScale, 1, 150);
         size.onValueChanged.AddListener(_ => Tools()?.ScaleCurrentAccess());
 
-        var done = IconButton("Deselect", controls, "check", 52, Rose, Color.white, () => Tools()?.ClearCurrentAccessory());
+        // Done with this one: the view goes back to the whole shoe.
+        var done = IconButton("Deselect", controls, "check", 52, Rose, Color.white, () =>
+        {
+            Tools()?.ClearCurrentAccessory();
+            Tools()?.Zoom(false);
+        });
         done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-27, 290), new Vector2(52, 52));
 
         if (tools != null)
