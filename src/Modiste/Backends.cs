@@ -20,6 +20,7 @@ public static class Backends
         var (width, height) = options.Size ?? WindowSize.Fit(RaylibWindow.WorkArea());
         var backend = RaylibBackend.Open(width, height, options.AntiAliasing);
         backend.uncapped = options.Uncapped;
+        backend.window.SetIcon(Icons.Window, Icons.WindowSize, Icons.WindowSize);
         if (options.Stats)
             Console.WriteLine($"[stats] renderer '{backend.rendererName ?? "unknown"}', anti-aliasing {backend.scene.antiAliasing}, {width} x {height}{(options.Uncapped ? ", uncapped" : "")}");
         return backend;

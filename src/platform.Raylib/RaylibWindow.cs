@@ -69,6 +69,19 @@ public sealed class RaylibWindow : IDisposable
 
     public void SetTitle(string text) { CheckThread(); Rl.SetWindowTitle(text); }
 
+    /// <summary>The window's icon from top-down RGBA rows (the window system keeps its own copy).</summary>
+    public unsafe void SetIcon(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        CheckThread();
+        if (width <= 0 || height <= 0 || pixels.Length != width * height)
+            throw new ArgumentException($"An icon of {width} x {height} needs {width * height} pixels, not {pixels.Length}.", nameof(pixels));
+        fixed (Color32* p = pixels)
+        {
+            var image = new RL.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            Rl.SetWindowIcon(image);
+        }
+    }
+
     /// <summary>Borderless full screen on the window's monitor, or back to the size it had before.</summary>
     public void ToggleFullScreen()
     {

@@ -7,7 +7,8 @@ namespace Modiste.Platform.Hosting;
 /// <summary>Plays an automation script against the running game, frame by frame, through the engine's input injector.
 /// Lines: <c>wait N</c> (frames), <c>waitfor PATH</c> (until the object at the slash path is active; 600 frames at most),
 /// <c>click PATH</c>, <c>tap X Y</c> (fractions of the window, origin top left), <c>drag X1 Y1 X2 Y2 N</c>, <c>key NAME</c>,
-/// <c>screenshot FILE</c>, <c>quit</c>. Blank lines and lines starting with # are skipped. A failing line stops the script,
+/// <c>screenshot FILE</c>, <c>signal FILE</c> (writes an empty file), <c>waitfile FILE</c> (until the file exists; 600
+/// frames at most, or the number given), <c>quit</c>. The last two let a test act on the machine at a set point of a script. Blank lines and lines starting with # are skipped. A failing line stops the script,
 /// says what failed and leaves a non-zero exit code.</summary>
 public sealed class Driver : Behaviour
 {
@@ -56,11 +57,11 @@ public sealed class Driver : Behaviour
     {
         int want = l.verb switch
         {
-            "wait" or "waitfor" or "click" or "key" or "screenshot" => 1,
+            "wait" or "waitfor" or "waitfile" or "click" or "key" or "screenshot" or "signal" => 1,
             "tap" => 2, "drag" => 5, "quit" => 0,
             _ => throw new FormatException($"line {l.number}: unknown command '{l.verb}' in '{l.text}'"),
         };
-        if (l.args.Length != want && !(l.verb == "waitfor" && l.args.Length == 2))
+        if (l.args.Length != want && !(l.verb is "waitfor" or "waitfile" && l.args.Length == 2))
             throw new FormatException($"line {l.number}: '{l.verb}' takes {want} argument(s): '{l.text}'");
     }
 
@@ -120,6 +121,19 @@ public sealed class Driver : Behaviour
                 }
                 break;
             }
+            case "waitfile":
+            {
+                int limit = l.args.Length == 2 ? I(l.args[1]) : waitForFrames;
+                for (int frames = 0; !File.Exists(l.args[0]); frames++)
+                {
+                    if (frames >= limit) throw new TimeoutException($"'{l.args[0]}' was not there after {limit} frames");
+                    yield return null;
+                }
+                break;
+            }
+            case "signal":
+                File.WriteAllBytes(l.args[0], []);
+                break;
             case "click":
             {
                 var target = SceneObject.FindPath(l.args[0]) ?? throw new InvalidOperationException($"no object at '{l.args[0]}'");

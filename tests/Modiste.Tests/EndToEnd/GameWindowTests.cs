@@ -33,6 +33,10 @@ public class GameWindowTests
     internal static (int code, string output) RunGameIn(string dir, IReadOnlyDictionary<string, string?> environment, string script, params string[] extra) =>
         Run(dir, environment, script, false, Sized(extra));
 
+    /// <summary>As <see cref="RunGameIn"/>, for a script that is meant to make the game log an error.</summary>
+    internal static (int code, string output) RunGameInExpectingErrors(string dir, string script, params string[] extra) =>
+        Run(dir, null, script, true, Sized(extra));
+
     /// <summary>Runs the built game with a drive script and these options only; returns its exit code and output.</summary>
     static (int code, string output) Start(string script, bool errorsExpected, params string[] extra) =>
         Run(Path.Combine(Path.GetTempPath(), "modiste-e2e-" + Guid.NewGuid().ToString("N")), null, script, errorsExpected, extra);

@@ -21,9 +21,11 @@ public class SaveKillTests(ITestOutputHelper log)
     const string LoadButton = "Canvas/MainMenu/Buttons/Load";
     const string LoadList = "Canvas/Load/Panel/Holder/ScrollRect/Viewport/Content";
 
-    static string SavingScript(int designs)
+    /// <summary>Saves <paramref name="designs"/> designs one after the other, writing <paramref name="signal"/> once the
+    /// title menu is there, so that the kill's delay counts from the first save however slow the start was.</summary>
+    static string SavingScript(int designs, string signal)
     {
-        var s = new StringBuilder($"waitfor {NewDesign} 900\n");
+        var s = new StringBuilder($"waitfor {NewDesign} 900\nsignal {signal}\n");
         for (int i = 0; i < designs; i++)
             s.Append(CultureInfo.InvariantCulture, $"click {NewDesign}\nwaitfor {SaveButton} 300\nwait 2\nclick {SaveButton}\nwaitfor {NewDesign} 600\n");
         return s.Append("quit\n").ToString();
@@ -35,6 +37,7 @@ public class SaveKillTests(ITestOutputHelper log)
         PlatformState.ResetForTests(data);
         try
         {
+            Assert.True(ShoeDesigner.Parser.ParseXMLS(), ShoeDesigner.Parser.lastCatalogueError);
             Parser.saveListNotice = null;
             Parser.ParseSaveItems();
             Assert.True(Parser.saveListNotice == null, $"{context}: {Parser.saveListNotice}");
@@ -44,6 +47,14 @@ public class SaveKillTests(ITestOutputHelper log)
                 Assert.False(item.damaged, $"{context}: entry {item.indexName} is listed as damaged");
                 var root = Parser.ReadDesignRoot(item);
                 Assert.True(root.Name.LocalName == "Dress" && root.Element("DressParts") != null, $"{context}: design {item.indexName} is not a dress:\n{root}");
+            }
+            // Each dress is saved with a shoe design of its own, written first: whichever the kill left, a dress's shoe is there.
+            ShoeDesigner.Parser.ParseSaveItems();
+            foreach (var item in mine.Where(s => s.nameOfShoeDesign is { } n && n != "default"))
+            {
+                var shoe = ShoeDesigner.Parser.FindDesign(item.nameOfShoeDesign);
+                Assert.True(shoe != null, $"{context}: design {item.indexName}'s shoe {item.nameOfShoeDesign} is not listed");
+                Assert.True(ShoeDesigner.Parser.ReadDesign(shoe!, out var problem) != null, $"{context}: shoe {item.nameOfShoeDesign}: {problem}");
             }
             var numbers = mine.Select(s => s.indexName).ToList();
             Assert.True(numbers.Distinct().Count() == numbers.Count, $"{context}: numbers repeat: {string.Join(", ", numbers)}");
@@ -63,15 +74,17 @@ public class SaveKillTests(ITestOutputHelper log)
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(dir);
         var script = Path.Combine(dir, "save.txt");
-        File.WriteAllText(script, SavingScript(40));
+        var saving = Path.Combine(dir, "saving");
+        File.WriteAllText(script, SavingScript(40, saving));
         var kept = new List<int>();
         int killed = 0;
         try
         {
             for (int round = 0; round < 12; round++)
             {
-                int delay = random.Next(600, 2500);
-                string context = $"seed {seed}, round {round}, killed after {delay} ms";
+                int delay = random.Next(0, 1900);
+                string context = $"seed {seed}, round {round}, killed {delay} ms into saving";
+                File.Delete(saving);
                 var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
                 foreach (var a in new[] { GameWindowTests.GameDll(), "--headless", "--drive", script, "--data-dir", data }) psi.ArgumentList.Add(a);
                 string output;
@@ -79,6 +92,9 @@ public class SaveKillTests(ITestOutputHelper log)
                 {
                     var stdout = p.StandardOutput.ReadToEndAsync();
                     var stderr = p.StandardError.ReadToEndAsync();
+                    var start = Stopwatch.StartNew();
+                    while (!File.Exists(saving) && !p.HasExited && start.Elapsed < TimeSpan.FromMinutes(2)) Thread.Sleep(10);
+                    Assert.True(File.Exists(saving), $"{context}: the game did not reach its title menu");
                     if (!p.WaitForExit(delay))
                     {
                         p.Kill(); // SIGKILL

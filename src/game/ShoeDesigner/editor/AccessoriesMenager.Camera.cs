@@ -19,7 +19,10 @@ public sealed partial class AccessoriesMenager
     public const float TurnSpeed = 100;
 
     /// <summary>The name of the open build mode, empty when the menu controller is not there.</summary>
-    public static string CurrentMenuName
+    public string CurrentMenuName => menuManagerScript?.CurrentMenu is { } menu && SceneObject.Alive(menu.gameObject) ? menu.gameObject.name : OpenBuildMode;
+
+    /// <summary>The open build mode by its panel, for a stand without the menu controller.</summary>
+    public static string OpenBuildMode
     {
         get
         {

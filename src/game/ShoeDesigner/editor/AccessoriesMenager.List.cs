@@ -116,10 +116,16 @@ public sealed partial class AccessoriesMenager
     }
 
     /// <summary>Gives a list item its accessory or colour (the list items' own operations).</summary>
-    partial void BindItem(SceneObject item, Accessories? record, MaterialColorSD? colour);
+    static void BindItem(SceneObject item, Accessories? record, MaterialColorSD? colour)
+    {
+        var scrollItem = item.GetComponent<ScrollItem>();
+        if (scrollItem == null) return;
+        if (record != null) scrollItem.SetAccessories(record);
+        else if (colour != null) scrollItem.SetAccColor(colour);
+    }
 
     /// <summary>The accessory id a list item shows, -1 for none (a colour or a placeholder).</summary>
-    partial void ItemAccessory(SceneObject item, ref int id);
+    static void ItemAccessory(SceneObject item, ref int id) => id = item.GetComponent<ScrollItem>()?.currentAccessories?.id ?? -1;
 
     /// <summary>Marks the list item of <see cref="idOfAccessories"/> and shows the chosen accessory on its list button.</summary>
     public void RefreshSelect() => StartCoroutine(RefreshSelectCorutine());

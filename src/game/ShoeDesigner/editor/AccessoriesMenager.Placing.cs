@@ -90,12 +90,15 @@ public sealed partial class AccessoriesMenager
         return true;
     }
 
-    bool SelectByTap() => FindAccessories();
+    bool SelectByTap() => !PointerOnInterface() && FindAccessories();
+
+    /// <summary>A press on a control of the interface is the control's, never the shoe's.</summary>
+    static bool PointerOnInterface() => EventSystem.current is { } events && events.IsPointerOverGameObject();
 
     /// <summary>A press on an allowed spot of the shoe with an accessory chosen places a new one there.</summary>
     bool PlaceByTap()
     {
-        if (!GameInput.GetMouseButtonDown(0) || idOfAccessories == -1 || camera == null) return false;
+        if (!GameInput.GetMouseButtonDown(0) || idOfAccessories == -1 || camera == null || PointerOnInterface()) return false;
         var pointer = GameInput.mousePosition;
         if (!Physics.Raycast(PointerRay(pointer), out var hit, 500, modelLayer)) return false;
         if (!CanSetAccessories(hit) || AccessoryUnder(pointer) != null) return false;
@@ -232,6 +235,8 @@ public sealed partial class AccessoriesMenager
     {
         var source = lastSelectedAccess;
         var s = shoe;
+        // Only while the accessory mode is on: winding it down (the back key) must not leave a duplicate behind.
+        if (disableSelection) return;
         if (source == null || s == null || camera == null || FirstRenderer(source) is not { } r) return;
         var b = r.bounds;
         var c = b.center; var size = b.size;
@@ -370,7 +375,9 @@ public sealed partial class AccessoriesMenager
     }
 
     /// <summary>Shows one of the menu controller's alerts (3 "REMOVE ALL?", 5 "NO SPACE AROUND CURRENT ACCESSORY").</summary>
-    void ShowAlert(int number) => AskMenus(number);
-
-    partial void AskMenus(int alert);
+    void ShowAlert(int number)
+    {
+        menuManagerScript ??= SceneObject.Find("UiCanvasMainMenu")?.GetComponent<MenuManager>();
+        menuManagerScript?.ShowAlert(number);
+    }
 }

@@ -130,6 +130,12 @@ public sealed partial class AccessoriesMenager
         timer = 0;
     }
 
+    /// <summary>The stand's materials never keep the finished colours past the run of the game.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (!InDressScene && CurrentMenuName == "BuildMode4") ResetTint();
+    }
+
     /// <summary>Starts a tint run; its direction follows the open menu.</summary>
     public void StartTint()
     {

@@ -51,6 +51,12 @@ public sealed partial class AccessoriesMenager : Behaviour
     /// <summary>Once per scene, from the shoe model's start-up.</summary>
     public void Initialize()
     {
+        rotationHolder = ModelMenagerSD.FindHolder();
+        if (rotationHolder != null)
+        {
+            ShoeStandDressing.SizeAccessories(rotationHolder);
+            if (!InDressScene) ShoeStandDressing.DressStand(rotationHolder, this);
+        }
         InitializeTint();
         LoadSprites("ShoeDesigner/Textures/RhineStones", rhineStonesSprites);
         LoadSprites("ShoeDesigner/Textures/Ribbons", ribboneSprites);
@@ -58,7 +64,6 @@ public sealed partial class AccessoriesMenager : Behaviour
         idOfAccessories = -1;
         FOV = zoomOUTShoe;
         refresh = true;
-        rotationHolder = ModelMenagerSD.FindHolder();
         camera = GetComponent<Camera>();
         if (!InDressScene)
         {
@@ -88,6 +93,7 @@ public sealed partial class AccessoriesMenager : Behaviour
             shoe.accessories = new();
             foreach (var (o, piece) in live) shoe.accessories[o] = piece;
         }
+        if (!InDressScene) PictureAccessories();
         rotationOfModelScript = rotationHolder?.GetComponent<RotationOfModel>();
         modelMenagerScript = GetComponent<ModelMenagerSD>();
         lastSelectedAccess = null;
@@ -123,6 +129,7 @@ public sealed partial class AccessoriesMenager : Behaviour
         var template = decorations?.Find(record.name);
         var created = decorations?.Find("Created");
         if (template == null || created == null || template.childCount == 0) return null;
+        ShoeStandDressing.SizeAccessories(rotationHolder!);
 
         var copy = SceneObject.Instantiate(template.gameObject, created);
         var description = copy.GetComponent<AccessoriesDescription>() ?? copy.AddComponent<AccessoriesDescription>();
@@ -150,6 +157,22 @@ public sealed partial class AccessoriesMenager : Behaviour
         return copy;
     }
 
+    string lastMode = "";
+
+    /// <summary>The accessory mode switches touch placing on while it is open and off, with the selection, when it is left.</summary>
+    void FollowMode()
+    {
+        string mode = CurrentMenuName;
+        if (mode == lastMode) return;
+        if (mode == "BuildMode3.5") disableSelection = false;
+        else if (lastMode == "BuildMode3.5")
+        {
+            disableSelection = true;
+            currentAccessories = null;
+        }
+        lastMode = mode;
+    }
+
     /// <summary>The largest number after the "_" among the live children of <paramref name="parent"/> named after this
     /// template, -1 when there is none.</summary>
     static int LargestNumber(Transform parent, string template, SceneObject? except)
@@ -170,6 +193,7 @@ public sealed partial class AccessoriesMenager : Behaviour
     {
         // The stand works without its menus too (a bare stand in tests, the dress scene has neither).
         if (InDressScene || camera == null) return;
+        FollowMode();
         TintDrive();
         ZoomGlide();
         SelectionMarks();

@@ -95,6 +95,8 @@ public partial class MenuManager
         }
         else LastMenu = null;
         CurrentMenu = menu;
+        if (Named(menu, "BuildMode2")) RefreshPartButtons();
+        if (Named(menu, "BuildMode3")) MarkChosenRegion(GlobalVariablesSD.currentShoe?.currentMaterialName);
         menu.gameObject.SetActive(true);
         menu.IsOpen = true;
         if (Named(menu, "Options") && PlayerPrefs.HasKey("FacebookLoged") && SceneObject.Alive(priceFacebook)) priceFacebook!.SetActive(false);
@@ -112,7 +114,13 @@ public partial class MenuManager
     public void BackButtonClicked() => BackToLastMenu();
 
     /// <summary>The material list is built again when the colour mode comes back (after an overlay or the back key).</summary>
-    void ForgetMaterialList() => ForgetOpenMaterialList();
+    void ForgetMaterialList()
+    {
+        if (materialMenagerScript == null) return;
+        materialMenagerScript.avtivatedScrollHolder = false;
+        materialMenagerScript.groupName = "";
+        ForgetOpenMaterialList();
+    }
 
     partial void ForgetOpenMaterialList();
 

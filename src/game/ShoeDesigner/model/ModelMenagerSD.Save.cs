@@ -141,18 +141,45 @@ public sealed partial class ModelMenagerSD
         var eye = new SceneObject("ShoePictureCamera");
         try
         {
-            var bounds = renderers[0].bounds;
-            foreach (var r in renderers.Skip(1)) bounds.Encapsulate(r.bounds);
-            float radius = Math.Max(bounds.extents.Length(), 1e-3f);
-            float distance = radius / MathF.Sin(PictureFieldOfView * 0.5f * MathF.PI / 180) * 1.02f;
+            var forward = -holder.transform.TransformDirection(PictureDirection);
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+            var up = Vector3.Cross(forward, right);
+            // The corners of each mesh's own box, in the camera's axes: tighter than the world boxes of a turned shoe.
+            var points = new List<Vector3>();
+            foreach (var r in renderers)
+            {
+                var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
+                var local = mesh?.bounds ?? r.bounds;
+                var m = mesh != null ? r.transform.localToWorldMatrix : System.Numerics.Matrix4x4.Identity;
+                for (int k = 0; k < 8; k++)
+                {
+                    var corner = local.center + new Vector3((k & 1) == 0 ? -1 : 1, (k & 2) == 0 ? -1 : 1, (k & 4) == 0 ? -1 : 1) * local.extents;
+                    var w = Vector3.Transform(corner, m);
+                    points.Add(new Vector3(Vector3.Dot(w, right), Vector3.Dot(w, up), Vector3.Dot(w, forward)));
+                }
+            }
+            var lo = points.Aggregate(Vector3.Min);
+            var hi = points.Aggregate(Vector3.Max);
+            var mid = (lo + hi) * 0.5f;
+            var target = right * mid.X + up * mid.Y + forward * mid.Z;
+            // Near enough that every corner just fits the square, seen along the fixed direction.
+            float tan = MathF.Tan(PictureFieldOfView * 0.5f * MathF.PI / 180);
+            float distance = 1e-3f;
+            foreach (var q in points)
+            {
+                var o = q - mid;
+                distance = Math.Max(distance, Math.Max(MathF.Abs(o.X), MathF.Abs(o.Y)) / tan - o.Z);
+            }
+            distance *= 1.06f;
+            float nearest = lo.Z - mid.Z, farthest = hi.Z - mid.Z;
             var camera = eye.AddComponent<Camera>();
             camera.enabled = false;
             camera.fieldOfView = PictureFieldOfView;
             camera.backgroundColor = ThumbnailBackground;
-            camera.nearClipPlane = Math.Max(distance - 2 * radius, distance * 0.01f);
-            camera.farClipPlane = distance + 2 * radius;
-            eye.transform.position = bounds.center + holder.transform.TransformDirection(PictureDirection) * distance;
-            eye.transform.LookAt(bounds.center);
+            camera.nearClipPlane = Math.Max((distance + nearest) * 0.5f, distance * 0.01f);
+            camera.farClipPlane = (distance + farthest) * 2 + 1;
+            eye.transform.position = target - forward * distance;
+            eye.transform.LookAt(target);
             return OffscreenRender.Render(camera, renderers, size, size);
         }
         finally

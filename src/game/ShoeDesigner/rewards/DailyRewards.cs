@@ -14,6 +14,7 @@ public sealed class DailyRewards : Behaviour
     public const string GridPath = PanelPath + "/Background/MenuHolder/MenuGrid";
     public static readonly Color ActiveClaim = new(141 / 255f, 212 / 255f, 1f, 1);
     public static readonly Color InactiveClaim = new(77 / 255f, 77 / 255f, 77 / 255f, 1);
+    static readonly Color ClaimInk = new(0.16f, 0.2f, 0.32f, 1);
     static readonly string[] Covering = ["InAppAndroid", "InAppIOS", "Options", "TextShare", "Alert"];
 
     public int[] arrWinCoins = (int[])RewardLadder.Coins.Clone();
@@ -26,15 +27,21 @@ public sealed class DailyRewards : Behaviour
     public void ShowDailyRewards(DateTime notyfDate)
     {
         RewardLadder.CheckLevel(WalletClock.Now(), notyfDate);
-        StopCoroutine(nameof(OpenWhenFree));
-        StartCoroutine(nameof(OpenWhenFree));
+        // The panel rests out of the scene while closed, so the wait runs on the gift logic's object.
+        Behaviour? runner = gameObject.activeInHierarchy ? this : GiftLogic.Find();
+        if (runner == null) { Open(); return; }
+        if (waiting != null) runner.StopCoroutine(waiting);
+        waiting = runner.StartCoroutine(OpenWhenFree());
     }
 
-    public IEnumerator OpenWhenFree()
+    Routine? waiting;
+
+    IEnumerator OpenWhenFree()
     {
         yield return new WaitForEndOfFrame();
         while (WalletMenus.CurrentName is { } current && Array.IndexOf(Covering, current) >= 0)
             yield return new WaitForEndOfFrame();
+        waiting = null;
         Open();
     }
 
@@ -99,7 +106,7 @@ public sealed class DailyRewards : Behaviour
         }
         if (WalletMenus.CurrentName == PanelName) WalletMenus.Back();
         // The next reward's timer.
-        SceneObject.FindPath("ShoeStandScene/HolderCamera/SceneCamera")?.GetComponent<GiftLogic>()?.ChecklNotificationDailyRewards();
+        GiftLogic.Find()?.ChecklNotificationDailyRewards();
     }
 
     static bool TryDay(string name, out int day)
@@ -116,5 +123,6 @@ public sealed class DailyRewards : Behaviour
         if (claim == null) return;
         claim.interactable = active;
         if (claim.targetGraphic != null) claim.targetGraphic.color = active ? ActiveClaim : InactiveClaim;
+        if (claim.transform.Find("Text")?.GetComponent<Text>() is { } label) label.color = active ? ClaimInk : Color.white;
     }
 }

@@ -113,6 +113,10 @@ public sealed class GiftLogic : Behaviour
         StartCoroutine(nameof(GetServerTime), CheckDaily);
     }
 
+    public const string Path = "ShoeStandScene/HolderCamera/SceneCamera";
+
+    public static GiftLogic? Find() => SceneObject.FindPath(Path)?.GetComponent<GiftLogic>();
+
     static DailyRewards? Ladder() => SceneObject.FindPath(DailyRewards.PanelPath)?.GetComponent<DailyRewards>();
 
     // ---- gifts ----
@@ -193,6 +197,7 @@ public sealed class GiftLogic : Behaviour
                 GiftNotice("The page could not be opened, so there are no coins for it yet. Try again later.");
                 yield break;
             }
+            GiftNotice("");
             opened?.Invoke();
         }
         finally { opening.Remove(url); }

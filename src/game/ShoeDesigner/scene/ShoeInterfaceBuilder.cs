@@ -35,7 +35,7 @@ public static partial class ShoeInterfaceBuilder
 
     /// <summary>The region buttons of the colour mode, by holder, with their captions.</summary>
     public static readonly (string region, string label)[] FirstRegionButtons = [("Accessory", "ACCESSORY"), ("Heel", "HEEL"), ("Inside", "LINING")];
-    public static readonly (string region, string label)[] SecondRegionButtons = [("Outside", "UPPER"), ("Sole", "SOLE"), ("InSole", "INSOLE"), ("Metal", "METAL PARTS")];
+    public static readonly (string region, string label)[] SecondRegionButtons = [("Outside", "UPPER"), ("Sole", "SOLE"), ("InSole", "INSOLE"), ("Metal", "METAL")];
 
     /// <summary>The controllers the controls call; they are looked up when a control is used, so the order in which the
     /// scene's objects are made does not matter.</summary>
@@ -130,20 +130,20 @@ public static partial class ShoeInterfaceBuilder
         // The animation moves the whole layer; the veil keeps its place in it.
         var veil = Ui.Create("Background", canvas).Stretch();
         var card = Kit.Card("Veil", veil, new Color(1f, 0.96f, 0.97f, 0.8f), 40);
-        card.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(440, 168));
+        card.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -HeaderTop), new Vector2(440, 150));
         card.raycastTarget = false;
         var mark = Ui.CreateImage("Mark", card, Kit.Rose, DressInterfaceIcons.Get("shoe"));
-        mark.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(44, 44));
+        mark.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(38, 38));
         mark.raycastTarget = false;
         var title = Ui.CreateText("Title", card, "<b>Shoe Studio</b>", 52, Kit.Plum);
         title.font = Kit.Serif;
-        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(420, 66));
+        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -42), new Vector2(420, 62));
         var line = Ui.CreateImage("Line", card, Kit.Gold, Ui.RoundedSprite(2));
-        line.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(110, 3));
+        line.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(110, 3));
         line.raycastTarget = false;
         var tagline = Ui.CreateText("Tagline", card, "<i>Shoes to go with your dress</i>", 21, Kit.Ink);
         tagline.font = Kit.Serif;
-        tagline.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -126), new Vector2(420, 32));
+        tagline.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(420, 32));
         var anim = Kit.Animated(veil, PanelEdge.Top, 40, 0.3f);
         return anim;
     }
@@ -171,6 +171,8 @@ public static partial class ShoeInterfaceBuilder
     static void NewDesign()
     {
         Model?.StartResetOrFromLoad();
+        // The studio edits the single shoe; the pair comes back with the finished look.
+        GlobalVariablesSD.currentShoe?.DeleteRefToRightLeft();
         Menus?.RefreshPartButtons();
         Show("BuildMode1");
     }
@@ -181,12 +183,18 @@ public static partial class ShoeInterfaceBuilder
         SavedDesigns.RefreshLoad();
     }
 
+    public const float HeaderTop = 166;
+
+    /// <summary>The opaque cream of the overlays' cards.</summary>
+    static readonly Color SheetPaper = new(1f, 0.97f, 0.95f, 1);
+
     /// <summary>A build mode's header under the top bar: the way back (or home, on the first mode), the mode's title with
     /// its step, and the way on.</summary>
     static void BuildHeader(Transform panel, string name, string title, string step)
     {
         var header = Kit.Card("Header", panel, Kit.Cream, 30);
-        header.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(500, 72));
+        // Under the top bar and the coin counter that hangs below its end.
+        header.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -HeaderTop), new Vector2(500, 72));
         int index = Array.FindIndex(BuildModes, m => m.name == name);
         bool first = index == 0, last = index == BuildModes.Length - 1;
         var back = first
@@ -279,16 +287,13 @@ public static partial class ShoeInterfaceBuilder
     static void BuildPartsPanel(Canvas canvas)
     {
         var panel = Panel(canvas, "BuildMode2", PanelEdge.Bottom);
-        var row = Ui.Create("Parts", panel);
-        row.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(500, 150));
-        var card = row.gameObject.AddComponent<Image>();
-        card.sprite = Ui.RoundedSprite(28);
-        card.color = Kit.Cream;
+        var row = Kit.Card("Parts", panel, Kit.Cream, 34);
+        row.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(500, 146));
         string[] captions = ["FRONT", "BACK", "SOLE", "HEEL"];
         for (int i = 0; i < PartButtons.Length; i++)
         {
             var button = Ui.Create(PartButtons[i], panel);
-            button.Place(new Vector2(0.5f, 0), new Vector2(-183 + i * 122, 58), new Vector2(104, 104));
+            button.Place(new Vector2(0.5f, 0), new Vector2(PartButtonX(i, PartButtons.Length), 58), new Vector2(100, 100));
             var circle = Ui.CreateImage("Circle", button, Kit.Rose, Ui.RoundedSprite(52));
             circle.rectTransform.Stretch();
             var b = circle.gameObject.AddComponent<Button>();
@@ -308,7 +313,7 @@ public static partial class ShoeInterfaceBuilder
             image.enabled = false;
             var caption = Ui.CreateText("Text", button, "<b>" + captions[i] + "</b>", 15, Kit.Plum);
             caption.raycastTarget = false;
-            caption.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, -24), new Vector2(110, 22));
+            caption.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, -23), new Vector2(110, 22));
         }
         var scroll = Ui.Create("ScrollHolder", panel);
         var list = Ui.Create("Scroll", scroll);
@@ -316,6 +321,9 @@ public static partial class ShoeInterfaceBuilder
         empty.gameObject.SetActive(false);
         scroll.gameObject.SetActive(false);
     }
+
+    /// <summary>Where the i-th of n shown part buttons sits across the row.</summary>
+    public static float PartButtonX(int i, int n) => (i - (n - 1) / 2f) * 122;
 
     /// <summary>The part kinds of the four part buttons, in their order.</summary>
     public static readonly string[] PartKinds = ["frontShoes", "backShoes", "frontSoles", "backSoles"];
@@ -329,51 +337,80 @@ public static partial class ShoeInterfaceBuilder
         Ui.Create("ModulsButton2", accessories);
     }
 
-    /// <summary>"BuildMode3": a button per region with the region's two colours as a split swatch; the accessory, heel
-    /// and lining buttons in the first holder, the others in the second.</summary>
+    /// <summary>"BuildMode3": a row of region buttons over the material and colour lists, each with the region's two
+    /// colours as a ring round a disc; the accessory, heel and lining buttons in the first holder, the others in the
+    /// second. The holders close up round the middle when a region has no button (see <see cref="PlaceRegionHolders"/>).</summary>
     static void BuildColoursPanel(Canvas canvas)
     {
         var panel = Panel(canvas, "BuildMode3", PanelEdge.Bottom);
-        var regions = Kit.Card("Regions", panel, Kit.Cream, 32);
-        regions.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(510, 236));
-        regions.raycastTarget = false;
-        RegionHolder(panel, "HolderColorButtons1", FirstRegionButtons, 142);
-        RegionHolder(panel, "HolderColorButtons2", SecondRegionButtons, 30);
+        RegionHolder(panel, "HolderColorButtons1", FirstRegionButtons);
+        RegionHolder(panel, "HolderColorButtons2", SecondRegionButtons);
+        PlaceRegionHolders(panel.transform);
     }
 
-    static void RegionHolder(Menu panel, string name, (string region, string label)[] buttons, float y)
+    public const float RegionButtonWidth = 68, RegionButtonHeight = 88, RegionGap = 4, RegionRowBottom = 254;
+
+    static void RegionHolder(Menu panel, string name, (string region, string label)[] buttons)
     {
         var holder = Ui.Create(name, panel);
-        holder.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(500, 108));
+        holder.Place(new Vector2(0.5f, 0), new Vector2(0, RegionRowBottom + RegionButtonHeight / 2), new Vector2(buttons.Length * (RegionButtonWidth + RegionGap), RegionButtonHeight));
         var h = holder.gameObject.AddComponent<HorizontalLayoutGroup>();
-        h.spacing = 10;
+        h.spacing = RegionGap;
         h.childAlignment = TextAnchor.MiddleCenter;
         h.childControlWidth = h.childControlHeight = false;
         h.childForceExpandWidth = h.childForceExpandHeight = false;
         foreach (var (region, label) in buttons) RegionButton(holder, region, label);
     }
 
+    /// <summary>Sets the two holders side by side, their shown buttons centred in the row as one group.</summary>
+    public static void PlaceRegionHolders(Transform panel)
+    {
+        var first = panel.Find("HolderColorButtons1")?.gameObject.GetComponent<RectTransform>();
+        var second = panel.Find("HolderColorButtons2")?.gameObject.GetComponent<RectTransform>();
+        if (first == null || second == null) return;
+        static float Width(RectTransform h)
+        {
+            int n = h.transform.Children.Count(c => c.gameObject.activeSelf);
+            return n == 0 ? 0 : n * RegionButtonWidth + (n - 1) * RegionGap;
+        }
+        float w1 = Width(first), w2 = Width(second), total = w1 + w2 + (w1 > 0 && w2 > 0 ? RegionGap : 0);
+        first.sizeDelta = new Vector2(w1, RegionButtonHeight);
+        second.sizeDelta = new Vector2(w2, RegionButtonHeight);
+        first.anchoredPosition = new Vector2(-total / 2 + w1 / 2, first.anchoredPosition.Y);
+        second.anchoredPosition = new Vector2(total / 2 - w2 / 2, second.anchoredPosition.Y);
+    }
+
     static void RegionButton(RectTransform holder, string region, string label)
     {
-        var face = Kit.Card(region + "Button", holder, Color.white, 24);
-        face.rectTransform.sizeDelta = new Vector2(112, 104);
+        var face = Kit.Card(region + "Button", holder, Color.white, 20);
+        face.rectTransform.sizeDelta = new Vector2(RegionButtonWidth, RegionButtonHeight);
         var b = face.gameObject.AddComponent<Button>();
         b.targetGraphic = face;
         Kit.Press(b, Color.white);
         b.onClick.AddListener(() => Menus?.ChooseRegion(region));
-        // The swatch: a ring of the region's second colour round a disc of its first.
+        var selected = Ui.CreateImage("Selected", face, Kit.Rose, ListPictures.RingSprite(20, 3), Image.Type.Sliced);
+        selected.rectTransform.Stretch();
+        selected.raycastTarget = false;
+        selected.enabled = false;
+        // The swatch: a ring of the region's second colour round a disc of its first, edged so that white shows on white.
+        var edge = Ui.CreateImage("Edge", face, new Color(0.78f, 0.7f, 0.76f, 1), DressInterfaceIcons.Get("disc"));
+        edge.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(52, 52));
+        edge.raycastTarget = false;
         var ring = Ui.CreateImage("Color_1", face, Kit.Mist, DressInterfaceIcons.Get("disc"));
-        ring.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(58, 58));
+        ring.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -7), new Vector2(50, 50));
         ring.raycastTarget = false;
-        var rim = Ui.CreateImage("Rim", ring, Color.white, DressInterfaceIcons.Get("disc"));
-        rim.rectTransform.Stretch(9);
+        var rim = Ui.CreateImage("Rim", face, Color.white, DressInterfaceIcons.Get("disc"));
+        rim.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(36, 36));
         rim.raycastTarget = false;
-        var disc = Ui.CreateImage("Color_2", ring, Kit.Blush, DressInterfaceIcons.Get("disc"));
-        disc.rectTransform.Stretch(11);
+        var inner = Ui.CreateImage("InnerEdge", face, new Color(0.78f, 0.7f, 0.76f, 1), DressInterfaceIcons.Get("disc"));
+        inner.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -15), new Vector2(34, 34));
+        inner.raycastTarget = false;
+        var disc = Ui.CreateImage("Color_2", face, Kit.Blush, DressInterfaceIcons.Get("disc"));
+        disc.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(32, 32));
         disc.raycastTarget = false;
-        var text = Ui.CreateText("Text", face, "<b>" + label + "</b>", label.Length > 9 ? 13 : 15, Kit.Plum);
+        var text = Ui.CreateText("Text", face, "<b>" + label + "</b>", 11, Kit.Plum);
         text.raycastTarget = false;
-        text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(108, 26));
+        text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(66, 22));
     }
 
     static void BuildFinishedPanel(Canvas canvas)
@@ -393,7 +430,7 @@ public static partial class ShoeInterfaceBuilder
         title.raycastTarget = false;
         title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 0), new Vector2(300, 60));
         var frame = new SceneObject("ShoeFrame").AddComponent<ShoeFrame>();
-        var back = Kit.PillButton("BackToDress", bar, "DRESS", "back", Kit.Rose, Color.white, frame.BackToDress, new Vector2(140, 56), 22);
+        var back = Kit.PillButton("BackToDress", bar, "‹ DRESS", null, Kit.Rose, Color.white, frame.BackToDress, new Vector2(140, 56), 22);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(76, 0), new Vector2(140, 56));
     }
 
@@ -409,7 +446,7 @@ public static partial class ShoeInterfaceBuilder
     static Image Sheet(Menu panel, string title, Vector2 size, float y = 0)
     {
         Shaded(panel);
-        var card = Kit.Card("Panel", panel, Kit.Cream, 36);
+        var card = Kit.Card("Panel", panel, SheetPaper, 36);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), size);
         var t = Ui.CreateText("Title", card, "<b>" + title + "</b>", 30, Kit.Plum);
         t.font = Kit.Serif;
@@ -428,10 +465,8 @@ public static partial class ShoeInterfaceBuilder
         var price = Ui.Create("PriceFacebook", options);
         price.gameObject.SetActive(false);
         Sheet(Panel(canvas, "DailyReward", PanelEdge.Top, 160), "DAILY REWARD", new Vector2(480, 600), -10);
-        var share = Sheet(Panel(canvas, "TextShare", PanelEdge.Top, 120), "SHARE", new Vector2(460, 300));
-        var line = Ui.CreateText("Text", share, "SHARE YOUR DESIGN WITH FRIENDS", 22, Kit.Ink);
-        line.raycastTarget = false;
-        line.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 80));
+        // The share text's card comes with the share tools.
+        Shaded(Panel(canvas, "TextShare", PanelEdge.Top, 120));
         foreach (var name in new[] { "InAppAndroid", "InAppIOS" })
         {
             var coins = Sheet(Panel(canvas, name, PanelEdge.Top, 160), "COINS", new Vector2(480, 560), -10);
@@ -448,7 +483,7 @@ public static partial class ShoeInterfaceBuilder
         var alert = Panel(canvas, "Alert", PanelEdge.Top, 120);
         Shaded(alert);
         var outer = Ui.Create("Panel", alert).Stretch();
-        var panel = Kit.Card("Panel", outer, Kit.Cream, 28);
+        var panel = Kit.Card("Panel", outer, SheetPaper, 28);
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 300));
         var image = Ui.CreateImage("Image", panel, new Color(0.23f, 0.35f, 0.6f, 1), Ui.RoundedSprite(12));
         image.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(56, 56));
@@ -470,7 +505,7 @@ public static partial class ShoeInterfaceBuilder
         popup.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var panel = Ui.CreateImage("Panel", popup, new Color(0.24f, 0.12f, 0.2f, 0.92f), Ui.RoundedSprite(30));
         panel.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        panel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(440, 84));
+        panel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -248), new Vector2(440, 84));
         panel.raycastTarget = false;
         var icon = Ui.CreateImage("Icon", panel, Kit.Gold, DressInterfaceIcons.Get("sparkle"));
         icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(34, 34));

@@ -42,6 +42,28 @@ public sealed class DataPathsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(DataPaths.OperatingSystemKind.Windows, DataPaths.Place.Data, "Roaming/Modiste")]
+    [InlineData(DataPaths.OperatingSystemKind.Windows, DataPaths.Place.Settings, "Roaming/Modiste/Settings")]
+    [InlineData(DataPaths.OperatingSystemKind.Windows, DataPaths.Place.Cache, "Local/Modiste/Cache")]
+    [InlineData(DataPaths.OperatingSystemKind.MacOS, DataPaths.Place.Data, "/Users/ann/Library/Application Support/Modiste")]
+    [InlineData(DataPaths.OperatingSystemKind.MacOS, DataPaths.Place.Settings, "/Users/ann/Library/Application Support/Modiste/Settings")]
+    [InlineData(DataPaths.OperatingSystemKind.MacOS, DataPaths.Place.Cache, "/Users/ann/Library/Caches/Modiste")]
+    [InlineData(DataPaths.OperatingSystemKind.Linux, DataPaths.Place.Data, "/Users/ann/.local/share/modiste")]
+    [InlineData(DataPaths.OperatingSystemKind.Linux, DataPaths.Place.Cache, "/xdg/cache/modiste")]
+    public void Each_system_keeps_the_game_in_its_own_places(DataPaths.OperatingSystemKind system, DataPaths.Place place, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/Users/ann", ["XDG_CACHE_HOME"] = "/xdg/cache", ["XDG_DATA_HOME"] = "" };
+        string Special(Environment.SpecialFolder f) => f switch
+        {
+            Environment.SpecialFolder.ApplicationData => "Roaming",
+            Environment.SpecialFolder.LocalApplicationData => "Local",
+            _ => "",
+        };
+        var path = DataPaths.StandardFolder(place, system, v => env.GetValueOrDefault(v), Special);
+        Assert.Equal(expected, path.Replace('\\', '/'));
+    }
+
+    [Theory]
     [InlineData("../outside.txt")]
     [InlineData("a/../../outside.txt")]
     [InlineData("/etc/passwd")]

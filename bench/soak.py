@@ -1,0 +1,216 @@
+#!/usr/bin/env python3
+"""A long soak of the real window: plays both designers with real input (xdotool) for a number of minutes, samples
+memory every minute and the frame times the game logs with --stats, and fails on a logged error, a crash, or memory
+that keeps growing after the first five minutes (more than 10 % from minute 5 to the end).
+
+    python3 bench/soak.py [--minutes 30] [--keep DIR]
+
+Not a test: it prints figures. Needs Xvfb, xdotool and the .NET SDK (bash scripts/setup installs the first two)."""
+import argparse, os, random, re, shutil, subprocess, sys, tempfile, time
+
+W, H = 540, 960
+# Where things are on a 540 x 960 window (top-left origin), as a player finds them.
+TITLE = dict(new=(270, 661), load=(270, 733), settings=(270, 805), shoes=(270, 877))
+OVERVIEW = dict(back=(38, 40), share=(377, 40), save=(439, 40), top=(66, 400), belt=(66, 470), skirt=(66, 570),
+                look=(487, 390), gems=(487, 493), bows=(487, 597))
+LIST_Y, LIST_X = 880, [72, 186, 300, 414]
+LOOK = dict(pattern=(168, 712), fabric=(270, 712), colour=(372, 712), tutorial_ok=(270, 668))
+LOAD_FIRST = dict(load=(217, 304), delete=(330, 304), back=(38, 40))
+
+
+class Game:
+    def __init__(self, root, data, log_path, display):
+        self.env = dict(os.environ, DISPLAY=display, DOTNET_GCgen0size="0x400000")
+        self.log = open(log_path, "w")
+        self.proc = subprocess.Popen(["dotnet", os.path.join(root, "Modiste.dll"), "--size", f"{W}x{H}", "--data-dir", data, "--stats"],
+                                     stdout=self.log, stderr=subprocess.STDOUT, env=self.env)
+        self.window = None
+        for _ in range(200):
+            time.sleep(0.1)
+            r = subprocess.run(["xdotool", "search", "--onlyvisible", "--name", "Modiste"], capture_output=True, text=True, env=self.env)
+            if r.stdout.strip():
+                self.window = r.stdout.split()[0]
+                break
+        if self.window is None:
+            raise RuntimeError("the game's window did not appear")
+
+    def alive(self):
+        return self.proc.poll() is None
+
+    def xdo(self, *args):
+        if not self.alive():
+            raise RuntimeError(f"the game ended (code {self.proc.returncode})")
+        subprocess.run(["xdotool", *args], env=self.env, check=True)
+
+    def click(self, p, settle=0.6):
+        # A plain click arrives within one frame and is lost: press and release apart.
+        self.xdo("mousemove", "--window", self.window, str(p[0]), str(p[1]))
+        time.sleep(0.05)
+        self.xdo("mousedown", "1")
+        time.sleep(0.06)
+        self.xdo("mouseup", "1")
+        time.sleep(settle)
+
+    def drag(self, a, b, steps=12, settle=0.5):
+        self.xdo("mousemove", "--window", self.window, str(a[0]), str(a[1]))
+        self.xdo("mousedown", "1")
+        for i in range(1, steps + 1):
+            x = a[0] + (b[0] - a[0]) * i // steps
+            y = a[1] + (b[1] - a[1]) * i // steps
+            self.xdo("mousemove", "--window", self.window, str(x), str(y))
+            time.sleep(0.03)
+        self.xdo("mouseup", "1")
+        time.sleep(settle)
+
+    def key(self, name, settle=0.4):
+        self.xdo("key", "--window", self.window, name)
+        time.sleep(settle)
+
+    def rss_mib(self):
+        with open(f"/proc/{self.proc.pid}/status") as f:
+            for line in f:
+                if line.startswith("VmRSS:"):
+                    return int(line.split()[1]) / 1024
+        return 0.0
+
+    def stop(self):
+        if self.alive():
+            self.proc.terminate()
+            try:
+                self.proc.wait(20)
+            except subprocess.TimeoutExpired:
+                self.proc.kill()
+        self.log.close()
+
+
+def dress_round(g, rnd):
+    """A new design: a skirt and a top with their looks, gems and bows placed, moved and undone, then saved."""
+    g.click(TITLE["new"], 2.0)
+    for part in ("skirt", "top"):
+        g.click(OVERVIEW[part], 1.0)
+        g.click((rnd.choice(LIST_X), LIST_Y), 1.0)
+        g.drag((450, LIST_Y), (120, LIST_Y))
+        g.drag((120, LIST_Y), (450, LIST_Y))
+        g.click(OVERVIEW["look"], 1.0)
+        g.click(LOOK["tutorial_ok"], 0.8)
+        for channel in ("pattern", "fabric", "colour"):
+            g.click(LOOK[channel], 0.6)
+            g.click((rnd.choice(LIST_X), LIST_Y), 1.0)
+        g.click(OVERVIEW["back"], 1.0)
+        for kind in ("gems", "bows"):
+            g.click(OVERVIEW[kind], 1.0)
+            g.click((rnd.choice(LIST_X), LIST_Y), 0.8)
+            g.click((270 + rnd.randint(-40, 40), 380 + rnd.randint(-60, 60)), 1.0)
+            for k in ("Left", "Up", "Right"):
+                g.key(k, 0.2)
+            if rnd.random() < 0.5:
+                g.key("ctrl+z")
+            g.click(OVERVIEW["back"], 1.0)
+        g.drag((150, 500), (400, 500))
+    g.click(OVERVIEW["save"], 3.0)
+
+
+def load_round(g, rnd):
+    g.click(TITLE["load"], 1.5)
+    g.drag((270, 700), (270, 300))
+    g.drag((270, 300), (270, 700))
+    if rnd.random() < 0.25:
+        g.click(LOAD_FIRST["delete"], 1.0)
+        g.click(LOAD_FIRST["back"], 1.0)
+        return
+    g.click(LOAD_FIRST["load"], 3.0)
+    g.click(OVERVIEW["share"], 3.0)
+    g.key("Escape", 1.0)
+    g.click(OVERVIEW["back"], 1.5)
+
+
+def shoe_round(g, rnd):
+    g.click(TITLE["shoes"], 4.0)
+    g.drag((150, 500), (420, 520))
+    g.drag((420, 500), (150, 450))
+    g.key("Escape", 4.0)
+    g.click(OVERVIEW["back"], 1.5)
+
+
+ROUNDS = [dress_round, load_round, shoe_round]
+
+
+def main():
+    ap = argparse.ArgumentParser()
+    ap.add_argument("--minutes", type=float, default=30)
+    ap.add_argument("--keep", help="keep the data folder and the game's log here")
+    ap.add_argument("--seed", type=int, default=1)
+    args = ap.parse_args()
+    repo = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+    work = tempfile.mkdtemp(prefix="modiste-soak-")
+    build = os.path.join(work, "game")
+    subprocess.run(["dotnet", "publish", os.path.join(repo, "src", "Modiste"), "-c", "Release", "--use-current-runtime",
+                    "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", build, "-nologo", "-v", "quiet"], check=True)
+    display = ":%d" % (200 + os.getpid() % 500)
+    xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", f"{W}x{H}x24", "-nolisten", "tcp"],
+                            stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    time.sleep(1.0)
+    log_path = os.path.join(work, "game.log")
+    g = None
+    samples, failure = [], None
+    rnd = random.Random(args.seed)
+    try:
+        g = Game(build, os.path.join(work, "data"), log_path, display)
+        time.sleep(5)
+        start = time.time()
+        next_sample = start
+        rounds = 0
+        while time.time() - start < args.minutes * 60:
+            if time.time() >= next_sample:
+                minute = round((time.time() - start) / 60)
+                samples.append((minute, g.rss_mib(), managed_heap(log_path)))
+                print(f"minute {minute:3d}: RSS {samples[-1][1]:7.1f} MiB, managed heap {samples[-1][2]:6.1f} MiB, {rounds} rounds", flush=True)
+                next_sample += 60
+            ROUNDS[rounds % len(ROUNDS)](g, rnd)
+            rounds += 1
+            if errors(log_path):
+                failure = "the game logged an error:\n" + "\n".join(errors(log_path)[:10])
+                break
+        samples.append((round((time.time() - start) / 60), g.rss_mib(), managed_heap(log_path)))
+    except (RuntimeError, subprocess.CalledProcessError) as e:
+        failure = str(e)
+    finally:
+        if g:
+            g.stop()
+        xvfb.terminate()
+    frames = [l.strip() for l in open(log_path) if l.startswith("[stats] frames")]
+    print("frame times (last report):", frames[-1] if frames else "none")
+    if failure is None and errors(log_path):
+        failure = "the game logged an error:\n" + "\n".join(errors(log_path)[:10])
+    if failure is None:
+        after5 = [s for s in samples if s[0] >= 5]
+        if len(after5) >= 2:
+            growth = (after5[-1][1] - after5[0][1]) / after5[0][1]
+            print(f"RSS from minute {after5[0][0]} to {after5[-1][0]}: {after5[0][1]:.1f} -> {after5[-1][1]:.1f} MiB ({growth:+.1%})")
+            if growth > 0.10:
+                failure = f"memory keeps growing: {growth:+.1%} from minute 5 to the end"
+    if args.keep:
+        shutil.copytree(work, args.keep, dirs_exist_ok=True, ignore=shutil.ignore_patterns("game"))
+    shutil.rmtree(work, ignore_errors=True)
+    if failure:
+        print("soak FAILED:", failure)
+        return 1
+    print("soak passed")
+    return 0
+
+
+def managed_heap(log_path):
+    heap = 0.0
+    for line in open(log_path, errors="replace"):
+        m = re.search(r"managed heap ([0-9.]+) MiB", line)
+        if m:
+            heap = float(m.group(1))
+    return heap
+
+
+def errors(log_path):
+    return [l.rstrip() for l in open(log_path, errors="replace") if l.startswith("[error]")]
+
+
+if __name__ == "__main__":
+    sys.exit(main())
