@@ -38,11 +38,22 @@ public class LanguageLayoutTests : GameTest
             checkedTexts++;
             var where = $"{language}: {r.path} \"{r.text.text}\"";
             if (r.missing.Count > 0) problems.Add($"{where}: no glyph for {string.Join(" ", r.missing.Select(c => $"U+{c:X4}"))}");
-            if (Scrolled(r.text)) { if (r.truncated) problems.Add($"{where}: lines dropped"); continue; }
-            if (!r.fits) problems.Add($"{where}: {r}");
-            else if (Container(r.text) is { } box && UiLocator.TryGetScreenRect(box, out var rect) && !r.InsideScreen(rect))
+            if (r.truncated) { problems.Add($"{where}: lines dropped"); continue; }
+            if (!Within(r.screenBounds, r.screenRect, r.fontSize * r.screenRect.height / Math.Max(1, r.rect.height)))
+                problems.Add($"{where}: lines {r.screenBounds} leave the text's box {r.screenRect}");
+            else if (!Scrolled(r.text) && Container(r.text) is { } box && UiLocator.TryGetScreenRect(box, out var rect)
+                && rect.Contains(r.screenRect.center) && !Within(r.screenBounds, rect, r.fontSize * r.screenRect.height / Math.Max(1, r.rect.height)))
                 problems.Add($"{where}: lines {r.screenBounds} leave {box.name} {rect}");
         }
+    }
+
+    /// <summary>Lines inside a box: exactly across, and up and down within a sixth of the font size, since a line's box
+    /// (the font's ascent and descent) stands above and below its letters.</summary>
+    static bool Within(Rect lines, Rect box, float fontSizeOnScreen)
+    {
+        if (lines.width <= 0 && lines.height <= 0) return true;
+        float slack = fontSizeOnScreen / 6, tol = TextReport.Tolerance;
+        return lines.xMin >= box.xMin - tol && lines.xMax <= box.xMax + tol && lines.yMin >= box.yMin - slack && lines.yMax <= box.yMax + slack;
     }
 
     /// <summary>Not hidden by a transparent group (the privacy panel waits at opacity 0).</summary>
@@ -61,7 +72,8 @@ public class LanguageLayoutTests : GameTest
         return false;
     }
 
-    /// <summary>The button or card the text sits on: the nearest parent with an image of its own.</summary>
+    /// <summary>The button or card the text sits on: the nearest parent with an image of its own (a caption placed
+    /// under or beside its button, its box's centre outside it, is checked against its own box only).</summary>
     static SceneObject? Container(Text t)
     {
         for (var p = t.transform.parent; p != null; p = p.parent)
