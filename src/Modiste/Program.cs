@@ -35,7 +35,7 @@ namespace Modiste.App
             using var backend = options.Headless ? new HeadlessBackend(size.width, size.height) : Backends.CreateWindow(options);
             // Scripts and headless runs step a steady 1/60 s on a manual clock, so that they play the same on a slow
             // software renderer; the window runs on real time.
-            bool steady = options.Headless || script != null || options.BuiltInThumbnailsDir != null;
+            bool steady = options.Headless || script != null || options.BuiltInThumbnailsDir != null || options.BuiltInShoeThumbnailsDir != null;
             var manual = new ManualClock();
             IClock clock = steady ? manual : new SystemClock();
             using var engine = new Engine(backend, clock);
@@ -47,6 +47,7 @@ namespace Modiste.App
             }
             else engine.scenes.LoadSceneImmediate(0);
             if (options.BuiltInThumbnailsDir != null) BuiltInThumbnails.Start(options.BuiltInThumbnailsDir);
+            if (options.BuiltInShoeThumbnailsDir != null) BuiltInShoeThumbnails.Start(options.BuiltInShoeThumbnailsDir);
 
             Driver? driver = null;
             if (script != null)
@@ -82,7 +83,7 @@ namespace Modiste.App
                 try { engine.Quit(); }
                 finally { Backends.Shutdown(); }
             }
-            return driver?.exitCode ?? BuiltInThumbnails.exitCode ?? 0;
+            return driver?.exitCode ?? BuiltInThumbnails.exitCode ?? BuiltInShoeThumbnails.exitCode ?? 0;
         }
     }
 }

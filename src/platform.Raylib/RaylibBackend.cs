@@ -12,7 +12,7 @@ namespace Modiste.Platform.Raylib;
 /// <remarks>A frame stays open from <see cref="Render"/> to <see cref="EndFrame"/>, so end-of-frame routines that call
 /// <see cref="ReadScreen"/> see the frame just drawn. F11 toggles full screen. A backend made with a size opens and
 /// owns its window; one given a window leaves it open when disposed (tests share one window this way).</remarks>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, Rendering.IOffscreenRenderer
 {
     readonly RaylibInput input = new();
     readonly RaylibUiRenderer ui = new();
@@ -155,6 +155,12 @@ public sealed class RaylibBackend : IBackend
             return tex;
         }
         finally { Rl.UnloadImage(img); }
+    }
+
+    public Rendering.Texture2D RenderToTexture(Camera camera, IReadOnlyList<Renderer> renderers, int width, int height)
+    {
+        window.CheckThread();
+        return scene.RenderToTexture(camera, renderers, width, height);
     }
 
     public void ReleaseGpuResources(AssetRegistry assets)

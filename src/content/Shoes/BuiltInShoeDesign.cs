@@ -45,7 +45,58 @@ public static class BuiltInShoeDesign
             new ShoeDesignDecoration(0, 0, "RoundBrilliant", Vamp, new Vector3(0.5736f, -0.1453f, -0.0343f), new Vector3(47.24f, -30.33f, 66.76f), new Vector3(4, 4, 4)),
         });
 
-    public static readonly IReadOnlyList<ShoeDesignSpec> All = new[] { RedPump };
+    /// <summary>An emerald satin slingback on a block heel and a smooth platform, its sewn bow and buckle in gold.</summary>
+    public static readonly ShoeDesignSpec EmeraldSlingback = new(-1, ShoeCatalogue.Regular, ShoePieceNames.HighHeels, true,
+        FrontUpper: 7, BackUpper: 10, FrontSole: 0, BackSole: 3,
+        Regions: new[]
+        {
+            new ShoeDesignRegion("Sole", 5, 6),
+            new ShoeDesignRegion("Accessory", 3, 10),
+            new ShoeDesignRegion("Heel", 2, 9),
+            new ShoeDesignRegion("Inside", 0, 7),
+            new ShoeDesignRegion("InSole", 0, 7),
+            new ShoeDesignRegion("Metal", 4, 10),
+            new ShoeDesignRegion("Outside", 3, 9),
+        },
+        Decorations: Array.Empty<ShoeDesignDecoration>());
+
+    /// <summary>A strappy sandal in burgundy and gold shot satin on a medium stiletto, gold buckle, nude footbed.</summary>
+    public static readonly ShoeDesignSpec GoldSandal = new(-2, ShoeCatalogue.Sandals, ShoePieceNames.MediumHeels, false,
+        FrontUpper: 12, BackUpper: 13, FrontSole: null, BackSole: 2,
+        Regions: new[]
+        {
+            new ShoeDesignRegion("Sole", 5, 6),
+            new ShoeDesignRegion("Accessory", 3, 4),
+            new ShoeDesignRegion("Heel", 2, 10),
+            new ShoeDesignRegion("Inside", 0, 7),
+            new ShoeDesignRegion("InSole", 0, 7),
+            new ShoeDesignRegion("Metal", 4, 10),
+            new ShoeDesignRegion("Outside", 3, 4, Reverse: true),
+        },
+        Decorations: Array.Empty<ShoeDesignDecoration>());
+
+    /// <summary>The pointed pump again in navy patent with a blush lining, a star and two sapphires on the vamp (the red
+    /// pump's places).</summary>
+    public static readonly ShoeDesignSpec NavyPump = new(-3, ShoeCatalogue.Regular, ShoePieceNames.KittenHeels, false,
+        FrontUpper: 6, BackUpper: 8, FrontSole: null, BackSole: 2,
+        Regions: new[]
+        {
+            new ShoeDesignRegion("Sole", 5, 6),
+            new ShoeDesignRegion("Accessory", 3, 11),
+            new ShoeDesignRegion("Heel", 2, 2),
+            new ShoeDesignRegion("Inside", 1, 8),
+            new ShoeDesignRegion("InSole", 0, 8),
+            new ShoeDesignRegion("Metal", 4, 11),
+            new ShoeDesignRegion("Outside", 2, 2),
+        },
+        Decorations: new[]
+        {
+            new ShoeDesignDecoration(2, 14, "StarGem", Vamp, new Vector3(0.4813f, -0.1047f, -0.0036f), new Vector3(73.45f, -68.33f, 22.52f), new Vector3(5, 5, 5)),
+            new ShoeDesignDecoration(0, 5, "RoundBrilliant", Vamp, new Vector3(0.56f, -0.1205f, 0.048f), new Vector3(87.13f, -164.27f, -74.28f), new Vector3(4, 4, 4)),
+            new ShoeDesignDecoration(0, 5, "RoundBrilliant", Vamp, new Vector3(0.5736f, -0.1453f, -0.0343f), new Vector3(47.24f, -30.33f, 66.76f), new Vector3(4, 4, 4)),
+        });
+
+    public static readonly IReadOnlyList<ShoeDesignSpec> All = new[] { RedPump, EmeraldSlingback, GoldSandal, NavyPump };
 
     /// <summary>The date the built-in designs are listed with.</summary>
     public static readonly DateTime Date = new(2026, 1, 1, 10, 0, 0);

@@ -131,16 +131,19 @@ public static class ShoeTextures
 
     // ---- the surfaces ----
 
-    // Pebbled grain: irregular rounded pebbles (a warped cell pattern) with soft creases; colour 2 settles in the creases.
+    // Pebbled grain: irregular rounded pebbles (a warped cell pattern) with soft creases. Antiqued two-tone: colour 2
+    // settles in the creases and shows through in broad rubbed clouds, so it reads from across the room too.
     static (float, float, float) Leather(float u, float v)
     {
         float wu = u + 0.02f * Noise.Fractal(u, v, 6, 2, 13), wv = v + 0.02f * Noise.Fractal(u, v, 6, 2, 14);
         var (f1, f2, id) = Cells(wu - MathF.Floor(wu), wv - MathF.Floor(wv), 14, 11);
-        float crease = 1 - Smooth(0.0f, 0.22f, f2 - f1);
+        float crease = 1 - Smooth(0.0f, 0.3f, f2 - f1);
         float dome = 1 - Smooth(0.1f, 0.75f, f1);
         float fine = Noise.Fractal(u, v, 64, 2, 12);
+        float cloud = Smooth(0.0f, 0.3f, Noise.Fractal(u, v, 2, 3, 15));
         float height = dome * 0.45f - crease * 0.35f + fine * 0.35f;
-        return (height, 0.92f - 0.07f * crease + 0.04f * (id - 0.5f) + fine * 0.06f, crease * crease * 0.5f);
+        float mask = Math.Clamp(crease * 0.85f + cloud * 0.7f * (0.6f + 0.4f * crease), 0, 1);
+        return (height, 0.92f - 0.07f * crease + 0.04f * (id - 0.5f) + fine * 0.06f, mask);
     }
 
     // Nap: fine fibres lying mostly one way, with soft patches brushed the other way.
@@ -184,10 +187,10 @@ public static class ShoeTextures
         const int n = 5;
         float a = (u + v) * n, b = (u - v) * n;
         float edge = MathF.Min(MathF.Abs(a - MathF.Round(a)), MathF.Abs(b - MathF.Round(b)));
-        float groove = 1 - Smooth(0.035f, 0.09f, edge);
+        float groove = 1 - Smooth(0.05f, 0.12f, edge);
         float bevel = Smooth(0.035f, 0.2f, edge);
         float grit = Noise.Fractal(u, v, 96, 2, 61);
-        return (bevel * 1.4f + grit * 0.5f, 0.82f + 0.06f * bevel - 0.14f * groove + grit * 0.1f, groove * 0.8f);
+        return (bevel * 1.4f + grit * 0.5f, 0.82f + 0.06f * bevel - 0.14f * groove + grit * 0.1f, groove * 0.9f);
     }
 
     // Cork: small pressed granules of many browns, packed tight, with dark pores; colour 2 is the thin binder.

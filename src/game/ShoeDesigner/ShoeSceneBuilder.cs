@@ -98,14 +98,11 @@ public static class ShoeSceneBuilder
     }
 }
 
-/// <summary>Leaves for the dress designer by the Escape key, keeping the shoe and the dress in memory.</summary>
+/// <summary>Leaves for the dress designer, keeping the shoe and the dress in memory (the top bar's button).</summary>
 public sealed class ShoeFrame : Behaviour
 {
-    protected override void Update()
-    {
-        if (Modiste.App.Input.GetKeyDown(KeyCode.Escape)) BackToDress();
-    }
+    public void BackToDress() => Leave();
 
-    public void BackToDress() =>
-        SceneObject.FindPath("ShoeStandScene/HolderCamera/SceneCamera")?.GetComponent<ModelMenagerSD>()?.ReturnToDressDesigner();
+    public static void Leave() =>
+        SceneObject.FindPath(MenuManager.ControllersPath)?.GetComponent<ModelMenagerSD>()?.ReturnToDressDesigner();
 }

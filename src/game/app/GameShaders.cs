@@ -51,6 +51,16 @@ public static class GameShaders
         var plate = Text("TextureTimesColour.frag");
         ShaderSources.Register(new ShaderCode { name = "Background", fragment = plate, transparent = true, renderQueue = 3000 });
         ShaderSources.Register(new ShaderCode { name = "SriteTilePattern", fragment = plate, transparent = true, renderQueue = 3000 });
+        // A shoe region: two colours over the material's grey and normal map, with a short glow when chosen.
+        ShaderSources.Register(new ShaderCode
+        {
+            name = "ShoeRegion", fragment = Text("ShoeRegion.frag"),
+            defaults = new Dictionary<string, object>
+            {
+                ["_Normal"] = "bump", ["_Color"] = Color.white, ["_Color1"] = Color.white, ["_Color2"] = Color.white,
+                ["_SpecColor"] = new Color(0.2f, 0.2f, 0.2f, 1), ["_Shininess"] = 0.4f, ["_brighten_up"] = 0f, ["_Metallic"] = 0f,
+            },
+        });
         // The shoe's soft shadow on its stand: the shadow picture times a tint, blended over the stand.
         ShaderSources.Register(new ShaderCode { name = "ShoeShadow", fragment = plate, transparent = true, renderQueue = 2500 });
         ShaderSources.Register(new ShaderCode

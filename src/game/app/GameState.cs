@@ -13,7 +13,10 @@ public static class GameState
         GlobalVariablesMain.useLastSave = false;
         Parser.saveListNotice = null;
         ShoeDesigner.GlobalVariablesSD.ResetForTests();
-        ShoeDesigner.SaveMenager.purchasedModels = null;
+        ShoeDesigner.SaveMenager.ResetForTests();
+        ShoeDesigner.WalletClock.ResetForTests();
         ShoeDesigner.Parser.ResetForTests();
+        ShoeDesigner.DesktopPageOpener.ResetForTests();
+        Modiste.Bridges.PrivacyPolicyLoader.instance = null;
     }
 }

@@ -32,6 +32,7 @@ public static class LoadingSceneBuilder
         bar.fillAmount = 0;
         var loading = Ui.CreateText("Loading", canvas, "Loading", 24, new Color(0.45f, 0.3f, 0.4f, 1));
         loading.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(360, 36));
+        loading.gameObject.AddComponent<LanguageManagerLoad>().loadingObj = loading;
 
         var loader = new SceneObject("LoadLevelMenager").AddComponent<LoadLevelMenager>();
         loader.progressBar = bar;

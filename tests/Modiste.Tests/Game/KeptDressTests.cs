@@ -85,7 +85,7 @@ public class KeptDressTests : GameTest
         host.RunUntil(() => engine.scenes.activeScene!.name == SceneRegistry.ShoeScene, 300, "the shoe scene");
         Assert.Null(SceneObject.Find("ScriptsHolder"));
 
-        host.Key(KeyCode.Escape);
+        ShoeDesigner.ShoeFrame.Leave();
         host.RunUntil(() => engine.scenes.activeScene!.name == SceneRegistry.MainScene, 600, "the dress scene again");
         host.Frames(2);
         Assert.True(GlobalVariablesMain.useLastSave);

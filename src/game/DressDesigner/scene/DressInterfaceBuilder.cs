@@ -229,11 +229,11 @@ public static partial class DressInterfaceBuilder
         mark.gameObject.SetActive(false);
     }
 
-    const int PaspartuSide = 24, PaspartuBottom = 44, PaspartuShadow = 6;
+    internal const int PaspartuSide = 24, PaspartuBottom = 44, PaspartuShadow = 6;
 
     /// <summary>The frame's nine-slice picture: from the outside in a plum edge, the cream mat with a gold hairline, a white
     /// bevel at the opening and a soft shadow the mat casts onto the picture. The opening itself is left clear.</summary>
-    static Modiste.Platform.Rendering.Sprite PaspartuSprite()
+    internal static Modiste.Platform.Rendering.Sprite PaspartuSprite()
     {
         int left = PaspartuSide + PaspartuShadow, bottom = PaspartuBottom + PaspartuShadow, top = left, right = left;
         int w = left + right + 8, h = bottom + top + 8;

@@ -41,6 +41,19 @@ public static class Flags
         ["SaudiArabia"] = (u, v) => MathF.Abs(v - 0.38f) < 0.03f && u > 0.25f && u < 0.75f || MathF.Abs(v - 0.6f) < 0.05f && u > 0.2f && u < 0.8f ? White : C(0x006C35),
         ["China"] = (u, v) => Star(u, v, 0.17f, 0.72f, 0.12f) || Star(u, v, 0.33f, 0.88f, 0.04f) || Star(u, v, 0.4f, 0.76f, 0.04f)
             || Star(u, v, 0.4f, 0.6f, 0.04f) || Star(u, v, 0.33f, 0.48f, 0.04f) ? Yellow : C(0xDE2910),
+        // Simplified Chinese shares the flag; the name under each flag tells the two apart.
+        ["SimplifiedChinese"] = (u, v) => Star(u, v, 0.17f, 0.72f, 0.12f) || Star(u, v, 0.33f, 0.88f, 0.04f) || Star(u, v, 0.4f, 0.76f, 0.04f)
+            || Star(u, v, 0.4f, 0.6f, 0.04f) || Star(u, v, 0.33f, 0.48f, 0.04f) ? Yellow : C(0xDE2910),
+        ["Indonesia"] = Bands(C(0xCE1126), White),
+        ["Malesia"] = (u, v) =>
+        {
+            if (u < 0.5f && v > 0.43f)
+            {
+                bool crescent = Disc(u, v, 0.2f, 0.715f, 0.19f) && !Disc(u, v, 0.245f, 0.715f, 0.16f);
+                return crescent || Star(u, v, 0.36f, 0.715f, 0.12f) ? C(0xFFCC00) : C(0x010066);
+            }
+            return ((int)((1 - v) * 14) % 2 == 0) ? C(0xCC0001) : White;
+        },
         ["Japan"] = (u, v) => Disc(u, v, 0.5f, 0.5f, 0.3f) ? C(0xBC002D) : White,
         ["SouthKorea"] = (u, v) =>
         {

@@ -8,17 +8,10 @@ using static DressDesigner.DressInterfaceKit;
 
 namespace DressDesigner;
 
-/// <summary>The overlays: the saved designs list "Load", the settings "GameSettings" (languages, sound, music), the share
-/// picture and the share text.</summary>
+/// <summary>The overlays: the saved designs list "Load", the share picture and the share text (the settings have a file
+/// of their own).</summary>
 public static partial class DressInterfaceBuilder
 {
-    /// <summary>The languages of the dress designer, by the names of their buttons and flags.</summary>
-    public static readonly string[] Languages =
-    {
-        "UnitedKingdom", "America", "France", "Germany", "Spain", "Italy", "Portugal", "Russian", "Poland", "Sweden",
-        "Greece", "Turkey", "Serbia", "SaudiArabia", "China", "Japan", "SouthKorea",
-    };
-
     static Image Sheet(Menu panel, string title, Scripts s, Vector2 size, float y = 0)
     {
         Shaded(panel);
@@ -94,67 +87,6 @@ public static partial class DressInterfaceBuilder
         note.content = content.transform;
         note.note = empty.gameObject;
         load.gameObject.SetActive(false);
-    }
-
-    static void BuildSettings(Canvas canvas, Scripts s)
-    {
-        var settings = Panel(canvas, "GameSettings", PanelEdge.Top, distance: 160);
-        var card = Sheet(settings, s.texts?.settings ?? "SETTINGS", s, new Vector2(480, 660), -10);
-        card.gameObject.name = "SettingPanel";
-
-        var sound = Switch(card, "SoundBtn", "sound", "SOUND", new Vector2(-110, -96), Later("sound switch"));
-        var music = Switch(card, "MusicBtn", "music", "MUSIC", new Vector2(110, -96), Later("music switch"));
-
-        var box = Card("LangBox", card, Blush, 22);
-        box.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -208), new Vector2(420, 64));
-        box.raycastTarget = false;
-        var current = Ui.Create("Language", box);
-        current.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(60, 40));
-        var flag = Ui.CreateImage("Image", current, Color.white, Flags.Get("UnitedKingdom"));
-        flag.rectTransform.Stretch();
-        flag.raycastTarget = false;
-        var label = Ui.CreateText("Text", box, "<b>LANGUAGE</b>", 19, Plum, TextAnchor.MiddleLeft);
-        label.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(300, 40));
-
-        var panel = Ui.Create("LanguagePanel", card);
-        panel.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(430, 320));
-        var mask = Ui.Create("Mask", panel).Stretch();
-        mask.gameObject.AddComponent<RectMask2D>();
-        var view = Ui.CreateScrollView("ScrollRect", mask, horizontal: false, new Color(1, 1, 1, 0), spacing: 10, padding: 6);
-        view.GetComponent<RectTransform>()!.Stretch();
-        var content = view.content!;
-        content.gameObject.name = "Languanges";
-        // The flags go in a grid of four across; the grid replaces the list's single column.
-        FlagGrid(content);
-        foreach (var lan in Languages)
-        {
-            var b = Ui.CreateImage(lan, content, Color.white, Flags.Get(lan));
-            var button = b.gameObject.AddComponent<Button>();
-            button.targetGraphic = b;
-            Press(button, Color.white);
-            button.onClick.AddListener(Later("language " + lan));
-        }
-        settings.gameObject.SetActive(false);
-    }
-
-    static void FlagGrid(RectTransform content)
-    {
-        var v = content.gameObject.GetComponent<VerticalLayoutGroup>();
-        if (v != null) SceneObject.DestroyImmediate(v);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(90, 60);
-        grid.spacing = new Vector2(12, 14);
-        grid.padding = new RectOffset(6, 6, 6, 6);
-    }
-
-    static Button Switch(Image card, string name, string icon, string caption, Vector2 at, Action onClick)
-    {
-        var b = PillButton(name, card, caption, icon, Blush, Plum, onClick, new Vector2(200, 64), 20);
-        b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), at, new Vector2(200, 64));
-        var state = Ui.CreateImage("Sound", b, Rose, DressInterfaceIcons.Get("check"));
-        state.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(30, 30));
-        state.raycastTarget = false;
-        return b;
     }
 
     /// <summary>"SharePicture": the two pictures just taken, side by side in the proportions they were taken in, each

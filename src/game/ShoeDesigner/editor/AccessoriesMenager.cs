@@ -2,43 +2,78 @@ using System.Numerics;
 using DressDesigner;
 using Modiste.App;
 using Modiste.Platform;
+using Modiste.Platform.Animation;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Rendering;
+using Modiste.Platform.Storage;
+using Modiste.Platform.UI;
 
 namespace ShoeDesigner;
 
-/// <summary>The shoe's accessory controller, as far as the shoe model needs it: the centre points the camera looks at,
-/// the framing (field of view) of the stand camera, and creating accessories from their catalogue ids when a saved shoe
-/// is rebuilt. Placing, dragging and the tint belong to the accessory tools.</summary>
+/// <summary>The shoe's accessory controller: ribbons and rhinestones placed on the shoe's allowed regions, moved, turned,
+/// scaled, copied and removed (also with a part that is exchanged), the accessory list of the accessory mode, and the
+/// stand camera's zoom, look point and auto-turn and the finishing tint. In the dress scene only creating is used.</summary>
 public sealed partial class AccessoriesMenager : Behaviour
 {
+    public const string CreatedPath = "ShoeStandScene/RotationHolder/Decorations/Created";
+    public const string PanelPath = "UiCanvasMainMenu/BuildMode3.5";
+
     public int idOfAccessories = -1;
     public string typeOfAccessories = "";
+    public SceneObject? currentAccessories;
+    public SceneObject? lastSelectedAccess;
+    public MaterialColorSD? lastColorSelected;
+    public Vector3 lastPosition;
+    public bool refresh = true;
+    public bool refreshedColors;
+    public bool disableSelection = true;
     public bool playedTutorial;
 
     public SceneObject? center, centarOfBackShoe, centarOfBackSole, centarOfFrontShoe, centarOfFrontSole;
-    public SceneObject? rotationHolder;
-    public Camera? camera;
-    public ModelMenagerSD? modelMenagerScript;
+    public SceneObject? rotationHolder, selectedHolder;
+    public Animator? menuForControls, selectRing;
+    public Slider? rotateSlider, scaleSlider;
+    public float lastRotateSliderValue;
+    public int modelLayer = 2048, accessoriesLayer = 1024, uiLayer = 32;
+    public Dictionary<string, Sprite> rhineStonesSprites = new(StringComparer.Ordinal);
+    public Dictionary<string, Sprite> ribboneSprites = new(StringComparer.Ordinal);
+    public SceneObject? accessoriesButton;
+    public SceneObject? colorButton;
     public Material? diamondMaterial;
-
-    public float FOV = 28;
-    public int zoomINBoot = 32, zoomOUTBoot = 58, zoomINShoe = 17, zoomOUTShoe = 28, zoomINAccessory = 7, zoomOUTAccessory = 28;
-    public bool zoomIN, zooming, zoomed, modelFocus;
-    public Vector3 startFocusAccesPosition, startFocusModelPosition, endFocusModelPosition;
-    public string previusType = "";
-    bool looking;
+    public MenuManager? menuManagerScript;
+    public RotationOfModel? rotationOfModelScript;
+    public ModelMenagerSD? modelMenagerScript;
+    public Camera? camera;
 
     static bool InDressScene => ModelMenagerSD.InDressScene;
+    static Shoe? shoe => GlobalVariablesSD.currentShoe;
 
     /// <summary>Once per scene, from the shoe model's start-up.</summary>
     public void Initialize()
     {
+        rotationHolder = ModelMenagerSD.FindHolder();
+        if (rotationHolder != null)
+        {
+            ShoeStandDressing.SizeAccessories(rotationHolder);
+            if (!InDressScene) ShoeStandDressing.DressStand(rotationHolder, this);
+        }
+        InitializeTint();
+        LoadSprites("ShoeDesigner/Textures/RhineStones", rhineStonesSprites);
+        LoadSprites("ShoeDesigner/Textures/Ribbons", ribboneSprites);
         zoomed = zooming = zoomIN = false;
         idOfAccessories = -1;
         FOV = zoomOUTShoe;
-        rotationHolder = ModelMenagerSD.FindHolder();
+        refresh = true;
         camera = GetComponent<Camera>();
+        if (!InDressScene)
+        {
+            menuForControls = SceneObject.FindPath(PanelPath + "/Controls")?.GetComponent<Animator>();
+            menuManagerScript = SceneObject.Find("UiCanvasMainMenu")?.GetComponent<MenuManager>();
+            if (rotateSlider != null) lastRotateSliderValue = rotateSlider.value;
+        }
+        var decorations = rotationHolder?.transform.Find("Decorations");
+        selectedHolder = decorations?.Find("SelectedHolder")?.gameObject;
+        selectRing = selectedHolder?.transform.Find("Selected")?.GetComponent<Animator>();
         var centers = rotationHolder?.transform.Find("Centers");
         center = centers?.Find("Center")?.gameObject;
         centarOfBackShoe = centers?.Find("CentarOfBackShoe")?.gameObject;
@@ -49,39 +84,35 @@ public sealed partial class AccessoriesMenager : Behaviour
         previusType = "";
         var c = center?.transform.position ?? Vector3.Zero;
         startFocusAccesPosition = startFocusModelPosition = endFocusModelPosition = c;
-        if (GlobalVariablesSD.currentShoe != null) GlobalVariablesSD.currentShoe.accessories = new();
+        disableSelection = true;
+        if (shoe != null)
+        {
+            // The dress scene builds the kept shoe's accessories before this runs: those stay registered, objects of
+            // an earlier scene (gone with it) do not.
+            var live = shoe.accessories.Where(e => SceneObject.Alive(e.Key)).ToList();
+            shoe.accessories = new();
+            foreach (var (o, piece) in live) shoe.accessories[o] = piece;
+        }
+        if (!InDressScene) PictureAccessories();
+        rotationOfModelScript = rotationHolder?.GetComponent<RotationOfModel>();
         modelMenagerScript = GetComponent<ModelMenagerSD>();
+        lastSelectedAccess = null;
+        currentAccessories = null;
     }
 
-    public void SetModelFocus(bool focus) => modelFocus = focus;
-
-    /// <summary>The look point glides back to the model's centre.</summary>
-    public void ResetPostionsOfCeneters()
+    static void LoadSprites(string folder, Dictionary<string, Sprite> into)
     {
-        if (center == null) return;
-        startFocusModelPosition = endFocusModelPosition = center.transform.position;
-    }
-
-    /// <summary>The stand's framing: zoomed out a shoe shows whole at 28°, a large boot at 58° and a smaller one at 40°.
-    /// The accessory tools' zoom-in steps come with them.</summary>
-    public void Zoom(bool zoom)
-    {
-        if (InDressScene) return;
-        var shoe = GlobalVariablesSD.currentShoe;
-        bool boots = shoe?.typeOfShoes == "boots";
-        bool large = boots && shoe?.frontShoe is { large: true };
-        zoomINAccessory = boots && large ? 30 : 7;
-        if (modelFocus)
-            FOV = zoom ? (boots ? zoomINBoot : zoomINShoe) : !boots ? zoomOUTShoe : large ? zoomOUTBoot : 40;
-        else
-            FOV = zoom ? zoomINAccessory : boots ? (large ? zoomOUTBoot : 40) : zoomOUTAccessory;
+        into.Clear();
+        foreach (var s in Resources.LoadAll<Sprite>(folder))
+            if (s != null) into[s.name] = s;
     }
 
     /// <summary>Makes a copy of the accessory with this catalogue id under Decorations/Created, numbered after the copies
-    /// of its template already there; none when the id is in neither list or its template is missing.</summary>
+    /// of its template already there; none when the id is in neither list or its template is missing. The copy is not
+    /// yet placed nor in the shoe's map.</summary>
     public SceneObject? CreateAccessories(int id)
     {
-        GlobalVariablesSD.currentShoe?.DeleteRefToRightLeft();
+        shoe?.DeleteRefToRightLeft();
         Accessories? record = null;
         if (typeOfAccessories.Length == 0)
         {
@@ -98,6 +129,7 @@ public sealed partial class AccessoriesMenager : Behaviour
         var template = decorations?.Find(record.name);
         var created = decorations?.Find("Created");
         if (template == null || created == null || template.childCount == 0) return null;
+        ShoeStandDressing.SizeAccessories(rotationHolder!);
 
         var copy = SceneObject.Instantiate(template.gameObject, created);
         var description = copy.GetComponent<AccessoriesDescription>() ?? copy.AddComponent<AccessoriesDescription>();
@@ -105,72 +137,72 @@ public sealed partial class AccessoriesMenager : Behaviour
         description.typeOfAccessories = typeOfAccessories;
         var first = copy.transform.GetChild(0);
         var renderer = first.GetComponent<Renderer>();
-        if (typeOfAccessories == "ribbons") { if (GlobalVariablesSD.currentShoe != null) GlobalVariablesSD.currentShoe.hasAccessoryMat = true; }
-        else if (renderer != null && diamondMaterial != null)
+        if (typeOfAccessories == "ribbons") { if (shoe != null) shoe.hasAccessoryMat = true; }
+        else if (renderer != null)
         {
-            // Each rhinestone has a copy of the gem material, so recolouring one leaves the others as they are.
-            var gem = new Material(diamondMaterial) { name = diamondMaterial.name };
-            var colour = GlobalVariablesSD.listOfColorsForAceesories.FirstOrDefault(c => c.id == record.idOfColor);
-            gem.SetColor("_BaseColor", colour?.color ?? Color.white);
-            renderer.sharedMaterial = gem;
+            // Each rhinestone has its own copy of the gem material, so recolouring one leaves the others as they are.
+            var source = diamondMaterial ?? renderer.sharedMaterial;
+            if (source != null)
+            {
+                var gem = new Material(source) { name = source.name };
+                var colour = GlobalVariablesSD.listOfColorsForAceesories.FirstOrDefault(c => c.id == record.idOfColor);
+                gem.SetColor("_BaseColor", colour?.color ?? Color.white);
+                renderer.sharedMaterial = gem;
+            }
+            description.idOfRhinestoneColor = record.idOfColor;
         }
-        int largest = -1;
-        foreach (var child in created.Children)
-        {
-            if (child == copy.transform) continue;
-            int cut = child.name.IndexOf('_', StringComparison.Ordinal);
-            if (cut < 0 || child.name[..cut] != record.name) continue;
-            if (int.TryParse(child.name.AsSpan(cut + 1), out int n) && n > largest) largest = n;
-        }
-        copy.name = record.name + "_" + (largest + 1);
+        copy.name = record.name + "_" + (LargestNumber(created, record.name, copy) + 1);
         copy.SetActive(true);
         first.GetComponent<Modiste.Platform.Animation.Animation>()?.Play("AccessoriesShow");
         return copy;
     }
 
-    /// <summary>Every accessory of the shoe goes (the heel height changed).</summary>
-    public void ClearAllAccesories()
+    string lastMode = "";
+
+    /// <summary>The accessory mode switches touch placing on while it is open and off, with the selection, when it is left.</summary>
+    void FollowMode()
     {
-        var shoe = GlobalVariablesSD.currentShoe;
-        if (shoe?.accessories == null || shoe.accessories.Count == 0) return;
-        foreach (var o in shoe.accessories.Keys.ToList()) SceneObject.Destroy(o);
-        shoe.accessories.Clear();
-        shoe.listOfAccessories.Clear();
+        string mode = CurrentMenuName;
+        if (mode == lastMode) return;
+        if (mode == "BuildMode3.5") disableSelection = false;
+        else if (lastMode == "BuildMode3.5")
+        {
+            disableSelection = true;
+            currentAccessories = null;
+        }
+        lastMode = mode;
     }
 
-    // Exchanging a part takes the accessories on its vanishing pieces with it; that comes with the accessory tools.
-    public void RemoveAccessoriesForBShoe(BackShoe? old, BackShoe? next, FrontShoe? front) => RemoveOn(old, next);
-    public void RemoveAccessoriesForFShoe(FrontShoe? old, FrontShoe? next, bool boot) => RemoveOn(old, next);
-    public void RemoveAccessoriesForFSole(FrontSole? old, FrontSole? next, BackSole? back) => RemoveOn(old, next);
-    public void RemoveAccessoriesForBSole(BackSole? old, BackSole? next, FrontSole? front) => RemoveOn(old, next);
-    partial void RemoveOn(PartOfShoe? old, PartOfShoe? next);
-
-    /// <summary>Restores the stand's start look before the shoe designer is left; the finishing tint comes with the editor.</summary>
-    public void ResetTint() { }
+    /// <summary>The largest number after the "_" among the live children of <paramref name="parent"/> named after this
+    /// template, -1 when there is none.</summary>
+    static int LargestNumber(Transform parent, string template, SceneObject? except)
+    {
+        int largest = -1;
+        foreach (var child in parent.Children)
+        {
+            var o = child.gameObject;
+            if (o == except || o.destroyed) continue;
+            int cut = o.name.IndexOf('_', StringComparison.Ordinal);
+            if (cut < 0 || o.name[..cut] != template) continue;
+            if (int.TryParse(o.name.AsSpan(cut + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > largest) largest = n;
+        }
+        return largest;
+    }
 
     protected override void LateUpdate()
     {
+        // The stand works without its menus too (a bare stand in tests, the dress scene has neither).
         if (InDressScene || camera == null) return;
-        // The field of view glides to its target; the look point follows the model's centre.
-        if (MathF.Abs(camera.fieldOfView - FOV) > 0.1f)
-        {
-            float before = camera.fieldOfView;
-            camera.fieldOfView = Mathf.Lerp(camera.fieldOfView, FOV, Math.Min(1, 4 * Time.deltaTime));
-            zoomIN = camera.fieldOfView < before;
-            zooming = true;
-        }
-        else { zooming = false; zoomed = zoomIN; }
-        if (center != null)
-        {
-            // Without a part in focus the look point follows the model's centre (parked higher for a tall boot).
-            var goal = modelFocus ? endFocusModelPosition : center.transform.position;
-            var next = Vector3.Lerp(startFocusModelPosition, goal, Math.Min(1, 4 * Time.deltaTime));
-            if (Vector3.DistanceSquared(next, startFocusModelPosition) > 1e-10f || !looking)
-            {
-                startFocusModelPosition = next;
-                transform.LookAt(next);
-                looking = true;
-            }
-        }
+        FollowMode();
+        TintDrive();
+        ZoomGlide();
+        SelectionMarks();
+        ZoomOutEffects();
+        LookPoint();
+        AutoTurn();
+        if (disableSelection || GlobalVariablesSD.disableGUI) return;
+        if (SelectByTap()) return;
+        if (PlaceByTap()) return;
+        Drag();
     }
 }

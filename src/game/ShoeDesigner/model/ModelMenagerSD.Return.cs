@@ -10,22 +10,6 @@ public sealed partial class ModelMenagerSD
 {
     bool leaving;
 
-    public const string DesignCounterKey = "idForDesignOfShoes";
-
-    /// <summary>Saves the current shoe as the next numbered design (with the dress it goes with) and returns its name,
-    /// "SD_" and the number. The counter only grows; when it was lost, counting starts again after the designs listed.</summary>
-    public string SaveCurrentDesign()
-    {
-        // A missing counter (the preferences were cleared) would give a number no list entry can be loaded by.
-        int last = PlayerPrefs.HasKey(DesignCounterKey) ? PlayerPrefs.GetInt(DesignCounterKey)
-            : GlobalVariablesSD.listSaveItemSD.Select(i => i.indexName).DefaultIfEmpty(0).Max();
-        int number = Math.Max(last, 0) + 1;
-        PlayerPrefs.SetInt(DesignCounterKey, number);
-        PlayerPrefs.Save();
-        Parser.SaveCurrentDesign(number);
-        return "SD_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     /// <summary>Hands the shoe back to the dress designer: its accessories become records again (the dress scene builds
     /// them from those), and the dress is rebuilt from memory when its scene starts.</summary>
     public void ReturnToDressDesigner()

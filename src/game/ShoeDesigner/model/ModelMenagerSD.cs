@@ -175,6 +175,22 @@ public sealed partial class ModelMenagerSD : Behaviour, IShoeDesignHost
         TranslateModelByY(shoe.frontSole is { isPlatform: false } ? shoe.heightOfHeels + "NotPlatform" : shoe.heightOfHeels);
     }
 
+    /// <summary>Loads a saved design onto the stand of the shoe designer with its accessories at once (they become objects
+    /// on the shoe, turned back into records when the player leaves). False when it could not be read; the shown shoe stays.</summary>
+    public bool LoadDesignOnStand(SaveItemSD saveItem)
+    {
+        if (!Parser.GetCurrentDesign(saveItem) || GlobalVariablesSD.currentShoe == null) return false;
+        TranslateModelByY(shoe.frontSole is { isPlatform: false } ? shoe.heightOfHeels + "NotPlatform" : shoe.heightOfHeels);
+        if (!InDressScene)
+        {
+            var records = shoe.listOfAccessories.ToList();
+            BuildAccessories(records);
+            shoe.listOfAccessories.RemoveAll(records.Contains);
+            SetShadow();
+        }
+        return true;
+    }
+
     /// <summary>Shows the current shoe's parts and creates its accessories from their records. A record whose accessory
     /// cannot be created is skipped with a note; an unknown rhinestone colour takes the default colour.</summary>
     public void LoadDesignFromObj()
@@ -203,6 +219,12 @@ public sealed partial class ModelMenagerSD : Behaviour, IShoeDesignHost
             if (shoe.backShoe != null) SetBackShoeOnModel(shoe.backShoe);
         }
 
+        BuildAccessories(records);
+    }
+
+    /// <summary>Creates the accessory objects of these records on the shoe and registers them in its map.</summary>
+    void BuildAccessories(IEnumerable<Accessories> records)
+    {
         var tools = accessoriesMenagerScript;
         if (tools == null) return;
         foreach (var record in records)

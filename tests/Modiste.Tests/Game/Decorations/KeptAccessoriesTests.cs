@@ -15,7 +15,7 @@ public class KeptAccessoriesTests : AccessorySceneTest
     {
         Menus.ShowShoeDesignerScene();
         host.RunUntil(() => engine.scenes.activeScene!.name == SceneRegistry.ShoeScene, 300, "the shoe scene");
-        host.Key(KeyCode.Escape);
+        ShoeDesigner.ShoeFrame.Leave();
         host.RunUntil(() => engine.scenes.activeScene!.name == SceneRegistry.MainScene, 600, "the dress scene again");
         host.Frames(3);
     }

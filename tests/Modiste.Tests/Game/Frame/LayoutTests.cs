@@ -78,8 +78,23 @@ public class LayoutTests : DressSceneTest
             problems.Add("loading: " + p);
         engine.scenes.LoadSceneImmediate(3);
         host.Frames(30);
-        foreach (var p in ScreenLayout.Problems(engine, "UiCanvasMainMenu/Panel", "UiCanvasMainMenu/BuildMode2/Parts"))
-            problems.Add("shoes: " + p);
+        void Shoes(string what, params string[] paths)
+        {
+            foreach (var p in ScreenLayout.Problems(engine, paths)) problems.Add("shoes, " + what + ": " + p);
+        }
+        Shoes("main menu", "UiCanvasMainMenu/Panel", "UiCanvasMainMenu/MainMenu/Buttons", "UiCanvasMainMenu/Background/Veil");
+        var menus = SceneObject.Find("UiCanvasMainMenu")!.GetComponent<ShoeDesigner.MenuManager>()!;
+        // The part buttons lie over their card, each at the path the parts controller looks them up by.
+        foreach (var (panel, content) in new[] { ("BuildMode1", new[] { "Types" }), ("BuildMode1.5", new[] { "Heights" }),
+                     ("BuildMode2", new[] { "FrontShoe", "BackShoe", "FrontSole", "BackSole" }), ("BuildMode3", new[] { "HolderColorButtons1", "HolderColorButtons2" }) })
+        {
+            menus.ShowMenu(panel);
+            host.Frames(30);
+            Shoes(panel, content.Prepend("Header").Select(c => "UiCanvasMainMenu/" + panel + "/" + c).ToArray());
+        }
+        menus.ShowAlert(3);
+        host.Frames(30);
+        Shoes("alert", "UiCanvasMainMenu/Alert/Panel/Panel");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -83,13 +83,16 @@ public class ShoeDesignFileTests : GameTest
         Assert.Equal("05.03.2026 03:30:00", pm.Attribute("date")!.Value);
     }
 
+    /// <summary>The designs that come with the game, listed first in their list's order.</summary>
+    static readonly string[] BuiltIns = Modiste.Content.Shoes.BuiltInShoeDesign.All.Select(d => d.FileName).ToArray();
+
     [Fact]
     public void The_built_in_design_is_listed_first_and_loads_on_the_lower_sole_without_platform()
     {
         WriteList("<saves>" + Item("2") + "</saves>");
         File.WriteAllText(Path.Combine(Parser.SaveFolderPath, "SD_2.xml"), "<shoes/>");
         Parser.ParseSaveItems();
-        Assert.Equal(new[] { "SD_0", "SD_2" }, GlobalVariablesSD.listSaveItemSD.Select(s => s.FileName));
+        Assert.Equal(BuiltIns.Append("SD_2"), GlobalVariablesSD.listSaveItemSD.Select(s => s.FileName));
         Assert.True(Parser.GetCurrentDesign(GlobalVariablesSD.listSaveItemSD[0]), Parser.designNotice);
         var s = GlobalVariablesSD.currentShoe!;
         Assert.Equal(("regular", "KittenHeels", -3, false), (s.typeOfShoes, s.heightOfHeels, s.frontSole!.id, s.frontSole.isPlatform));
@@ -99,7 +102,7 @@ public class ShoeDesignFileTests : GameTest
         // Deleting a built-in design is remembered by its key, so it stays deleted after a restart.
         PlayerPrefs.SetString("SD_0", "deleted");
         Parser.ParseSaveItems();
-        Assert.Equal(new[] { "SD_2" }, GlobalVariablesSD.listSaveItemSD.Select(x => x.FileName));
+        Assert.Equal(BuiltIns.Skip(1).Append("SD_2"), GlobalVariablesSD.listSaveItemSD.Select(x => x.FileName));
     }
 
     [Fact]
@@ -108,7 +111,7 @@ public class ShoeDesignFileTests : GameTest
         WriteList("<saves>" + Item("1") + Item("x") + Item("2", date: "31.02.2026 01:00:00") + Item("3", user: "../../outside")
             + Item("4", user: "SD/..") + Item("0") + Item("-5") + Item("7") + "</saves>");
         Parser.ParseSaveItems();
-        Assert.Equal(new[] { "SD_0", "SD_1", "SD_7" }, GlobalVariablesSD.listSaveItemSD.Select(s => s.FileName));
+        Assert.Equal(BuiltIns.Concat(new[] { "SD_1", "SD_7" }), GlobalVariablesSD.listSaveItemSD.Select(s => s.FileName));
         Assert.Null(Parser.saveListNotice);
 
         Assert.True(Parser.SaveSaveItems(new SaveItemSD(8, "SD", new DateTime(2026, 4, 1, 9, 0, 0))));

@@ -103,7 +103,7 @@ public class ShoesOnModelTests : ShoeStage
 
         var round = GlobalVariablesSD.dicFrontShoes["regular"].First(f => !f.pointy);
         Model.SetFrontShoeOnModel(round, false);
-        host.Key(KeyCode.Escape);
+        ShoeFrame.Leave();
         host.RunUntil(() => engine.scenes.activeScene!.name == SceneRegistry.MainScene, 600, "the dress scene again");
         host.RunUntil(() => SceneObject.Find(Holder)?.GetComponent<ModelMenagerSD>()?.initialized == true, 20, "the mannequin's shoes");
         Assert.Equal(top.id, GlobalVariables.dress!.dressTop!.id);
@@ -171,7 +171,7 @@ public class ShoesOnModelTests : ShoeStage
         Assert.Empty(Current.listOfAccessories);
 
         // Back on the mannequin the two accessories are records again, once each, and built on her shoe.
-        host.Key(KeyCode.Escape);
+        ShoeFrame.Leave();
         host.RunUntil(() => engine.scenes.activeScene!.name == SceneRegistry.MainScene, 600, "the dress scene again");
         host.RunUntil(() => SceneObject.Find(Holder)?.GetComponent<ModelMenagerSD>()?.initialized == true, 20, "the mannequin's shoes");
         Assert.Equal(2, Current.listOfAccessories.Count);

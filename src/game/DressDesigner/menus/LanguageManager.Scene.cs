@@ -1,0 +1,84 @@
+using Modiste.App;
+using Modiste.Platform;
+using Modiste.Platform.Storage;
+using Modiste.Platform.UI;
+
+namespace DressDesigner;
+
+/// <summary>Where the dress designer's translated texts are in its interface, and the settings panel's own marks of the
+/// chosen language.</summary>
+public sealed partial class LanguageManager
+{
+    public const string LoadTextPath = "Canvas/MainMenu/Buttons/Load/Text", SettingsTextPath = "Canvas/MainMenu/Buttons/Settings/Text";
+    public const string LoadTitlePath = "Canvas/Load/Panel/Title", ShareTextPath = "Canvas/TextShare/Panel/Share/Text";
+    public const string OkTextPath = "Canvas/Alert/Panel/OK/Text";
+
+    // Texts that show the language's words without a field of their own here: titles and the message boxes.
+    Text? settingsTitle, shareTitle, alertMessage, popupMessage;
+
+    /// <summary>Finds the texts the scene did not give, once; button labels lose their markup for a bold style and
+    /// shrink rather than leave their buttons.</summary>
+    partial void BindScene()
+    {
+        loadObj ??= Label(LoadTextPath);
+        settingsObj ??= Label(SettingsTextPath);
+        loadDressDesignObj ??= Label(LoadTitlePath);
+        shareObj ??= Label(ShareTextPath);
+        okObj ??= Label(OkTextPath);
+        settingsTitle = Label(SettingsPath + "/Title");
+        shareTitle = Label("Canvas/SharePicture/Holder/Title");
+        Label(ScenePaths.Lists.LoadTemplate + "/Holder/Buttons/Load/Text");
+        alertMessage = Find("Canvas/Alert/Panel/Image/Message");
+        popupMessage = Find("Canvas/Popup/Holder/Background/Image/Message");
+        foreach (var t in new[] { alertMessage, popupMessage })
+            if (t != null) SettingsKit.BestFit(t, Math.Max(10, t.fontSize / 2));
+    }
+
+    static Text? Find(string path) => SceneObject.FindPath(path)?.GetComponent<Text>();
+
+    static Text? Label(string path)
+    {
+        var t = Find(path);
+        if (t == null) return null;
+        var s = t.text;
+        if (s.StartsWith("<b>", StringComparison.Ordinal) && s.EndsWith("</b>", StringComparison.Ordinal))
+        {
+            t.text = s[3..^4];
+            t.fontStyle = FontStyle.Bold;
+        }
+        SettingsKit.BestFit(t, Math.Max(9, (int)(t.fontSize * 0.55f)));
+        return t;
+    }
+
+    partial void ApplyMoreTexts(Font f)
+    {
+        SetStringToText(settings, settingsTitle, f);
+        SetStringToText(share, shareTitle, f);
+        if (alertMessage != null) alertMessage.font = f;
+        if (popupMessage != null) popupMessage.font = f;
+    }
+
+    /// <summary>The chosen language's name in the box and its cell marked in the list.</summary>
+    partial void RefreshSettingsExtras() => MarkChosen(SceneObject.FindPath(SettingsPath)?.transform);
+
+    /// <summary>Shared with the shoe designer's options: the name under the chosen flag and the chosen cell in rose.</summary>
+    public static void MarkChosen(Transform? panel)
+    {
+        if (panel == null) return;
+        var chosen = PlayerPrefs.GetString(LanguageTable.ChosenLanguageKey, LanguageTable.DefaultLanguage);
+        var name = panel.Find("LangBox/Name")?.GetComponent<Text>();
+        if (name != null && LanguageTable.NativeNames.TryGetValue(chosen, out var native))
+        {
+            name.text = native;
+            name.font = LanguageTable.GetFont(LanguageTable.SuffixOf(chosen), LanguageFonts.Regular, LanguageFonts.FallBack, LanguageFonts.Korean);
+        }
+        var list = panel.Find("LanguagePanel/Mask/ScrollRect/Languanges");
+        if (list == null) return;
+        foreach (var cell in list.Children)
+        {
+            bool on = cell.gameObject.name == chosen;
+            if (cell.GetComponent<Image>() is { } face) face.color = on ? DressInterfaceKit.Rose : Color.white;
+            if (cell.Find("Name")?.GetComponent<Text>() is { } label) label.color = on ? Color.white : DressInterfaceKit.Plum;
+        }
+    }
+}
