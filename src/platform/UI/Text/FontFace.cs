@@ -138,6 +138,12 @@ internal sealed unsafe class FontFace : IDisposable
             problem = ex.Message;
             return null;
         }
+        // Without the shaping library the interface still draws, with the built-in font.
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
+        {
+            problem = $"the text shaping library cannot be loaded ({ex.Message})";
+            return null;
+        }
         finally { mapped?.Dispose(); }
     }
 
