@@ -39,7 +39,9 @@ public class ShoeListBenchmarks
         scroll = Controllers()!.GetComponent<ScrollManagerSD>()!;
         var shoe = GlobalVariablesSD.currentShoe!;
         shoe.currentMaterialName = "Outside";
-        SceneObject.FindPath("UiCanvasMainMenu/BuildMode3")!.SetActive(true);
+        // The colour menu opened as the player opens it, the region's lists shown.
+        SceneObject.Find("UiCanvasMainMenu")!.GetComponent<ShoeDesigner.MenuManager>()!.ShowMenu("BuildMode3");
+        host.Frames(30);
         if (List == "materials")
         {
             var others = GlobalVariablesSD.listOfMaterialsForOtherParts;

@@ -11,7 +11,6 @@ public sealed partial class RaylibSceneRenderer
     {
         Rlgl.DrawRenderBatchActive();
         var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
-        bool scissor = false;
         var target = Rl.LoadRenderTexture(width, height);
         try
         {
@@ -36,7 +35,6 @@ public sealed partial class RaylibSceneRenderer
             Rl.EndTextureMode();
             RestoreWindow();
             End2D(proj, view);
-            if (scissor) Rlgl.EnableScissorTest();
 
             var img = Rl.LoadImageFromTexture(target.Texture);
             try

@@ -16,5 +16,7 @@ public static class GameState
         ShoeDesigner.SaveMenager.ResetForTests();
         ShoeDesigner.WalletClock.ResetForTests();
         ShoeDesigner.Parser.ResetForTests();
+        ShoeDesigner.DesktopPageOpener.ResetForTests();
+        Modiste.Bridges.PrivacyPolicyLoader.instance = null;
     }
 }

@@ -137,10 +137,7 @@ public sealed class ShoeSavingWindowTests : IDisposable
         load.SetActive(false);
 
         // The share popup shows the shoe framed by the watermark.
-        var finishing = SceneObject.FindPath("UiCanvasMainMenu/BuildMode4")!;
-        finishing.SetActive(true);
-        finishing.GetComponent<Modiste.App.Menu>()!.IsOpen = true;
-        SceneObject.FindPath("UiCanvasMainMenu/BuildMode2")!.GetComponent<Modiste.App.Menu>()!.IsOpen = false;
+        SceneObject.Find(MenuManager.Canvas)!.GetComponent<MenuManager>()!.ShowMenu("BuildMode4");
         Steps(40);
         model.GetCurrentScreen();
         for (int i = 0; i < 60 && model.creatingShare; i++) engine.Step(1f / 60f);

@@ -76,6 +76,8 @@ public partial class Shoe
         var tiling = new Vector2(slot is { diffuseTextureTileX: > 0 } ? slot.diffuseTextureTileX : 1, slot is { diffuseTextureTileY: > 0 } ? slot.diffuseTextureTileY : 1);
         material.SetTextureScale("_Diffuse", tiling);
         material.SetTextureScale("_Normal", tiling);
+        // A one-colour material keeps the region's pair but shows only its first colour (its texture is all colour 2).
+        if (slot is { oneColor: true } && colours.Count == 2) colours[1] = colours[0];
         if (colours.Count == 2)
         {
             material.SetColor("_Color1", colours[0]);

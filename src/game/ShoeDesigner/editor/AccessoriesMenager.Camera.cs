@@ -156,6 +156,7 @@ public sealed partial class AccessoriesMenager
                     ring.Rotate(new Vector3(180, 0, 0));
                     ring.position -= ring.forward * RingBack;
                     ring.localScale = lastSelectedAccess.transform.localScale + new Vector3(0.1f);
+                    if (selectRing?.GetComponent<ShoeSelectionRing>() is { } fit) fit.FitAround(FirstRenderer(lastSelectedAccess));
                 }
             }
             if (!GlobalVariablesSD.disableGUI)
@@ -179,7 +180,7 @@ public sealed partial class AccessoriesMenager
 
     /// <summary>How far the ring holder steps towards the camera: enough to stay in front of the accessory, little
     /// enough on this small shoe to stay round it.</summary>
-    const float RingBack = 0.02f;
+    const float RingBack = 0.15f;
 
     void CloseControls()
     {

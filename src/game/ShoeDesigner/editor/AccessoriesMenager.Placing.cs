@@ -129,8 +129,11 @@ public sealed partial class AccessoriesMenager
         scaleSlider?.SetValueWithoutNotify(1);
         FOV = zoomINAccessory;
         lastPosition = GameInput.mousePosition;
+        Log.Info($"Placed {made.name} on {hit.collider.gameObject.name}.");
         return made;
     }
+
+    bool moved;
 
     /// <summary>Holding the accessory under the finger drags it over the allowed regions; the model does not turn meanwhile.</summary>
     void Drag()
@@ -145,6 +148,7 @@ public sealed partial class AccessoriesMenager
                 {
                     ChangeAccesoriesPosition(hit);
                     lastPosition = pointer;
+                    moved = true;
                 }
             }
             if (Physics.Raycast(PointerRay(pointer), 500, modelLayer)) DisableRotation(false);
@@ -152,6 +156,8 @@ public sealed partial class AccessoriesMenager
         else
         {
             DisableRotation(true);
+            if (moved && shoe != null && shoe.accessories.TryGetValue(currentAccessories, out var piece)) Log.Info($"Moved {currentAccessories.name} to {piece}.");
+            moved = false;
             currentAccessories = null;
         }
     }
@@ -253,6 +259,7 @@ public sealed partial class AccessoriesMenager
         }
         if (free == null)
         {
+            Log.Info($"No room beside {source.name} for a copy.");
             ShowAlert(5);
             return;
         }
@@ -279,6 +286,7 @@ public sealed partial class AccessoriesMenager
         copy.transform.localEulerAngles = new Vector3(e.X, e.Y, source.transform.localEulerAngles.Z);
         lastSelectedAccess = copy;
         currentAccessories = null;
+        Log.Info($"Copied {source.name} to {copy.name}.");
         if (copy.transform.childCount > 0) copy.transform.GetChild(0).GetComponent<Modiste.Platform.Animation.Animation>()?.Play("AccessoriesShow");
     }
 
@@ -299,6 +307,7 @@ public sealed partial class AccessoriesMenager
         s.accessories.Remove(selected);
         startFocusModelPosition = selected.transform.position;
         Destroy(selected);
+        Log.Info($"Removed {selected.name}.");
         s.DeleteRefToRightLeft();
         lastSelectedAccess = null;
         currentAccessories = null;

@@ -12,7 +12,7 @@ public static class ShoeStandDressing
 {
     /// <summary>The accessory models are made at dress size; on the shoe they are this much larger (a gem of about a
     /// centimetre, a bow of three), the same in both scenes (the mannequin's shoe is the stand's shoe made smaller).</summary>
-    public const float GemSize = 4.2f, RibbonSize = 9.5f;
+    public const float GemSize = 5.5f, RibbonSize = 9.5f;
     const string Dressed = "AccessorySized";
 
     /// <summary>Brings the templates under Decorations to the shoe's size (once per holder).</summary>
@@ -60,19 +60,20 @@ public static class ShoeStandDressing
         var ring = new SceneObject("Ring");
         ring.transform.SetParent(selected, false);
         ring.layer = 2;
-        ring.AddComponent<MeshFilter>().sharedMesh = Annulus(0.07f, 0.058f, 48);
-        ring.AddComponent<MeshRenderer>().sharedMaterial = new Material("UnlitCullOff") { name = "SelectionRing", color = new Color(1f, 0.78f, 0.42f, 0.95f), renderQueue = 3100 };
+        ring.AddComponent<MeshFilter>().sharedMesh = Annulus(ShoeSelectionRing.Radius, ShoeSelectionRing.Radius * 0.86f, 48);
+        ring.AddComponent<MeshRenderer>().sharedMaterial = new Material("Unlit") { name = "SelectionRing", color = new Color(1f, 0.78f, 0.42f, 0.95f), renderQueue = 3100 };
         ring.SetActive(false);
         selected.gameObject.AddComponent<ShoeSelectionRing>();
     }
 
-    /// <summary>A flat ring in the XY plane, facing Z.</summary>
+    /// <summary>A flat ring in the XY plane.</summary>
     public static Mesh Annulus(float outer, float inner, int segments)
     {
         var v = new Vector3[segments * 2];
         var n = new Vector3[segments * 2];
         var uv = new Vector2[segments * 2];
-        var idx = new int[segments * 6];
+        // Both faces, so the ring shows whichever way its holder turns.
+        var idx = new int[segments * 12];
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * i / segments;
@@ -84,6 +85,9 @@ public static class ShoeStandDressing
             int k = i * 6;
             idx[k] = i * 2; idx[k + 1] = i * 2 + 1; idx[k + 2] = j * 2;
             idx[k + 3] = j * 2; idx[k + 4] = i * 2 + 1; idx[k + 5] = j * 2 + 1;
+            int back = segments * 6 + k;
+            idx[back] = i * 2; idx[back + 1] = j * 2; idx[back + 2] = i * 2 + 1;
+            idx[back + 3] = j * 2; idx[back + 4] = j * 2 + 1; idx[back + 5] = i * 2 + 1;
         }
         var m = new Mesh { name = "SelectionRing", vertices = v, normals = n, uv = uv };
         m.triangles = idx;
@@ -111,7 +115,7 @@ public static class ShoeStandDressing
         ps.maxParticles = 160;
         ps.startColor = new Color(1f, 0.88f, 0.6f, 1);
         ps.colorOverLifetime = new Gradient((0, new Color(1, 1, 1, 0)), (0.15f, new Color(1, 1, 1, 1)), (0.7f, new Color(1f, 0.85f, 0.95f, 0.8f)), (1, new Color(1, 1, 1, 0)));
-        ps.sharedMaterial = new Material("Particles/Additive") { name = "Glitter", color = Color.white, renderQueue = 3200 };
+        ps.sharedMaterial = new Material("Unlit") { name = "Glitter", color = Color.white, renderQueue = 3200 };
         ps.Stop(true);
     }
 
@@ -136,9 +140,21 @@ public static class ShoeStandDressing
 public sealed class ShoeSelectionRing : Behaviour
 {
     const float OpenSeconds = 0.15f;
+    /// <summary>The ring mesh's outer radius; <see cref="FitAround"/> scales it to the accessory.</summary>
+    public const float Radius = 0.05f;
     Animator? animator;
     SceneObject? ring;
+    float fit = 1;
     public float openness { get; private set; }
+
+    /// <summary>Sizes the ring to sit just round this accessory model (its mesh, in the model's own space).</summary>
+    public void FitAround(Renderer? model)
+    {
+        var mesh = model?.GetComponent<MeshFilter>()?.sharedMesh;
+        if (mesh == null) return;
+        var e = mesh.bounds.extents;
+        fit = Math.Max(Math.Max(e.X, e.Y), 1e-3f) * 1.35f / Radius;
+    }
 
     protected override void Awake()
     {
@@ -153,6 +169,6 @@ public sealed class ShoeSelectionRing : Behaviour
         openness = Math.Clamp(openness + (open ? 1 : -1) * Time.deltaTime / OpenSeconds, 0, 1);
         if (ring!.activeSelf != openness > 0) ring.SetActive(openness > 0);
         float swell = animator.GetBool("Selected") ? 1.12f : 1;
-        ring.transform.localScale = new Vector3((0.6f + 0.4f * openness) * swell);
+        ring.transform.localScale = new Vector3((0.6f + 0.4f * openness) * swell * fit);
     }
 }

@@ -190,10 +190,14 @@ public sealed partial class ModelMenagerSD
     }
 
     /// <summary>The save control of the finishing menu: nothing is written here (the shoe is saved with the dress); the
-    /// next visit starts with no region chosen and the way back to the dress opens.</summary>
+    /// next visit starts with no region chosen, the way back's loading panel opens and the shoe goes back to the dress.</summary>
     public void SaveDesignAndGoBack()
     {
         if (GlobalVariablesSD.currentShoe != null) GlobalVariablesSD.currentShoe.currentMaterialName = "";
-        SceneObject.FindPath("UiCanvasMainMenu/LoadingLevelBack")?.SetActive(true);
+        var loading = SceneObject.FindPath("UiCanvasMainMenu/LoadingLevelBack");
+        loading?.SetActive(true);
+        if (loading?.GetComponent<Modiste.App.Menu>() is { } menu) menu.IsOpen = true;
+        // The panel covers the way back; the shoe goes with it (a second call while leaving does nothing).
+        ReturnToDressDesigner();
     }
 }

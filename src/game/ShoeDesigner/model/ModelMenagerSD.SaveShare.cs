@@ -134,19 +134,21 @@ public sealed partial class ModelMenagerSD
         rt.anchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>Opens the share popup: its animator's "IsOpen" is switched, as its own control does.</summary>
+    /// <summary>Opens the share popup through the menu controller, which keeps its animator as the share panel; a popup
+    /// still open from the last pictures stays open.</summary>
     static void OpenSharePopup()
     {
         var popup = SceneObject.FindPath(SharePicturePath);
         if (popup == null) return;
         popup.SetActive(true);
         var animator = popup.GetComponent<Animator>();
-        if (animator != null) animator.SetBool("IsOpen", !animator.GetBool("IsOpen") || !popup.activeInHierarchy);
-        shareOpened?.Invoke(popup);
+        if (animator == null) return;
+        var menus = SceneObject.Find("UiCanvasMainMenu")?.GetComponent<MenuManager>();
+        if (menus != null) menus.sharePictureAnimator = animator;
+        if (animator.GetBool("IsOpen")) return;
+        if (menus != null) menus.PlayStopAnimationPopupAlert(animator);
+        else animator.SetBool("IsOpen", true);
     }
-
-    /// <summary>The menu controller hears of the opened share popup here (it keeps it as the panel to close).</summary>
-    public static Action<SceneObject>? shareOpened;
 
     /// <summary>Asks the native layer to keep the full picture where the player keeps pictures (the desktop copies it into
     /// the Pictures folder and says so on screen).</summary>

@@ -222,8 +222,11 @@ public static partial class SaveMenager
 
     static void ShowMoney()
     {
-        if (moneyText != null && !moneyText.gameObject.destroyed) moneyText.text = myMoney.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (moneyText != null && !moneyText.gameObject.destroyed) moneyText.text = MoneyText(myMoney);
     }
+
+    /// <summary>A balance as the counters show it: 12,480.</summary>
+    public static string MoneyText(int money) => money.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Back to the state of a new process (nothing read).</summary>
     public static void ResetForTests()

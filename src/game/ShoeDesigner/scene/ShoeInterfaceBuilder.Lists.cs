@@ -11,10 +11,11 @@ namespace ShoeDesigner;
 /// accessory list of "BuildMode3.5", each a horizontal strip whose items are copies of one inactive template.</summary>
 public static partial class ShoeInterfaceBuilder
 {
-    public const float PartItem = 112, MaterialItem = 88, ColorItem = 76, AccessoryItem = 100, ListSpacing = 10, ListPadding = 10;
-    /// <summary>Where the strips stand: the parts list over the part buttons, the colour pairs and the materials over
-    /// the region buttons.</summary>
-    public const float PartsListBottom = 192, ColorListBottom = 270, MaterialListBottom = ColorListBottom + ColorItem + 2 * ListPadding + 8;
+    public const float PartItem = 112, MaterialItem = 96, ColorItem = 84, AccessoryItem = 100, ListSpacing = 10, ListPadding = 10;
+    /// <summary>Where the strips stand: the parts list over the part buttons; the colour pairs at the foot of the colour
+    /// menu and the materials over them, both under the row of region buttons.</summary>
+    public const float StripWidth = 520;
+    public const float PartsListBottom = 192, ColorListBottom = 14, MaterialListBottom = ColorListBottom + ColorItem + 2 * ListPadding + 8;
     public const string MaterialListPath = "UiCanvasMainMenu/BuildMode3/MaterialHolder/Scroll";
     public const string ColorListPath = "UiCanvasMainMenu/BuildMode3/ScrollHolder/Scroll";
     public const string AccessoryListPath = "UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll";
@@ -53,10 +54,12 @@ public static partial class ShoeInterfaceBuilder
     {
         var holder = panel.Find(holderName)?.gameObject.GetComponent<RectTransform>() ?? Ui.Create(holderName, panel);
         float height = itemSize + 2 * ListPadding;
-        // Pivot and content start at the left edge, so the content's local x of 0 is the list's start.
-        holder.anchorMin = new Vector2(0, 0); holder.anchorMax = new Vector2(1, 0); holder.pivot = new Vector2(0, 0);
-        holder.sizeDelta = new Vector2(-20, height);
-        holder.anchoredPosition = new Vector2(10, bottom);
+        // As wide as the menus' cards and centred with them, in a tall window as in a wide one. Pivot and content start
+        // at the left edge, so the content's local x of 0 is the list's start.
+        holder.anchorMin = holder.anchorMax = new Vector2(0.5f, 0);
+        holder.pivot = new Vector2(0, 0);
+        holder.sizeDelta = new Vector2(StripWidth, height);
+        holder.anchoredPosition = new Vector2(-StripWidth / 2, bottom);
         var card = holder.gameObject.GetComponent<Image>() ?? holder.gameObject.AddComponent<Image>();
         card.sprite = Ui.RoundedSprite(26);
         card.type = Image.Type.Sliced;

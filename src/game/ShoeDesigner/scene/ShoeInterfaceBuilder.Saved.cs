@@ -17,6 +17,7 @@ public static partial class ShoeInterfaceBuilder
         BuildLoadList(canvas);
         BuildSharePopup(canvas);
         BuildTextShare(canvas);
+        BuildFinishControls(canvas);
         BuildShoeWaterMark(canvas);
     }
 
@@ -185,41 +186,61 @@ public static partial class ShoeInterfaceBuilder
         popup.gameObject.SetActive(false);
     }
 
-    /// <summary>"TextShare": the invitation to share, whose button takes the pictures.</summary>
+    /// <summary>"TextShare": the invitation to share, whose button takes the pictures; the menus make the panel and its
+    /// card ("Panel"), this adds the button (and the card, when the panel has none).</summary>
     static void BuildTextShare(Canvas canvas)
     {
         var panel = canvas.transform.Find("TextShare");
         if (panel == null)
         {
-            var made = Panel(canvas, "TextShare", PanelEdge.Top, distance: 120);
-            made.gameObject.SetActive(false);
+            var made = Panel(canvas, "TextShare", PanelEdge.Top, 120);
             panel = made.transform;
         }
         bool wasActive = panel.gameObject.activeSelf;
         panel.gameObject.SetActive(true);
-        var card = Card("Card", panel.gameObject.GetComponent<RectTransform>()!, Cream, 36);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 300));
-        var title = Ui.CreateText("Title", card, "<b>Share</b>", 30, Plum);
-        title.font = Serif;
-        title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(340, 44));
-        var close = IconButton("Close", card, "close", 46, Blush, Plum, () => Close(panel.gameObject));
-        close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(46, 46));
-        var line = Ui.CreateText("Text", card, "SHARE YOUR SHOE WITH FRIENDS", 22, Ink);
-        line.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 80));
-        var go = PillButton("Share", card, "SHARE", "share", Rose, Color.white, () =>
+        var card = panel.Find("Panel")?.gameObject.GetComponent<Image>();
+        if (card == null)
         {
-            Close(panel.gameObject);
-            StandModel()?.GetCurrentScreen();
-        }, new Vector2(200, 58), 22);
+            card = Card("Panel", panel.gameObject.GetComponent<RectTransform>()!, Cream, 36);
+            card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 300));
+            var line = Ui.CreateText("Text", card, "SHARE YOUR SHOE WITH FRIENDS", 22, Ink);
+            line.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 80));
+        }
+        var go = PillButton("Share", card, "SHARE", "share", Rose, Color.white, () => TakeSharePictures(panel.gameObject), new Vector2(200, 58), 22);
         go.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(200, 58));
         panel.gameObject.SetActive(wasActive);
     }
 
-    static void Close(SceneObject panel)
+    /// <summary>The share text's button: the panel goes at once (it must not be in the pictures), the menus return to the
+    /// panel it covered, and the pictures are taken.</summary>
+    static void TakeSharePictures(SceneObject textShare)
     {
-        var menu = panel.GetComponent<Menu>();
-        if (menu != null && panel.GetComponent<Animator>() != null) menu.IsOpen = false;
-        else panel.SetActive(false);
+        var menus = SceneObject.Find(MenuManager.Canvas)?.GetComponent<MenuManager>();
+        if (menus?.CurrentMenu?.gameObject == textShare) menus.BackToLastMenu();
+        else if (textShare.GetComponent<Menu>() is { } menu) menu.IsOpen = false;
+        textShare.SetActive(false);
+        StandModel()?.GetCurrentScreen();
+    }
+
+    /// <summary>The finishing menu's own controls: share the shoe, or keep it and go back to the dress (it is saved with
+    /// the dress).</summary>
+    static void BuildFinishControls(Canvas canvas)
+    {
+        var finished = canvas.transform.Find("BuildMode4");
+        if (finished == null) return;
+        bool wasActive = finished.gameObject.activeSelf;
+        finished.gameObject.SetActive(true);
+        var card = Card("Finish", finished.gameObject.GetComponent<RectTransform>()!, Cream, 34);
+        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(500, 150));
+        var note = Ui.CreateText("Note", card, "Your shoe is saved with the dress it goes with.", 18, Ink);
+        note.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(460, 30));
+        note.raycastTarget = false;
+        var share = PillButton("ShareBtn", card, "SHARE", "share", Plum, Color.white,
+            () => SceneObject.Find(MenuManager.Canvas)?.GetComponent<MenuManager>()?.ShowMenu("TextShare"), new Vector2(200, 62), 22);
+        share.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(200, 62));
+        var save = PillButton("SaveBtn", card, "WEAR IT", "save", Rose, Color.white, () => StandModel()?.SaveDesignAndGoBack(), new Vector2(240, 62), 22);
+        save.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(236, 24), new Vector2(240, 62));
+        finished.gameObject.SetActive(wasActive);
     }
 
     /// <summary>The watermark: the dress designer's passe-partout with the shoe mark and the name on its lower edge.</summary>

@@ -41,14 +41,9 @@ public static partial class ShoeInterfaceBuilder
     static void BuildCoinCounter(Canvas canvas)
     {
         var bar = Child(canvas.transform, "Panel");
-        // The counter takes the bar's right end; the title moves over to the middle of what is left.
-        if (bar.Find("Title")?.GetComponent<RectTransform>() is { } title)
-        {
-            title.anchoredPosition = new Vector2(4, title.anchoredPosition.Y);
-            title.sizeDelta = new Vector2(196, title.sizeDelta.Y);
-        }
         var panel1 = Child(bar, "Panel1").GetComponent<RectTransform>()!;
-        panel1.Place(new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(146, 54));
+        // At the right, under the build modes' headers and the main menu's title, clear of the shoe.
+        panel1.Place(new Vector2(1, 0), new Vector2(-2, -286), new Vector2(130, 52));
         var holder = Kit.Card("HolderMoneyAndroid", panel1, Paper, 28);
         holder.rectTransform.Stretch();
         var button = holder.gameObject.AddComponent<Button>();
@@ -57,21 +52,21 @@ public static partial class ShoeInterfaceBuilder
         button.onClick.AddListener(() => WalletMenus.Show(SaveMenager.CoinPanel));
         var image = Ui.CreateImage("Image", holder, Color.white, WalletArt.Coin());
         image.raycastTarget = false;
-        image.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(5, 0), new Vector2(42, 42));
+        image.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(5, 0), new Vector2(38, 38));
         var text = Ui.CreateText("Text", image, "0", 22, Kit.Plum, TextAnchor.MiddleLeft);
-        text.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(64, 40));
+        text.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(56, 38));
         text.rectTransform.pivot = new Vector2(0, 0.5f);
-        text.rectTransform.anchoredPosition = new Vector2(5, 0);
+        text.rectTransform.anchoredPosition = new Vector2(4, 0);
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 14;
         text.resizeTextMaxSize = 22;
         text.fontStyle = FontStyle.Bold;
-        var plus = Kit.Card("Button", holder, Kit.Rose, 20);
+        var plus = Kit.Card("Button", holder, Kit.Rose, 13);
         plus.raycastTarget = false;
-        plus.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(34, 34));
+        plus.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(26, 26));
         var icon = Ui.CreateImage("Icon", plus, Color.white, DressDesigner.DressInterfaceIcons.Get("plus"));
         icon.raycastTarget = false;
-        icon.rectTransform.Stretch(7);
+        icon.rectTransform.Stretch(5);
         holder.gameObject.AddComponent<CoinCounter>().label = text;
     }
 
@@ -273,7 +268,7 @@ public sealed class CoinCounter : Behaviour
         {
             if (shown != int.MinValue) bounce = 1;
             shown = money;
-            label.text = money.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            label.text = SaveMenager.MoneyText(money);
         }
         if (bounce > 0)
         {

@@ -99,13 +99,7 @@ public static class TextScripts
 
     public static bool IsArabic(int cp) => cp is >= 0x0600 and <= 0x06FF or >= 0x0750 and <= 0x077F or >= 0x08A0 and <= 0x08FF or >= 0xFB50 and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF;
 
-    /// <summary>Written right to left (Hebrew and Arabic blocks).</summary>
-    public static bool IsRightToLeft(int cp) => cp is >= 0x0590 and <= 0x08FF or >= 0xFB1D and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF;
-
     public static bool IsZeroWidth(int cp) => cp is 0x200B or 0x200C or 0x200D or 0x200E or 0x200F or 0xFEFF or >= 0x0300 and <= 0x036F or >= 0x064B and <= 0x065F or 0x0670;
 
     public static bool IsSpace(int cp) => cp is ' ' or '\t' or 0x3000 or 0xA0;
-
-    /// <summary>Letters and digits: a direction of their own (neutral characters take their neighbours').</summary>
-    public static bool IsStrong(int cp) => IsRightToLeft(cp) ? !IsZeroWidth(cp) : char.IsLetterOrDigit(cp <= 0xFFFF ? (char)cp : 'a');
 }

@@ -111,8 +111,6 @@ public sealed class FontCollection : IFontMetrics, IDisposable
             }
             return null;
         }
-
-        public IEnumerable<string> openFamilies => slots.Where(s => s.face != null).Select(s => s.family);
     }
 
     FontFace? Face(string path, int index)

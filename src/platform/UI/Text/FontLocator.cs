@@ -67,17 +67,17 @@ internal static class FontLocator
         lock (cache)
         {
             if (cache.TryGetValue((family, bold), out var hit)) return hit;
-            var found = Find(family, bold);
+            var found = Find(family, bold, shippedFolders);
             cache[(family, bold)] = found;
             return found;
         }
     }
 
-    static (string, int, bool)? Find(string family, bool bold)
+    internal static (string path, int index, bool exactBold)? Find(string family, bool bold, IEnumerable<string> shipped)
     {
         if (known.TryGetValue(family, out var k))
         {
-            foreach (var folder in shippedFolders)
+            foreach (var folder in shipped)
             {
                 string r = Path.Combine(folder, Path.GetFileName(k.regular)), b = Path.Combine(folder, Path.GetFileName(k.bold));
                 if (bold && File.Exists(b) && b != r) return (b, k.index, true);

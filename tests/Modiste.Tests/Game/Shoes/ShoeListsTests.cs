@@ -83,6 +83,20 @@ public sealed class ShoeListsTests : ShoeStage
     }
 
     [Fact]
+    public void A_parts_list_made_while_its_menu_is_closed_shows_its_pictures_once_the_menu_opens()
+    {
+        var panel = SceneObject.FindPath("UiCanvasMainMenu/BuildMode2")!;
+        panel.SetActive(false);
+        Model.RefreshScrollHolderForParts("backShoes");
+        host.Frames(2);
+        panel.SetActive(true);
+        host.Frames(3);
+        var items = Items(PartsContent);
+        Assert.NotEmpty(items);
+        Assert.All(items, i => Assert.True(i.gameObject.GetComponent<Image>()!.enabled, i.gameObject.name + " has its card off"));
+    }
+
+    [Fact]
     public void Tapping_a_part_puts_it_on_and_moves_the_mark_but_a_part_for_sale_waits_to_be_bought()
     {
         var backs = GlobalVariablesSD.dicBackShoes["regular"].Where(b => b.id != Current.backShoe!.id).Take(2).ToList();

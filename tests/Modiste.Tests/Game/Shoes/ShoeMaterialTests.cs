@@ -56,6 +56,20 @@ public class ShoeMaterialTests : ShoeStage
     }
 
     [Fact]
+    public void A_region_chosen_while_another_glows_puts_the_other_out()
+    {
+        EnterShoeScene();
+        Holder.eulerAngles = new Vector3(0, 48, 0);
+        Materials.SetProcedularMaterial("Heel");
+        host.Frame();
+        Assert.Equal(10f, Materials.heelWinMat!.GetFloat("_brighten_up"));
+        Materials.SetProcedularMaterial("Inside");
+        host.RunUntil(() => Materials.materialAnimated, 120, "the turn and glow");
+        Assert.Equal(0f, Materials.heelWinMat.GetFloat("_brighten_up"));
+        Assert.Equal(0f, Materials.insideWinMat!.GetFloat("_brighten_up"));
+    }
+
+    [Fact]
     public void Choosing_the_region_being_edited_again_changes_nothing()
     {
         EnterShoeScene();
@@ -149,6 +163,19 @@ public class ShoeMaterialTests : ShoeStage
         var firsts = new[] { GlobalVariablesSD.listOfMaterialsForOtherParts[0], GlobalVariablesSD.listOfMaterialsForSole[0], GlobalVariablesSD.listOfMaterialsForMetal[0] };
         Model.StartResetOrFromLoad();
         Assert.All(firsts, m => Assert.Equal(("", 0), (m.materialName, m.idOfCombination)));
+    }
+
+    [Fact]
+    public void A_one_colour_material_shows_the_first_colour_of_the_pair_it_keeps()
+    {
+        EnterShoeScene();
+        Materials.SetProcedularMaterial("Outside");
+        var pair = GlobalVariablesSD.listOfColorCombinations.First(c => c.id >= 0 && c.colorCobinationIds[0] != c.colorCobinationIds[1]);
+        Materials.ChangeColor(pair);
+        Materials.SetMaterial(GlobalVariablesSD.listOfMaterialsForOtherParts.First(m => m.oneColor), false);
+        Assert.Equal(pair.id, Current.outsideValues.idOfCombination);
+        var first = Colour(pair.colorCobinationIds[0]);
+        Assert.Equal((first, first), (Materials.outsideWinMat!.GetColor("_Color1"), Materials.outsideWinMat.GetColor("_Color2")));
     }
 
     [Fact]

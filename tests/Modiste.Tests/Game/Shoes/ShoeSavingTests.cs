@@ -96,6 +96,18 @@ public class ShoeSavingTests : ShoeStage
     }
 
     [Fact]
+    public void Erasing_the_wallet_keeps_the_design_counter()
+    {
+        EnterDressScene();
+        Assert.Equal("SD_1", DressShoes.SaveCurrentDesign());
+        PlayerPrefs.SetString("SD_-2", "deleted");
+        SaveMenager.DeletePurchedItems();
+        Assert.Equal(1, PlayerPrefs.GetInt(ModelMenagerSD.DesignCounterKey));
+        Assert.True(PlayerPrefs.HasKey("SD_-2"));
+        Assert.Equal("SD_2", DressShoes.SaveCurrentDesign());
+    }
+
+    [Fact]
     public void The_saving_keys_are_the_counter_and_the_hidden_design_marks()
     {
         Assert.True(ModelMenagerSD.IsSavingKey("idForDesignOfShoes"));

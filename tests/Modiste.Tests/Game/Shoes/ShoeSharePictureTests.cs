@@ -93,17 +93,38 @@ public class ShoeSharePictureTests() : ShoeStage(1920, 1080)
     }
 
     [Fact]
-    public void The_share_text_panel_takes_the_pictures()
+    public void The_finishing_menus_share_goes_through_the_share_text_which_leaves_before_the_pictures()
     {
         EnterShoeScene();
+        var menus = SceneObject.Find(MenuManager.Canvas)!.GetComponent<MenuManager>()!;
+        menus.ShowMenu("BuildMode4");
+        host.Frames(30);
+        SceneObject.FindPath("UiCanvasMainMenu/BuildMode4/Finish/ShareBtn")!.GetComponent<Button>()!.onClick.Invoke();
         var text = SceneObject.FindPath("UiCanvasMainMenu/TextShare")!;
-        text.SetActive(true);
-        text.GetComponent<ShoeDesigner.Menu>()!.IsOpen = true;
-        host.Frame();
-        text.transform.Find("Card/Share")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal("TextShare", menus.CurrentMenu!.gameObject.name);
+        host.Frames(30);
+        bool textInPicture = false;
+        host.backend.ScreenPixels = (x, y) => { textInPicture |= text.activeInHierarchy; return new Color32(0, 0, 0, 255); };
+        text.transform.Find("Panel/Share")!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         Assert.True(Model.creatingShare);
         host.RunUntil(() => !Model.creatingShare, 60, "the share pictures");
+        Assert.False(textInPicture);
         Assert.True(File.Exists(Path.Combine(dataDir, ModelMenagerSD.SquarePictureFile)));
-        Assert.False(text.GetComponent<ShoeDesigner.Menu>()!.IsOpen);
+        Assert.Equal("BuildMode4", menus.CurrentMenu!.gameObject.name);
+        Assert.Same(SceneObject.FindPath(ModelMenagerSD.SharePicturePath)!.GetComponent<Modiste.Platform.Animation.Animator>(), menus.sharePictureAnimator);
+        Assert.True(menus.sharePictureAnimator!.GetBool("IsOpen"));
+    }
+
+    [Fact]
+    public void Wearing_the_finished_shoe_takes_it_back_to_the_dress()
+    {
+        EnterShoeScene();
+        SceneObject.Find(MenuManager.Canvas)!.GetComponent<MenuManager>()!.ShowMenu("BuildMode4");
+        host.Frames(10);
+        SceneObject.FindPath("UiCanvasMainMenu/BuildMode4/Finish/SaveBtn")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(SceneObject.FindPath("UiCanvasMainMenu/LoadingLevelBack")!.activeSelf);
+        Assert.True(Modiste.App.GlobalVariablesMain.useLastSave);
+        host.RunUntil(() => engine.scenes.activeScene!.name == Modiste.App.SceneRegistry.MainScene, 600, "the dress scene");
+        Assert.Equal("", Current.currentMaterialName);
     }
 }

@@ -21,12 +21,6 @@ public class ShoeWalletSceneTests : ShoeStage
         WalletClock.utcNow = () => offset + TimeSpan.FromSeconds(engine.time.realtimeSinceStartup);
     }
 
-    public override void Dispose()
-    {
-        DesktopPageOpener.ResetForTests();
-        base.Dispose();
-    }
-
     static void Store(params (string key, object value)[] values)
     {
         foreach (var (key, value) in values)
@@ -70,13 +64,13 @@ public class ShoeWalletSceneTests : ShoeStage
     [Fact]
     public void The_wallet_is_read_before_the_catalogue_so_a_bought_part_is_free_and_the_counter_shows_the_balance()
     {
-        Wallet(430, RewardTime.Write(T0), more: ("guest_mod", "11"));
+        Wallet(4300, RewardTime.Write(T0), more: ("guest_mod", "11"));
         EnterShoeScene();
         var parts = GlobalVariablesSD.dicBackShoes["regular"];
         Assert.Equal(0, parts.Single(p => p.id == 11).price);
         Assert.Equal(40, parts.Single(p => p.id == 9).price);
         host.Frames(2);
-        Assert.Equal("430", Counter);
+        Assert.Equal("4,300", Counter);
     }
 
     [Fact]

@@ -25,3 +25,26 @@ public sealed class FontLoadingTests
         Assert.Equal(files, OpenFiles(fonts));
     }
 }
+
+/// <summary>Where font files are looked for: a shipped copy beside the program comes before the system's.</summary>
+public sealed class FontLocatorTests
+{
+    [Fact]
+    public void A_shipped_font_is_found_before_the_system_one_and_an_unknown_family_still_resolves()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"modiste-fonts-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.Copy("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", Path.Combine(folder, "NotoSans-Regular.ttf"));
+            Assert.Equal((Path.Combine(folder, "NotoSans-Regular.ttf"), 0, true), FontLocator.Find("Noto Sans", false, [folder]));
+            // Asked for bold without a shipped bold: the regular file, to be emboldened.
+            Assert.Equal((Path.Combine(folder, "NotoSans-Regular.ttf"), 0, false), FontLocator.Find("Noto Sans", true, [folder]));
+            Assert.Equal(("/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf", 0, true), FontLocator.Find("Noto Sans", false, []));
+            Assert.Equal(("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 1, true), FontLocator.Find("Noto Sans CJK KR", false, []));
+            // fontconfig answers for families the game does not know with its closest match.
+            Assert.NotNull(FontLocator.Find("No Such Family", false, []));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+}

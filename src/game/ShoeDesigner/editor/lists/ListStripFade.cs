@@ -26,7 +26,8 @@ public sealed class ListStripFade : Behaviour
     {
         var content = view?.content;
         if (content == null) return false;
-        foreach (var child in content.transform.Children) if (child.gameObject.activeSelf) return true;
+        var children = content.transform.Children;
+        for (int i = 0; i < children.Count; i++) if (children[i].gameObject.activeSelf) return true;
         return false;
     }
 

@@ -14,7 +14,8 @@ public static class SavedDesigns
     public const string TemplateName = "LoadButtonEmpty";
     public const float RowHeight = 140;
 
-    /// <summary>Called after a design was loaded onto the stand (the menus go on from there); closes the list by default.</summary>
+    /// <summary>Called after a design was loaded onto the stand instead of the default: the list closes and the parts mode
+    /// opens on the loaded shoe.</summary>
     public static Action<SaveItemSD>? loaded;
     /// <summary>What the player was last told about the list (a failed load or deletion).</summary>
     public static string? notice;
@@ -76,8 +77,11 @@ public static class SavedDesigns
             return false;
         }
         notice = null;
-        if (loaded != null) loaded(item);
-        else SceneObject.FindPath("UiCanvasMainMenu/Load")?.SetActive(false);
+        if (loaded != null) { loaded(item); return true; }
+        // The list closes and the loaded shoe's parts are shown, ready to be changed.
+        SceneObject.FindPath("UiCanvasMainMenu/Load")?.SetActive(false);
+        var menus = SceneObject.Find(MenuManager.Canvas)?.GetComponent<MenuManager>();
+        if (menus != null && MenuManager.Panel("BuildMode2") != null) menus.ShowMenu("BuildMode2");
         return true;
     }
 
