@@ -153,7 +153,7 @@ static class EasternEuropean
         ЂОН
         ЛИЦЕ
         УЛОЖАК
-        МЕТАЛНИ ДЕЛОВИ
+        МЕТАЛ
         ПОСТАВА
         УКРАС
         ШТИКЛА
@@ -231,7 +231,7 @@ static class EasternEuropean
         ΣΟΛΑ
         ΡΟΥΦΑ
         ΠΑΤΟΣ
-        ΜΕΤΑΛΛΙΚΑ ΜΕΡΗ
+        ΜΕΤΑΛΛΟ
         ΦΟΔΡΑ
         ΑΞΕΣΟΥΑΡ
         ΤΑΚΟΥΝΙ
@@ -309,7 +309,7 @@ static class EasternEuropean
         TABAN
         SAYA
         İÇ TABAN
-        METAL PARÇALAR
+        METAL
         ASTAR
         AKSESUAR
         TOPUK

@@ -152,8 +152,8 @@ static class European
         ACHETER
         SEMELLE
         DESSUS
-        SEMELLE INTÉRIEURE
-        PARTIES MÉTALLIQUES
+        PREMIÈRE
+        MÉTAL
         DOUBLURE
         ACCESSOIRE
         TALON
@@ -231,7 +231,7 @@ static class European
         SUELA
         EMPEINE
         PLANTILLA
-        PARTES METÁLICAS
+        METAL
         FORRO
         ACCESORIO
         TACÓN
@@ -309,7 +309,7 @@ static class European
         SUOLA
         TOMAIA
         SOLETTA
-        PARTI IN METALLO
+        METALLO
         FODERA
         ACCESSORIO
         TACCO
@@ -387,7 +387,7 @@ static class European
         SOLA
         GÁSPEA
         PALMILHA
-        PEÇAS DE METAL
+        METAL
         FORRO
         ACESSÓRIO
         SALTO
@@ -543,7 +543,7 @@ static class European
         PODESZWA
         CHOLEWKA
         WKŁADKA
-        CZĘŚCI METALOWE
+        METAL
         PODSZEWKA
         OZDOBA
         OBCAS

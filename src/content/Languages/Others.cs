@@ -154,7 +154,7 @@ static class Others
         SOL
         BAGIAN ATAS
         SOL DALAM
-        BAGIAN LOGAM
+        LOGAM
         LAPISAN
         AKSESORI
         HAK
@@ -230,9 +230,9 @@ static class Others
         SALIN
         BELI
         TAPAK
-        BAHAGIAN ATAS
+        ATAS
         TAPAK DALAM
-        BAHAGIAN LOGAM
+        LOGAM
         LAPIK
         AKSESORI
         TUMIT

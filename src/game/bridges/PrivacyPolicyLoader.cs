@@ -26,7 +26,8 @@ public sealed class PrivacyPolicyLoader : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(instance) && instance != this)
+        // Only a loader of the same scene counts as live: one left by a scene that has gone never stands in the way.
+        if (Alive(instance) && instance != this && instance!.gameObject.Scene == gameObject.Scene)
         {
             SceneObject.Destroy(gameObject);
             return;

@@ -26,8 +26,6 @@ public class ShoeAccessoriesWindowTests
     [DisplayFact]
     public void A_gem_and_a_bow_are_placed_copied_moved_and_removed()
     {
-        // The steps to the accessory mode; the parts mode's forward button is tapped at its lower edge, which the
-        // coin counter leaves free.
         var script = """
             waitfor Canvas/MainMenu 900
             wait 30
@@ -40,7 +38,7 @@ public class ShoeAccessoriesWindowTests
             wait 40
             click UiCanvasMainMenu/BuildMode1.5/Heights/HighHeels
             wait 40
-            tap 0.889 0.168
+            click UiCanvasMainMenu/BuildMode2/Header/Next
             wait 60
             click UiCanvasMainMenu/BuildMode3.5/ModulsButton1
             wait 40
@@ -51,7 +49,7 @@ public class ShoeAccessoriesWindowTests
             click UiCanvasMainMenu/BuildMode3.5/Controls/Tools/CopyAccessory
             wait 60
             screenshot {dir}/copied.png
-            click UiCanvasMainMenu/BuildMode3.5/Controls/Deselect
+            click UiCanvasMainMenu/BuildMode3.5/Controls/Tools/Deselect
             wait 120
             screenshot {dir}/whole.png
             click UiCanvasMainMenu/BuildMode3.5/ModulsButton2

@@ -82,7 +82,7 @@ public static partial class DressInterfaceBuilder
         var mark = Ui.CreateImage("Mark", veil, Rose, DressInterfaceIcons.Get("dress"));
         mark.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(46, 46));
         mark.raycastTarget = false;
-        var title = Ui.CreateText("Title", veil, "<b>Modiste</b>", 66, Plum);
+        var title = Ui.CreateText("Title", veil, "<b>Modiste</b>", 62, Plum);
         title.font = Serif;
         title.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(420, 84));
         var line = Ui.CreateImage("Line", veil, Gold, Ui.RoundedSprite(2));

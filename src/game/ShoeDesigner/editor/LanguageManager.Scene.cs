@@ -20,8 +20,12 @@ public sealed partial class LanguageManager
         (C + "BuildMode2/Header/Title", m => m.editPartsOfTheShoeObj, (m, t) => m.editPartsOfTheShoeObj = t),
         (C + "BuildMode3/Header/Title", m => m.chooseColorObj, (m, t) => m.chooseColorObj = t),
         (C + "BuildMode3.5/Header/Title", m => m.placeAccessoriesObj, (m, t) => m.placeAccessoriesObj = t),
+        (C + "BuildMode3.5/Controls/RotateSlider/Card/Label", m => m.rotateObj, (m, t) => m.rotateObj = t),
         (C + "TextShare/Panel/Text", m => m.shareYourDesignWithFrieObj, (m, t) => m.shareYourDesignWithFrieObj = t),
+        (C + "TextShare/Panel/Share/Text", m => m.share1Obj, (m, t) => m.share1Obj = t),
+        (C + "BuildMode4/SharePicture/Card/Title", m => m.share3Obj, (m, t) => m.share3Obj = t),
         (C + "Alert/Panel/Panel/ButtonOK/Text", m => m.okObj, (m, t) => m.okObj = t),
+        (C + "Alert/Panel/Panel/ButtonCLOSE/Text", m => m.noObj, (m, t) => m.noObj = t),
         (Regions2 + "SoleButton/Text", m => m.soleObj, (m, t) => m.soleObj = t),
         (Regions2 + "OutsideButton/Text", m => m.upperObj, (m, t) => m.upperObj = t),
         (Regions2 + "InSoleButton/Text", m => m.insoleObj, (m, t) => m.insoleObj = t),
@@ -31,14 +35,16 @@ public sealed partial class LanguageManager
         (Regions1 + "HeelButton/Text", m => m.heelObj, (m, t) => m.heelObj = t),
     };
 
+    const string Days = C + "DailyReward/Background/MenuHolder/MenuGrid/Day_";
+
     /// <summary>Texts that show a translated field without a text object field of their own.</summary>
     static readonly (string path, Func<LanguageManager, string> text)[] moreTexts =
     {
         (C + "MainMenu/Buttons/NewDesign/Text", m => m.newDesign),
         (C + "MainMenu/Buttons/Load/Text", m => m.load),
-        (C + "Alert/Panel/Panel/ButtonCLOSE/Text", m => m.cancel),
-        (C + "DailyReward/Panel/Title", m => m.dailyReward),
-        (C + "TextShare/Panel/Share/Text", m => m.share),
+        (C + "DailyReward/Background/Title", m => m.dailyReward),
+        (Days + "1/Label", m => m.day1), (Days + "2/Label", m => m.day2), (Days + "3/Label", m => m.day3),
+        (Days + "4/Label", m => m.day4), (Days + "5/Label", m => m.day5),
     };
 
     /// <summary>Paths of the texts looked for and not found in the scene (for the checks of the interface).</summary>

@@ -137,7 +137,9 @@ public sealed partial class LanguageManager : Behaviour
     void MarkListsForRebuild()
     {
         var cam = SceneObject.FindPath("ShoeStandScene/HolderCamera/SceneCamera");
+        if (cam?.GetComponent<MaterialMenager>() is { } materials) materials.refresh = true;
         if (cam?.GetComponent<ModelMenagerSD>() is { } model) model.refresh = true;
+        if (cam?.GetComponent<AccessoriesMenager>() is { } accessories) accessories.refresh = true;
     }
 
     partial void BindTexts();

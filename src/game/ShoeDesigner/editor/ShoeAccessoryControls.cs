@@ -35,30 +35,29 @@ public static class ShoeAccessoryControls
             anim.runtimeAnimatorController = controller;
         }
 
+        // The tools of the selected accessory in a column at the right edge, between the header and the sliders.
         var card = Card("Tools", controls, Cream, 40);
-        card.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 40), new Vector2(86, 426));
+        card.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 10), new Vector2(86, 446));
         card.raycastTarget = false;
         float y = -12;
-        Button Tool(Button b) { b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(58, 58)); y -= 68; return b; }
-        Tool(IconButton("PreviousAccessory", card, "back", 58, Blush, Plum, () => Tools()?.MoveLeft(true)));
-        Tool(IconButton("NextAccessory", card, "next", 58, Blush, Plum, () => Tools()?.MoveLeft(false)));
-        Tool(IconButton("CopyAccessory", card, "copy", 58, Blush, Plum, () => Tools()?.CopyCurrentAccessory()));
-        var colour = Tool(IconButton("ColorButton", card, "colour", 58, Blush, Plum, () => Tools()?.RefreshColors()));
-        Tool(IconButton("RemoveAccessory", card, "trash", 58, Blush, Rose, () => Tools()?.RemoveLastAccessory()));
-        Tool(IconButton("RemoveAllAccessories", card, "reset", 58, Blush, Rose, () => Tools()?.RemoveAllAccess()));
+        Button Tool(Button b) { b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(52, 52)); y -= 62; return b; }
+        // Done with this one: the view goes back to the whole shoe.
+        Tool(IconButton("Deselect", card, "check", 52, Rose, Color.white, () =>
+        {
+            Tools()?.ClearCurrentAccessory();
+            Tools()?.Zoom(false);
+        }));
+        Tool(IconButton("PreviousAccessory", card, "back", 52, Blush, Plum, () => Tools()?.MoveLeft(true)));
+        Tool(IconButton("NextAccessory", card, "next", 52, Blush, Plum, () => Tools()?.MoveLeft(false)));
+        Tool(IconButton("CopyAccessory", card, "copy", 52, Blush, Plum, () => Tools()?.CopyCurrentAccessory()));
+        var colour = Tool(IconButton("ColorButton", card, "colour", 52, Blush, Plum, () => Tools()?.RefreshColors()));
+        Tool(IconButton("RemoveAccessory", card, "trash", 52, Blush, Rose, () => Tools()?.RemoveLastAccessory()));
+        Tool(IconButton("RemoveAllAccessories", card, "reset", 52, Blush, Rose, () => Tools()?.RemoveAllAccess()));
 
         var turn = MeasureSlider(controls, "RotateSlider", "TURN", 0, 1, 0.5f, 204);
         turn.onValueChanged.AddListener(_ => Tools()?.RotateCurrentAccess());
         var size = MeasureSlider(controls, "ScaleSlider", "SIZE", MinScale, MaxScale, 1, 150);
         size.onValueChanged.AddListener(_ => Tools()?.ScaleCurrentAccess());
-
-        // Done with this one: the view goes back to the whole shoe.
-        var done = IconButton("Deselect", controls, "check", 52, Rose, Color.white, () =>
-        {
-            Tools()?.ClearCurrentAccessory();
-            Tools()?.Zoom(false);
-        });
-        done.GetComponent<RectTransform>()!.Place(new Vector2(1, 0.5f), new Vector2(-27, 290), new Vector2(52, 52));
 
         if (tools != null)
         {
