@@ -12,10 +12,10 @@ namespace ShoeDesigner;
 public static partial class ShoeInterfaceBuilder
 {
     public const float PartItem = 112, MaterialItem = 96, ColorItem = 84, AccessoryItem = 100, ListSpacing = 10, ListPadding = 10;
-    /// <summary>Where the strips stand: the parts list over the part buttons; the colour pairs at the foot of the colour
-    /// menu and the materials over them, both under the row of region buttons.</summary>
     public const float StripWidth = 520;
-    public const float PartsListBottom = 192, ColorListBottom = 14, MaterialListBottom = ColorListBottom + ColorItem + 2 * ListPadding + 8;
+    /// <summary>Where the strips stand: the parts list over the part buttons; the colour pairs over the card of region
+    /// buttons and the materials over them.</summary>
+    public const float PartsListBottom = 192, ColorListBottom = 268, MaterialListBottom = ColorListBottom + ColorItem + 2 * ListPadding + 8;
     public const string MaterialListPath = "UiCanvasMainMenu/BuildMode3/MaterialHolder/Scroll";
     public const string ColorListPath = "UiCanvasMainMenu/BuildMode3/ScrollHolder/Scroll";
     public const string AccessoryListPath = "UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll";
