@@ -44,7 +44,7 @@ public class WalletWindowTests
         int n = 0;
         // The counter sits at the right under the build modes' headers (rows counted from the bottom).
         for (int y = a.height - 380; y < a.height - 324; y++)
-            for (int x = a.width - 134; x < a.width - 2; x++)
+            for (int x = a.width - 134; x < a.width - 6; x++)
             {
                 Color32 p = a.GetPixel32(x, y), q = b.GetPixel32(x, y);
                 if (Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b) > 30) n++;

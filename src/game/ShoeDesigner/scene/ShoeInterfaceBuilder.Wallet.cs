@@ -43,30 +43,30 @@ public static partial class ShoeInterfaceBuilder
         var bar = Child(canvas.transform, "Panel");
         var panel1 = Child(bar, "Panel1").GetComponent<RectTransform>()!;
         // At the right, under the build modes' headers and the main menu's title, clear of the shoe.
-        panel1.Place(new Vector2(1, 0), new Vector2(-2, -286), new Vector2(130, 52));
+        panel1.Place(new Vector2(1, 0), new Vector2(-6, -286), new Vector2(126, 52));
         var holder = Kit.Card("HolderMoneyAndroid", panel1, Paper, 28);
         holder.rectTransform.Stretch();
         var button = holder.gameObject.AddComponent<Button>();
         button.targetGraphic = holder;
         Kit.Press(button, Paper);
         button.onClick.AddListener(() => WalletMenus.Show(SaveMenager.CoinPanel));
+        // The coin at the right end, the balance before it, and a "+" badge on the corner.
         var image = Ui.CreateImage("Image", holder, Color.white, WalletArt.Coin());
         image.raycastTarget = false;
-        image.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(5, 0), new Vector2(38, 38));
-        var text = Ui.CreateText("Text", image, "0", 22, Kit.Plum, TextAnchor.MiddleLeft);
-        text.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-2, 0), new Vector2(56, 38));
-        text.rectTransform.pivot = new Vector2(0, 0.5f);
-        text.rectTransform.anchoredPosition = new Vector2(4, 0);
+        image.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(38, 38));
+        var text = Ui.CreateText("Text", image, "0", 22, Kit.Plum, TextAnchor.MiddleRight);
+        text.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(-6, 0), new Vector2(74, 38));
+        text.rectTransform.pivot = new Vector2(1, 0.5f);
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 14;
         text.resizeTextMaxSize = 22;
         text.fontStyle = FontStyle.Bold;
-        var plus = Kit.Card("Button", holder, Kit.Rose, 13);
+        var plus = Kit.Card("Button", holder, Kit.Rose, 11);
         plus.raycastTarget = false;
-        plus.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(26, 26));
+        plus.rectTransform.Place(new Vector2(1, 1), new Vector2(4, 5), new Vector2(22, 22));
         var icon = Ui.CreateImage("Icon", plus, Color.white, DressDesigner.DressInterfaceIcons.Get("plus"));
         icon.raycastTarget = false;
-        icon.rectTransform.Stretch(5);
+        icon.rectTransform.Stretch(4);
         holder.gameObject.AddComponent<CoinCounter>().label = text;
     }
 
