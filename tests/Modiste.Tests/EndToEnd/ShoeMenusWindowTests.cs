@@ -46,6 +46,22 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
         return n;
     }
 
+    /// <summary>Where the swatch discs of the upper and sole buttons are, by the colour menu's layout.</summary>
+    static (Area upper, Area sole) Swatches()
+    {
+        const float w = ShoeDesigner.ShoeInterfaceBuilder.RegionButtonWidth, gap = ShoeDesigner.ShoeInterfaceBuilder.RegionGap;
+        bool twoRows = ShoeDesigner.ShoeInterfaceBuilder.RegionRowsUnderLists;
+        int shown = twoRows ? 3 : 6, upperIndex = twoRows ? 0 : 3;
+        float left = 270 - (shown * w + (shown - 1) * gap) / 2;
+        int top = (int)(960 - ShoeDesigner.ShoeInterfaceBuilder.RegionRowBottom - ShoeDesigner.ShoeInterfaceBuilder.RegionButtonHeight);
+        Area Disc(int i)
+        {
+            int x = (int)(left + i * (w + gap) + w / 2);
+            return new Area(x - 10, top + 23, x + 10, top + 41);
+        }
+        return (Disc(upperIndex), Disc(upperIndex + 1));
+    }
+
     static bool Scarlet(Color32 c) => c.r > 90 && c.r > 2.4f * c.g && c.r > 2 * c.b;
     static bool Camel(Color32 c) => c.r > 70 && c.r > c.g && c.g > c.b && c.r - c.b > 45 && c.r < 2.4f * c.g;
 
@@ -151,9 +167,11 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
         Check("scarlet upper", Near(Shot("finished2"), Upper, Scarlet) - Near(Shot("finished1"), Upper, Scarlet), 6000);
         Check("camel sole", Near(Shot("finished2"), SoleBand, Camel) - Near(Shot("finished1"), SoleBand, Camel), 600);
         // The region buttons wear their new colours.
-        // (The row holds accessory, heel, lining, upper, sole and insole: a round toe has a bow and no metal.)
-        Check("upper button swatch scarlet", Near(Shot("colours1"), new Area(297, 641, 317, 659), Scarlet), 200);
-        Check("sole button swatch camel", Near(Shot("colours2"), new Area(370, 641, 390, 659), Camel), 200);
+        // A round toe has a bow and no metal: the buttons are accessory, heel and lining, then upper, sole and insole, in
+        // one row or (upper first) in the lower of two.
+        var (upperSwatch, soleSwatch) = Swatches();
+        Check("upper button swatch scarlet", Near(Shot("colours1"), upperSwatch, Scarlet), 200);
+        Check("sole button swatch camel", Near(Shot("colours2"), soleSwatch, Camel), 200);
         // Turned by a drag across it, on the parts mode where nothing moves by itself.
         Check("turned by the drag", Changed(Shot("sole"), Shot("turned"), OverPartsList), 2500);
 

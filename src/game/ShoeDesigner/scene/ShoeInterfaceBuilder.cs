@@ -337,23 +337,30 @@ public static partial class ShoeInterfaceBuilder
         Ui.Create("ModulsButton2", accessories);
     }
 
-    /// <summary>"BuildMode3": a row of region buttons over the material and colour lists, each with the region's two
-    /// colours as a ring round a disc; the accessory, heel and lining buttons in the first holder, the others in the
-    /// second. The holders close up round the middle when a region has no button (see <see cref="PlaceRegionHolders"/>).</summary>
+    /// <summary>"BuildMode3": the region buttons, each with the region's two colours as a ring round a disc; the
+    /// accessory, heel and lining buttons in the first holder, the others in the second. They take the room the
+    /// material and colour lists leave: two rows under the lists when these stand high enough, else one row over them.
+    /// Shown buttons close up round the middle (see <see cref="PlaceRegionHolders"/>).</summary>
     static void BuildColoursPanel(Canvas canvas)
     {
         var panel = Panel(canvas, "BuildMode3", PanelEdge.Bottom);
-        RegionHolder(panel, "HolderColorButtons1", FirstRegionButtons);
-        RegionHolder(panel, "HolderColorButtons2", SecondRegionButtons);
+        RegionHolder(panel, "HolderColorButtons1", FirstRegionButtons, RegionRowsUnderLists ? RegionRowBottom + RegionButtonHeight + RegionRowGap : RegionRowBottom);
+        RegionHolder(panel, "HolderColorButtons2", SecondRegionButtons, RegionRowBottom);
         PlaceRegionHolders(panel.transform);
     }
 
-    public const float RegionButtonWidth = 68, RegionButtonHeight = 90, RegionGap = 5, RegionRowBottom = 252;
+    public const float RegionButtonWidth = 68, RegionButtonHeight = 90, RegionGap = 5, RegionRowGap = 16;
 
-    static void RegionHolder(Menu panel, string name, (string region, string label)[] buttons)
+    /// <summary>Whether the lists leave two rows of room under them.</summary>
+    public static bool RegionRowsUnderLists => ColorListBottom >= 24 + 2 * RegionButtonHeight + RegionRowGap + 8;
+
+    /// <summary>The bottom of the (lower) row of region buttons.</summary>
+    public static float RegionRowBottom => RegionRowsUnderLists ? 24 : MaterialListBottom + MaterialItem + 2 * ListPadding + 10;
+
+    static void RegionHolder(Menu panel, string name, (string region, string label)[] buttons, float bottom)
     {
         var holder = Ui.Create(name, panel);
-        holder.Place(new Vector2(0.5f, 0), new Vector2(0, RegionRowBottom), new Vector2(buttons.Length * (RegionButtonWidth + RegionGap), RegionButtonHeight));
+        holder.Place(new Vector2(0.5f, 0), new Vector2(0, bottom), new Vector2(buttons.Length * (RegionButtonWidth + RegionGap), RegionButtonHeight));
         var h = holder.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.spacing = RegionGap;
         h.childAlignment = TextAnchor.MiddleCenter;
@@ -376,8 +383,10 @@ public static partial class ShoeInterfaceBuilder
         float w1 = Width(first), w2 = Width(second), total = w1 + w2 + (w1 > 0 && w2 > 0 ? RegionGap : 0);
         first.sizeDelta = new Vector2(w1, RegionButtonHeight);
         second.sizeDelta = new Vector2(w2, RegionButtonHeight);
-        first.anchoredPosition = new Vector2(-total / 2 + w1 / 2, first.anchoredPosition.Y);
-        second.anchoredPosition = new Vector2(total / 2 - w2 / 2, second.anchoredPosition.Y);
+        // In two rows each row is centred on its own.
+        bool oneRow = MathF.Abs(first.anchoredPosition.Y - second.anchoredPosition.Y) < 1;
+        first.anchoredPosition = new Vector2(oneRow ? -total / 2 + w1 / 2 : 0, first.anchoredPosition.Y);
+        second.anchoredPosition = new Vector2(oneRow ? total / 2 - w2 / 2 : 0, second.anchoredPosition.Y);
     }
 
     static void RegionButton(RectTransform holder, string region, string label)
