@@ -85,7 +85,7 @@ public class AccessoriesWindowTests
             click Canvas/MainMenu/Buttons/Shoes
             waitfor ShoeFrame 900
             wait 30
-            key Escape
+            click UiCanvasMainMenu/Panel/BackToDress
             waitfor 3dScene/Model/RotationHolder/Mannequin 900
             wait 60
             waitfor 3dScene/Model/RotationHolder/DecorationsCreated/Rhinestones/RoundBrilliant_0 5

@@ -15,7 +15,7 @@ public class ShoeAccessoriesWindowTests
     {
         int n = 0;
         for (int y = shot.height / 5; y < shot.height * 4 / 5; y++)
-            for (int x = shot.width / 4; x < shot.width * 4 / 5; x++)
+            for (int x = shot.width / 4; x < shot.width * 7 / 10; x++)
             {
                 var c = shot.GetPixel32(x, y);
                 if (c.r > 225 && c.g is > 170 and < 215 && c.b is > 80 and < 140) n++;

@@ -151,10 +151,11 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
         Check("scarlet upper", Near(Shot("finished2"), Upper, Scarlet) - Near(Shot("finished1"), Upper, Scarlet), 6000);
         Check("camel sole", Near(Shot("finished2"), SoleBand, Camel) - Near(Shot("finished1"), SoleBand, Camel), 600);
         // The region buttons wear their new colours.
-        Check("upper button swatch scarlet", Near(Shot("colours1"), new Area(136, 858, 160, 880), Scarlet), 250);
-        Check("sole button swatch camel", Near(Shot("colours2"), new Area(258, 858, 282, 880), Camel), 250);
+        // (The row holds accessory, heel, lining, upper, sole and insole: a round toe has a bow and no metal.)
+        Check("upper button swatch scarlet", Near(Shot("colours1"), new Area(297, 641, 317, 659), Scarlet), 200);
+        Check("sole button swatch camel", Near(Shot("colours2"), new Area(370, 641, 390, 659), Camel), 200);
         // Turned by a drag across it.
-        Check("turned by the drag", Changed(Shot("finished2"), Shot("turned"), Stand), 4000);
+        Check("turned by the drag", Changed(Shot("finished2"), Shot("turned"), Stand), Math.Max(2500, 3 * Changed(Shot("finished0"), Shot("still"), Stand)));
 
         foreach (var (what, value, least) in checks) log.WriteLine($"{what}: {value} (at least {least})");
         var failed = checks.Where(k => k.value < k.least).Select(k => $"{k.what}: {k.value} < {k.least}").ToList();

@@ -30,6 +30,10 @@ public sealed partial class LanguageManager
         Label(ScenePaths.Lists.LoadTemplate + "/Holder/Buttons/Load/Text");
         alertMessage = Find("Canvas/Alert/Panel/Image/Message");
         popupMessage = Find("Canvas/Popup/Holder/Background/Image/Message");
+        // The panel towards the shoe designer says "loading" as the loading scene does, in the language of the moment
+        // it shows (its controller starts when the panel first opens).
+        if (Find("Canvas/LoadingLevelNext/Text") is { } next && next.GetComponent<LanguageManagerLoad>() == null)
+            next.gameObject.AddComponent<LanguageManagerLoad>().loadingObj = next;
         foreach (var t in new[] { alertMessage, popupMessage })
             if (t != null) SettingsKit.BestFit(t, Math.Max(10, t.fontSize / 2));
     }

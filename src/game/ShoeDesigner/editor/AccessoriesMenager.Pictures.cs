@@ -42,6 +42,28 @@ public sealed partial class AccessoriesMenager
         return gem;
     }
 
+    /// <summary>The ground the pictures are drawn on, a colour no accessory has; it is made clear afterwards, so a tinted
+    /// picture (the gem button takes the gem's colour) tints the accessory only.</summary>
+    static readonly Color Key = new(1, 0, 1, 1);
+
+    static void KeyOut(Texture2D picture)
+    {
+        var px = picture.GetPixels32();
+        for (int i = 0; i < px.Length; i++)
+        {
+            var c = px[i];
+            // How much of the ground shows in the pixel: full on the ground, partial on the model's antialiased rim.
+            float ground = Math.Clamp(Math.Min(c.r, c.b) / 255f - c.g / 255f, 0, 1);
+            if (ground <= 0.35f) continue;
+            if (ground > 0.92f) { px[i] = new Color32(0, 0, 0, 0); continue; }
+            float keep = 1 - ground;
+            byte Unmix(byte v, float k) => (byte)Math.Clamp((v / 255f - k * ground) / keep * 255f, 0, 255);
+            px[i] = new Color32(Unmix(c.r, 1), Unmix(c.g, 0), Unmix(c.b, 1), (byte)(keep * 255));
+        }
+        picture.SetPixels32(px);
+        picture.Apply();
+    }
+
     static Texture2D? Picture(Mesh mesh, Material material)
     {
         var stage = new SceneObject("AccessoryPicture");
@@ -63,12 +85,14 @@ public sealed partial class AccessoriesMenager
             var camera = eye.AddComponent<Camera>();
             camera.enabled = false;
             camera.fieldOfView = PictureFieldOfView;
-            camera.backgroundColor = new Color(1, 1, 1, 0);
+            camera.backgroundColor = Key;
             camera.nearClipPlane = distance * 0.05f;
             camera.farClipPlane = distance * 3;
             eye.transform.position = bounds.center + new Vector3(0, 0, -distance);
             eye.transform.LookAt(bounds.center);
-            return OffscreenRender.Render(camera, [renderer], PictureSize, PictureSize);
+            var picture = OffscreenRender.Render(camera, [renderer], PictureSize, PictureSize);
+            if (picture != null) KeyOut(picture);
+            return picture;
         }
         finally
         {

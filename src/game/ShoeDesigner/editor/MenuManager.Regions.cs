@@ -38,5 +38,6 @@ public partial class MenuManager
         bool metal = parts.Any(p => p is { hasMetal: true });
         SceneObject.FindPath(RegionButtonPath("Accessory"))?.SetActive(accessory);
         SceneObject.FindPath(RegionButtonPath("Metal"))?.SetActive(metal);
+        if (SceneObject.FindPath(RegionButtonsPath) is { } panel) ShoeInterfaceBuilder.PlaceRegionHolders(panel.transform);
     }
 }

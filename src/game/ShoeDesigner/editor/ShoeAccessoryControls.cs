@@ -35,12 +35,12 @@ public static class ShoeAccessoryControls
             anim.runtimeAnimatorController = controller;
         }
 
-        // The tools of the selected accessory in a column at the right edge, between the header and the sliders.
+        // The tools of the selected accessory in a column at the right edge, below the coin counter and down to the list.
         var card = Card("Tools", controls, Cream, 40);
-        card.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 10), new Vector2(86, 446));
+        card.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, -124), new Vector2(86, 424));
         card.raycastTarget = false;
-        float y = -12;
-        Button Tool(Button b) { b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(52, 52)); y -= 62; return b; }
+        float y = -9;
+        Button Tool(Button b) { b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(52, 52)); y -= 58; return b; }
         // Done with this one: the view goes back to the whole shoe.
         Tool(IconButton("Deselect", card, "check", 52, Rose, Color.white, () =>
         {
@@ -101,7 +101,7 @@ public static class ShoeAccessoryControls
     static Slider MeasureSlider(RectTransform controls, string name, string caption, float min, float max, float value, float y)
     {
         var slider = Ui.CreateSlider(name, controls, min, max, value, Mist, Rose, Color.white);
-        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(20, y), new Vector2(300, 40));
+        slider.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(300, 40));
         var card = Card("Card", slider, Cream, 24);
         card.rectTransform.Stretch();
         card.rectTransform.offsetMin = new Vector2(-92, -8);

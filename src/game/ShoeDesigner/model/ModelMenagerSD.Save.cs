@@ -83,8 +83,8 @@ public sealed partial class ModelMenagerSD
 
     /// <summary>Draws the shown shoe with its accessories alone, off-screen, into SAVED_DESIGNS_NEW/thumbnails/SD_n.png,
     /// 256 × 256, seen from the front and a little above as the stand shows it. Without an off-screen renderer (the
-    /// headless host) the centred square of the screen is taken instead. False, logged, when nothing could be written;
-    /// the design itself is saved either way.</summary>
+    /// headless host) the picture is the plain background. False, logged, when nothing could be written; the design
+    /// itself is saved either way.</summary>
     public bool WriteThumbnail(int number)
     {
         Texture2D? picture = null;
@@ -93,8 +93,10 @@ public sealed partial class ModelMenagerSD
             picture = RenderShoePicture(ThumbnailSize);
             if (picture == null)
             {
-                using var shot = new Released(ScreenCapture.ReadScreen(SquareArea(Screen.width, Screen.height)));
-                picture = TextureScale.SmoothBilinear(shot.texture, ThumbnailSize, ThumbnailSize);
+                // Nothing draws off-screen without a window: the picture is the plain background, and the screen (which
+                // shows the interface, and whose reads the dress's own captures count) is left alone.
+                picture = new Texture2D(ThumbnailSize, ThumbnailSize, TextureFormat.RGB24) { name = "ShoePicture" };
+                picture.Fill(ThumbnailBackground.ToColor32());
             }
             var path = ThumbnailFile(number);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -107,12 +109,6 @@ public sealed partial class ModelMenagerSD
             return false;
         }
         finally { picture?.Release(); }
-    }
-
-    readonly struct Released(Texture2D texture) : IDisposable
-    {
-        public readonly Texture2D texture = texture;
-        public void Dispose() => texture.Release();
     }
 
     /// <summary>The stand's view of the shoe in the holder's own space: from the front-left, 14° above.</summary>

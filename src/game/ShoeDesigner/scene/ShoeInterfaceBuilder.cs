@@ -35,7 +35,7 @@ public static partial class ShoeInterfaceBuilder
 
     /// <summary>The region buttons of the colour mode, by holder, with their captions.</summary>
     public static readonly (string region, string label)[] FirstRegionButtons = [("Accessory", "ACCESSORY"), ("Heel", "HEEL"), ("Inside", "LINING")];
-    public static readonly (string region, string label)[] SecondRegionButtons = [("Outside", "UPPER"), ("Sole", "SOLE"), ("InSole", "INSOLE"), ("Metal", "METAL PARTS")];
+    public static readonly (string region, string label)[] SecondRegionButtons = [("Outside", "UPPER"), ("Sole", "SOLE"), ("InSole", "INSOLE"), ("Metal", "METAL")];
 
     /// <summary>The controllers the controls call; they are looked up when a control is used, so the order in which the
     /// scene's objects are made does not matter.</summary>
@@ -337,31 +337,47 @@ public static partial class ShoeInterfaceBuilder
         Ui.Create("ModulsButton2", accessories);
     }
 
-    /// <summary>"BuildMode3": the region buttons in two rows at the foot (the material and colour lists stand above
-    /// them), each with the region's two colours as a ring round a disc; the accessory, heel and lining buttons in the
-    /// first holder, the others in the second. A row keeps its shown buttons centred.</summary>
+    /// <summary>"BuildMode3": a row of region buttons over the material and colour lists, each with the region's two
+    /// colours as a ring round a disc; the accessory, heel and lining buttons in the first holder, the others in the
+    /// second. The holders close up round the middle when a region has no button (see <see cref="PlaceRegionHolders"/>).</summary>
     static void BuildColoursPanel(Canvas canvas)
     {
         var panel = Panel(canvas, "BuildMode3", PanelEdge.Bottom);
-        var card = Kit.Card("Regions", panel, Kit.Cream, 32);
-        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(510, 240));
-        card.raycastTarget = false;
-        RegionHolder(panel, "HolderColorButtons1", FirstRegionButtons, 140);
-        RegionHolder(panel, "HolderColorButtons2", SecondRegionButtons, 30);
+        RegionHolder(panel, "HolderColorButtons1", FirstRegionButtons);
+        RegionHolder(panel, "HolderColorButtons2", SecondRegionButtons);
+        PlaceRegionHolders(panel.transform);
     }
 
-    public const float RegionButtonWidth = 112, RegionButtonHeight = 100, RegionGap = 10;
+    public const float RegionButtonWidth = 68, RegionButtonHeight = 90, RegionGap = 5, RegionRowBottom = 252;
 
-    static void RegionHolder(Menu panel, string name, (string region, string label)[] buttons, float bottom)
+    static void RegionHolder(Menu panel, string name, (string region, string label)[] buttons)
     {
         var holder = Ui.Create(name, panel);
-        holder.Place(new Vector2(0.5f, 0), new Vector2(0, bottom), new Vector2(500, RegionButtonHeight));
+        holder.Place(new Vector2(0.5f, 0), new Vector2(0, RegionRowBottom), new Vector2(buttons.Length * (RegionButtonWidth + RegionGap), RegionButtonHeight));
         var h = holder.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.spacing = RegionGap;
         h.childAlignment = TextAnchor.MiddleCenter;
         h.childControlWidth = h.childControlHeight = false;
         h.childForceExpandWidth = h.childForceExpandHeight = false;
         foreach (var (region, label) in buttons) RegionButton(holder, region, label);
+    }
+
+    /// <summary>Sets the two holders side by side, their shown buttons centred in the row as one group.</summary>
+    public static void PlaceRegionHolders(Transform panel)
+    {
+        var first = panel.Find("HolderColorButtons1")?.gameObject.GetComponent<RectTransform>();
+        var second = panel.Find("HolderColorButtons2")?.gameObject.GetComponent<RectTransform>();
+        if (first == null || second == null) return;
+        static float Width(RectTransform h)
+        {
+            int n = h.transform.Children.Count(c => c.gameObject.activeSelf);
+            return n == 0 ? 0 : n * RegionButtonWidth + (n - 1) * RegionGap;
+        }
+        float w1 = Width(first), w2 = Width(second), total = w1 + w2 + (w1 > 0 && w2 > 0 ? RegionGap : 0);
+        first.sizeDelta = new Vector2(w1, RegionButtonHeight);
+        second.sizeDelta = new Vector2(w2, RegionButtonHeight);
+        first.anchoredPosition = new Vector2(-total / 2 + w1 / 2, first.anchoredPosition.Y);
+        second.anchoredPosition = new Vector2(total / 2 - w2 / 2, second.anchoredPosition.Y);
     }
 
     static void RegionButton(RectTransform holder, string region, string label)
@@ -378,23 +394,23 @@ public static partial class ShoeInterfaceBuilder
         selected.enabled = false;
         // The swatch: a ring of the region's second colour round a disc of its first, edged so that white shows on white.
         var edge = Ui.CreateImage("Edge", face, new Color(0.78f, 0.7f, 0.76f, 1), DressInterfaceIcons.Get("disc"));
-        edge.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -7), new Vector2(60, 60));
+        edge.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(52, 52));
         edge.raycastTarget = false;
         var ring = Ui.CreateImage("Color_1", face, Kit.Mist, DressInterfaceIcons.Get("disc"));
-        ring.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(58, 58));
+        ring.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -7), new Vector2(50, 50));
         ring.raycastTarget = false;
         var rim = Ui.CreateImage("Rim", face, Color.white, DressInterfaceIcons.Get("disc"));
-        rim.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -17), new Vector2(40, 40));
+        rim.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(36, 36));
         rim.raycastTarget = false;
         var inner = Ui.CreateImage("InnerEdge", face, new Color(0.78f, 0.7f, 0.76f, 1), DressInterfaceIcons.Get("disc"));
-        inner.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(38, 38));
+        inner.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -15), new Vector2(34, 34));
         inner.raycastTarget = false;
         var disc = Ui.CreateImage("Color_2", face, Kit.Blush, DressInterfaceIcons.Get("disc"));
-        disc.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -19), new Vector2(36, 36));
+        disc.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(32, 32));
         disc.raycastTarget = false;
-        var text = Ui.CreateText("Text", face, "<b>" + label + "</b>", label.Length > 8 ? 13 : 15, Kit.Plum);
+        var text = Ui.CreateText("Text", face, "<b>" + label + "</b>", label.Length > 7 ? 10 : 12, Kit.Plum);
         text.raycastTarget = false;
-        text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 7), new Vector2(108, 24));
+        text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(66, 24));
     }
 
     static void BuildFinishedPanel(Canvas canvas)

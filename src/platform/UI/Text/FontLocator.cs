@@ -13,6 +13,7 @@ internal static class FontLocator
     static readonly Dictionary<string, (string regular, string bold, int index)> known = new(StringComparer.OrdinalIgnoreCase)
     {
         ["Noto Sans"] = (Noto + "NotoSans-Regular.ttf", Noto + "NotoSans-Bold.ttf", 0),
+        ["Noto Serif"] = (Noto + "NotoSerif-Regular.ttf", Noto + "NotoSerif-Bold.ttf", 0),
         ["Noto Sans Arabic"] = (Noto + "NotoSansArabic-Regular.ttf", Noto + "NotoSansArabic-Bold.ttf", 0),
         ["Noto Naskh Arabic"] = (Noto + "NotoNaskhArabic-Regular.ttf", Noto + "NotoNaskhArabic-Bold.ttf", 0),
         ["Noto Sans CJK JP"] = (NotoCjk + "NotoSansCJK-Regular.ttc", NotoCjk + "NotoSansCJK-Bold.ttc", 0),

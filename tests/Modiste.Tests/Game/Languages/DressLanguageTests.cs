@@ -65,6 +65,10 @@ public class DressLanguageTests : DressSceneTest
         Assert.Equal(LanguageTable.NativeNames[language], TextAt(LanguageManager.SettingsPath + "/LangBox/Name"));
         // The messages follow the file: number 3 is its position 9.
         Assert.Equal(Translations.Find(LanguageTable.SuffixOf(language))!.Dress[9], Texts.listOfMessages[3]);
+        // The panel towards the shoe designer says "loading" in the language chosen when it opens.
+        Texts.GetComponent<MenuMenager>()!.ShowMenu(Panel("LoadingLevelNext"));
+        host.Frames(1);
+        Assert.Equal(Translations.Find(LanguageTable.SuffixOf(language))!.Dress[13], TextAt("Canvas/LoadingLevelNext/Text"));
     }
 
     [Fact]

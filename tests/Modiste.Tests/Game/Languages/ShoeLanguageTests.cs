@@ -22,6 +22,8 @@ public class ShoeLanguageTests : ShoeStage
         Assert.Equal("NO SPACE AROUND CURRENT ACCESSORY", Texts.listOfMessages[5]);
         Assert.Equal("REMOVE ALL?", Texts.listOfMessages[3]);
         Assert.Equal("LOG IN", Texts.logIn);
+        // Every text the controller fills is in the studio's interface.
+        Assert.Empty(Texts.missingTexts);
         Assert.Equal("UnitedKingdom", PlayerPrefs.GetString("choosenLanguage"));
         Assert.Same(Texts.disabledSound, SceneObject.FindPath(ShoeInterfaceBuilder.OptionsCardPath + "/SoundBtn/Sound")!.GetComponent<Image>()!.sprite);
         Texts.EnableSound();
