@@ -92,6 +92,9 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
             click {{c}}BuildMode2/ScrollHolder/Scroll/Button_-3
             wait 60
             screenshot {dir}/sole.png
+            drag 0.45 0.55 0.9 0.55 40
+            wait 30
+            screenshot {dir}/turned.png
             click {{c}}BuildMode2/Header/Next
             wait 40
             screenshot {dir}/accessories.png
@@ -124,9 +127,6 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
             click {{c}}BuildMode3/Header/Next
             wait 120
             screenshot {dir}/finished2.png
-            drag 0.35 0.6 0.8 0.6 30
-            wait 30
-            screenshot {dir}/turned.png
             quit
             """;
         var (code, output) = GameWindowTests.RunGame(script);
@@ -154,8 +154,8 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
         // (The row holds accessory, heel, lining, upper, sole and insole: a round toe has a bow and no metal.)
         Check("upper button swatch scarlet", Near(Shot("colours1"), new Area(297, 641, 317, 659), Scarlet), 200);
         Check("sole button swatch camel", Near(Shot("colours2"), new Area(370, 641, 390, 659), Camel), 200);
-        // Turned by a drag across it.
-        Check("turned by the drag", Changed(Shot("finished2"), Shot("turned"), Stand), Math.Max(2500, 3 * Changed(Shot("finished0"), Shot("still"), Stand)));
+        // Turned by a drag across it, on the parts mode where nothing moves by itself.
+        Check("turned by the drag", Changed(Shot("sole"), Shot("turned"), OverPartsList), 2500);
 
         foreach (var (what, value, least) in checks) log.WriteLine($"{what}: {value} (at least {least})");
         var failed = checks.Where(k => k.value < k.least).Select(k => $"{k.what}: {k.value} < {k.least}").ToList();

@@ -246,6 +246,8 @@ public class ShoeMenusTests : ShoeStage
         Assert.Equal("BuildMode2", Now);
         Assert.NotEmpty(Shown());
         Assert.All(Shown(), n => Assert.Contains("KittenHeels", n, StringComparison.Ordinal));
+        // The new height leaves the shoe free to turn.
+        Assert.True(SceneObject.Find("RotationHolder")!.GetComponent<RotationOfModel>()!.disableRotationOfModel);
         // A boot has no back upper to choose.
         Assert.False(At("BuildMode2/BackShoe").activeSelf);
         Click("BuildMode2/Header/Next");

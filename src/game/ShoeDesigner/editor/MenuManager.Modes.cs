@@ -28,7 +28,6 @@ public partial class MenuManager
         {
             model.SetHeightOfHeels(height);
             model.ResetSelection();
-            model.DisableRotationOfModel(false);
         }
         RefreshPartButtons();
         ShowMenu(Panel("BuildMode2"));
