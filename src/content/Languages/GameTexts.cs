@@ -5,7 +5,7 @@ namespace Modiste.Content.Languages;
 /// "--", shoe lines). "{0}" stands for the number the English text carries (a step, a colour's index).</summary>
 public static class GameTexts
 {
-    public const int DressCount = 29, ShoeCount = 36;
+    public const int DressCount = 30, ShoeCount = 36;
 
     public static string Block(string suffix) => suffix switch
     {
@@ -46,6 +46,7 @@ public static class GameTexts
         No saved designs yet.\nSave one from the dress overview.
         Your design, framed.\nA copy is saved in your Pictures folder.
         Privacy Policy
+        Pick a <b>PATTERN</b> for the part you chose,\ngive it a <b>FABRIC</b>, then choose up to\nthree <b>COLOURS</b> for it.\n\nPatterns of two or three colours can\nrepeat: slide <b>REPEAT</b> to make them finer.
         --
         OPTIONS
         BOOTS
@@ -117,6 +118,7 @@ public static class GameTexts
         Noch keine gespeicherten Designs.\nSpeichere eins in der Kleidübersicht.
         Dein Design, gerahmt.\nEine Kopie liegt in deinem Bilder-Ordner.
         Datenschutz
+        Wähle ein <b>MUSTER</b> für das gewählte Teil,\ngib ihm einen <b>STOFF</b> und wähle bis zu\ndrei <b>FARBEN</b> dafür.\n\nMuster mit zwei oder drei Farben lassen sich\nwiederholen: schiebe <b>WIEDERHOLEN</b>, um sie feiner zu machen.
         --
         OPTIONEN
         STIEFEL
@@ -186,6 +188,7 @@ public static class GameTexts
         Aucune création enregistrée.\nEnregistres-en une depuis l'aperçu de la robe.
         Ta création, encadrée.\nUne copie est dans ton dossier Images.
         Confidentialité
+        Choisis un <b>MOTIF</b> pour la pièce choisie,\ndonne-lui un <b>TISSU</b>, puis jusqu'à\ntrois <b>COULEURS</b>.\n\nLes motifs à deux ou trois couleurs peuvent\nse répéter : fais glisser <b>RÉPÉTER</b> pour les affiner.
         --
         OPTIONS
         BOTTES
@@ -255,6 +258,7 @@ public static class GameTexts
         Aún no hay diseños guardados.\nGuarda uno desde la vista del vestido.
         Tu diseño, enmarcado.\nHay una copia en tu carpeta Imágenes.
         Privacidad
+        Elige un <b>ESTAMPADO</b> para la pieza elegida,\ndale una <b>TELA</b> y elige hasta\ntres <b>COLORES</b>.\n\nLos estampados de dos o tres colores pueden\nrepetirse: desliza <b>REPETIR</b> para afinarlos.
         --
         OPCIONES
         BOTAS
@@ -324,6 +328,7 @@ public static class GameTexts
         Nessun design salvato.\nSalvane uno dalla vista dell'abito.
         Il tuo design, incorniciato.\nUna copia è nella cartella Immagini.
         Privacy
+        Scegli un <b>MOTIVO</b> per il pezzo scelto,\ndagli un <b>TESSUTO</b>, poi scegli fino a\ntre <b>COLORI</b>.\n\nI motivi a due o tre colori possono\nripetersi: sposta <b>RIPETI</b> per renderli più fini.
         --
         OPZIONI
         STIVALI
@@ -393,6 +398,7 @@ public static class GameTexts
         Ainda não há designs guardados.\nGuarda um na vista do vestido.
         O teu design, emoldurado.\nHá uma cópia na pasta Imagens.
         Privacidade
+        Escolhe um <b>PADRÃO</b> para a peça escolhida,\ndá-lhe um <b>TECIDO</b> e escolhe até\ntrês <b>CORES</b>.\n\nPadrões de duas ou três cores podem\nrepetir-se: desliza <b>REPETIR</b> para os tornar mais finos.
         --
         OPÇÕES
         BOTAS
@@ -462,6 +468,7 @@ public static class GameTexts
         Inga sparade designer än.\nSpara en från klänningens översikt.
         Din design, inramad.\nEn kopia finns i mappen Bilder.
         Integritet
+        Välj ett <b>MÖNSTER</b> för den valda delen,\nge den ett <b>TYG</b> och välj sedan upp till\ntre <b>FÄRGER</b>.\n\nMönster med två eller tre färger kan\nupprepas: dra <b>UPPREPA</b> för att göra dem finare.
         --
         ALTERNATIV
         STÖVLAR
@@ -531,6 +538,7 @@ public static class GameTexts
         Brak zapisanych projektów.\nZapisz jeden w podglądzie sukni.
         Twój projekt w ramce.\nKopia jest w folderze Obrazy.
         Prywatność
+        Wybierz <b>WZÓR</b> dla wybranej części,\nnadaj jej <b>TKANINĘ</b>, potem wybierz do\ntrzech <b>KOLORÓW</b>.\n\nWzory w dwóch lub trzech kolorach mogą\nsię powtarzać: przesuń <b>POWTÓRZ</b>, by je zagęścić.
         --
         OPCJE
         KOZAKI
@@ -600,6 +608,7 @@ public static class GameTexts
         Сохранённых дизайнов пока нет.\nСохрани дизайн в обзоре платья.
         Твой дизайн в рамке.\nКопия сохранена в папке «Изображения».
         Конфиденциальность
+        Выбери <b>УЗОР</b> для выбранной детали,\nдай ей <b>ТКАНЬ</b>, затем выбери до\nтрёх <b>ЦВЕТОВ</b>.\n\nУзоры из двух или трёх цветов можно\nповторять: сдвинь <b>ПОВТОР</b>, чтобы сделать их мельче.
         --
         НАСТРОЙКИ
         САПОГИ
@@ -669,6 +678,7 @@ public static class GameTexts
         Henüz kayıtlı tasarım yok.\nElbise görünümünden bir tane kaydet.
         Tasarımın çerçevede.\nBir kopyası Resimler klasöründe.
         Gizlilik
+        Seçtiğin parça için bir <b>DESEN</b> seç,\nona bir <b>KUMAŞ</b> ver, sonra en fazla\nüç <b>RENK</b> seç.\n\nİki ya da üç renkli desenler\ntekrarlanabilir: incelmesi için <b>TEKRAR</b> kaydır.
         --
         SEÇENEKLER
         ÇİZMELER
@@ -738,6 +748,7 @@ public static class GameTexts
         Још нема сачуваних дизајна.\nСачувај један у прегледу хаљине.
         Твој дизајн, уоквирен.\nКопија је у фасцикли Слике.
         Приватност
+        Изабери <b>ШАРУ</b> за изабрани део,\nдај му <b>ТКАНИНУ</b>, па изабери до\nтри <b>БОЈЕ</b>.\n\nШаре од две или три боје могу се\nпонављати: помери <b>ПОНАВЉАЊЕ</b> да буду ситније.
         --
         ОПЦИЈЕ
         ЧИЗМЕ
@@ -807,6 +818,7 @@ public static class GameTexts
         Δεν υπάρχουν αποθηκευμένα σχέδια.\nΑποθήκευσε ένα από την προβολή του φορέματος.
         Το σχέδιό σου σε κορνίζα.\nΈνα αντίγραφο είναι στον φάκελο Εικόνες.
         Απόρρητο
+        Διάλεξε ένα <b>ΣΧΕΔΙΟ</b> για το κομμάτι,\nδώσ' του ένα <b>ΥΦΑΣΜΑ</b> και διάλεξε έως\nτρία <b>ΧΡΩΜΑΤΑ</b>.\n\nΤα σχέδια με δύο ή τρία χρώματα\nεπαναλαμβάνονται: σύρε την <b>ΕΠΑΝΑΛΗΨΗ</b> για πιο λεπτά.
         --
         ΕΠΙΛΟΓΕΣ
         ΜΠΟΤΕΣ
@@ -876,6 +888,7 @@ public static class GameTexts
         尚無儲存的設計。\n在禮服總覽中儲存一個吧。
         你的設計已裱框。\n副本存在「圖片」資料夾。
         隱私權政策
+        為選好的部位挑一個<b>圖案</b>，\n給它一種<b>布料</b>，再選最多\n三種<b>顏色</b>。\n\n兩色或三色的圖案可以\n重複：拖動<b>重複</b>讓它更細密。
         --
         選項
         靴子
@@ -945,6 +958,7 @@ public static class GameTexts
         还没有保存的设计。\n在礼服总览中保存一个吧。
         你的设计已装框。\n副本保存在“图片”文件夹。
         隐私政策
+        为选好的部位挑一个<b>图案</b>，\n给它一种<b>面料</b>，再选最多\n三种<b>颜色</b>。\n\n双色或三色的图案可以\n重复：拖动<b>重复</b>让它更细密。
         --
         选项
         靴子
@@ -1014,6 +1028,7 @@ public static class GameTexts
         保存したデザインはまだありません。\nドレスの全体画面から保存してね。
         額に入ったあなたのデザイン。\nコピーは「ピクチャ」フォルダーにあります。
         プライバシー
+        選んだパーツに<b>柄</b>を選び、\n<b>生地</b>を決めて、最大\n3つの<b>カラー</b>を選ぼう。\n\n2色・3色の柄はくり返せます：\n<b>くり返し</b>をスライドすると細かくなります。
         --
         オプション
         ブーツ
@@ -1083,6 +1098,7 @@ public static class GameTexts
         저장된 디자인이 아직 없어요.\n드레스 보기에서 하나 저장하세요.
         액자에 담긴 디자인.\n사본은 사진 폴더에 있어요.
         개인정보 보호
+        고른 부분에 <b>무늬</b>를 고르고\n<b>원단</b>을 정한 다음 최대\n세 가지 <b>색</b>을 고르세요.\n\n두세 가지 색의 무늬는\n반복할 수 있어요: <b>반복</b>을 밀면 더 촘촘해져요.
         --
         옵션
         부츠
@@ -1152,6 +1168,7 @@ public static class GameTexts
         لا تصاميم محفوظة بعد.\nاحفظي واحدًا من عرض الفستان.
         تصميمك في إطار.\nنسخة منه في مجلد الصور.
         الخصوصية
+        اختاري <b>نقشة</b> للجزء الذي اخترتِه،\nوامنحيه <b>قماشًا</b>، ثم اختاري حتى\nثلاثة <b>ألوان</b>.\n\nالنقوش ذات اللونين أو الثلاثة\nتتكرر: حرّكي <b>تكرار</b> لتصبح أدق.
         --
         الخيارات
         أحذية طويلة
@@ -1221,6 +1238,7 @@ public static class GameTexts
         Belum ada desain tersimpan.\nSimpan satu dari tampilan gaun.
         Desainmu, berbingkai.\nSalinannya ada di folder Gambar.
         Privasi
+        Pilih <b>POLA</b> untuk bagian yang kamu pilih,\nberi <b>KAIN</b>, lalu pilih hingga\ntiga <b>WARNA</b>.\n\nPola dua atau tiga warna bisa\ndiulang: geser <b>ULANGI</b> agar lebih halus.
         --
         PILIHAN
         BOT
@@ -1290,6 +1308,7 @@ public static class GameTexts
         Belum ada rekaan disimpan.\nSimpan satu dari paparan gaun.
         Rekaanmu, berbingkai.\nSalinannya dalam folder Gambar.
         Privasi
+        Pilih <b>CORAK</b> untuk bahagian yang dipilih,\nberi <b>FABRIK</b>, kemudian pilih hingga\ntiga <b>WARNA</b>.\n\nCorak dua atau tiga warna boleh\ndiulang: luncurkan <b>ULANG</b> supaya lebih halus.
         --
         PILIHAN
         BUT

@@ -41,6 +41,7 @@ public sealed partial class LanguageManager
         ("Canvas/TutorialPattern/Card/Title", 41), ("Canvas/CopyMenu/Holder/Title", 42), ("Canvas/CopyMenu/Holder/Hint", 43),
         ("Canvas/Load/Panel/Empty/Text", 44), ("Canvas/SharePicture/Holder/Note", 45),
         ("Canvas/GameSettings/SettingPanel/PrivacyPolicy/Text", 46), ("Canvas/PrivacyPolicy/Panel/Title", 46),
+        ("Canvas/TutorialPattern/Card/Text", 47),
     };
 
     readonly LanguageGameTexts gameTexts = new(GameTextPaths);
