@@ -1,11 +1,11 @@
 namespace Modiste.Content.Languages;
 
-/// <summary>The texts the game's own interface shows beyond the fixed positions: the dress designer's from position 18 and
+/// <summary>The texts the game's own interface shows beyond the fixed positions: the dress designer's from position 18 (the list titles from 48) and
 /// the shoe designer's from position 56, one block per language in the form of <see cref="Translations"/> (dress lines,
 /// "--", shoe lines). "{0}" stands for the number the English text carries (a step, a colour's index).</summary>
 public static class GameTexts
 {
-    public const int DressCount = 30, ShoeCount = 36;
+    public const int DressCount = 42, ShoeCount = 36;
 
     public static string Block(string suffix) => suffix switch
     {
@@ -47,6 +47,18 @@ public static class GameTexts
         Your design, framed.\nA copy is saved in your Pictures folder.
         Privacy Policy
         Pick a <b>PATTERN</b> for the part you chose,\ngive it a <b>FABRIC</b>, then choose up to\nthree <b>COLOURS</b> for it.\n\nPatterns of two or three colours can\nrepeat: slide <b>REPEAT</b> to make them finer.
+        TOPS
+        SKIRTS
+        BELTS
+        LEFT SLEEVES
+        RIGHT SLEEVES
+        RHINESTONES
+        RIBBONS
+        FIRST COLOUR
+        SECOND COLOUR
+        THIRD COLOUR
+        PATTERNS
+        FABRICS
         --
         OPTIONS
         BOOTS
@@ -119,6 +131,18 @@ public static class GameTexts
         Dein Design, gerahmt.\nEine Kopie liegt in deinem Bilder-Ordner.
         Datenschutz
         Wähle ein <b>MUSTER</b> für das gewählte Teil,\ngib ihm einen <b>STOFF</b> und wähle bis zu\ndrei <b>FARBEN</b> dafür.\n\nMuster mit zwei oder drei Farben lassen sich\nwiederholen: schiebe <b>WIEDERHOLEN</b>, um sie feiner zu machen.
+        OBERTEILE
+        RÖCKE
+        GÜRTEL
+        LINKE ÄRMEL
+        RECHTE ÄRMEL
+        STRASSSTEINE
+        SCHLEIFEN
+        ERSTE FARBE
+        ZWEITE FARBE
+        DRITTE FARBE
+        MUSTER
+        STOFFE
         --
         OPTIONEN
         STIEFEL
@@ -189,6 +213,18 @@ public static class GameTexts
         Ta création, encadrée.\nUne copie est dans ton dossier Images.
         Confidentialité
         Choisis un <b>MOTIF</b> pour la pièce choisie,\ndonne-lui un <b>TISSU</b>, puis jusqu'à\ntrois <b>COULEURS</b>.\n\nLes motifs à deux ou trois couleurs peuvent\nse répéter : fais glisser <b>RÉPÉTER</b> pour les affiner.
+        HAUTS
+        JUPES
+        CEINTURES
+        MANCHES GAUCHES
+        MANCHES DROITES
+        STRASS
+        RUBANS
+        PREMIÈRE COULEUR
+        DEUXIÈME COULEUR
+        TROISIÈME COULEUR
+        MOTIFS
+        TISSUS
         --
         OPTIONS
         BOTTES
@@ -259,6 +295,18 @@ public static class GameTexts
         Tu diseño, enmarcado.\nHay una copia en tu carpeta Imágenes.
         Privacidad
         Elige un <b>ESTAMPADO</b> para la pieza elegida,\ndale una <b>TELA</b> y elige hasta\ntres <b>COLORES</b>.\n\nLos estampados de dos o tres colores pueden\nrepetirse: desliza <b>REPETIR</b> para afinarlos.
+        TOPS
+        FALDAS
+        CINTURONES
+        MANGAS IZQUIERDAS
+        MANGAS DERECHAS
+        PEDRERÍA
+        LAZOS
+        PRIMER COLOR
+        SEGUNDO COLOR
+        TERCER COLOR
+        ESTAMPADOS
+        TELAS
         --
         OPCIONES
         BOTAS
@@ -329,6 +377,18 @@ public static class GameTexts
         Il tuo design, incorniciato.\nUna copia è nella cartella Immagini.
         Privacy
         Scegli un <b>MOTIVO</b> per il pezzo scelto,\ndagli un <b>TESSUTO</b>, poi scegli fino a\ntre <b>COLORI</b>.\n\nI motivi a due o tre colori possono\nripetersi: sposta <b>RIPETI</b> per renderli più fini.
+        TOP
+        GONNE
+        CINTURE
+        MANICHE SINISTRE
+        MANICHE DESTRE
+        STRASS
+        NASTRI
+        PRIMO COLORE
+        SECONDO COLORE
+        TERZO COLORE
+        FANTASIE
+        TESSUTI
         --
         OPZIONI
         STIVALI
@@ -399,6 +459,18 @@ public static class GameTexts
         O teu design, emoldurado.\nHá uma cópia na pasta Imagens.
         Privacidade
         Escolhe um <b>PADRÃO</b> para a peça escolhida,\ndá-lhe um <b>TECIDO</b> e escolhe até\ntrês <b>CORES</b>.\n\nPadrões de duas ou três cores podem\nrepetir-se: desliza <b>REPETIR</b> para os tornar mais finos.
+        BLUSAS
+        SAIAS
+        CINTOS
+        MANGAS ESQUERDAS
+        MANGAS DIREITAS
+        STRASS
+        LAÇOS
+        PRIMEIRA COR
+        SEGUNDA COR
+        TERCEIRA COR
+        ESTAMPAS
+        TECIDOS
         --
         OPÇÕES
         BOTAS
@@ -469,6 +541,18 @@ public static class GameTexts
         Din design, inramad.\nEn kopia finns i mappen Bilder.
         Integritet
         Välj ett <b>MÖNSTER</b> för den valda delen,\nge den ett <b>TYG</b> och välj sedan upp till\ntre <b>FÄRGER</b>.\n\nMönster med två eller tre färger kan\nupprepas: dra <b>UPPREPA</b> för att göra dem finare.
+        ÖVERDELAR
+        KJOLAR
+        BÄLTEN
+        VÄNSTRA ÄRMAR
+        HÖGRA ÄRMAR
+        STRASSTENAR
+        ROSETTER
+        FÖRSTA FÄRGEN
+        ANDRA FÄRGEN
+        TREDJE FÄRGEN
+        MÖNSTER
+        TYGER
         --
         ALTERNATIV
         STÖVLAR
@@ -539,6 +623,18 @@ public static class GameTexts
         Twój projekt w ramce.\nKopia jest w folderze Obrazy.
         Prywatność
         Wybierz <b>WZÓR</b> dla wybranej części,\nnadaj jej <b>TKANINĘ</b>, potem wybierz do\ntrzech <b>KOLORÓW</b>.\n\nWzory w dwóch lub trzech kolorach mogą\nsię powtarzać: przesuń <b>POWTÓRZ</b>, by je zagęścić.
+        GÓRY
+        SPÓDNICE
+        PASKI
+        LEWE RĘKAWY
+        PRAWE RĘKAWY
+        KRYSZTAŁKI
+        WSTĄŻKI
+        PIERWSZY KOLOR
+        DRUGI KOLOR
+        TRZECI KOLOR
+        WZORY
+        TKANINY
         --
         OPCJE
         KOZAKI
@@ -609,6 +705,18 @@ public static class GameTexts
         Твой дизайн в рамке.\nКопия сохранена в папке «Изображения».
         Конфиденциальность
         Выбери <b>УЗОР</b> для выбранной детали,\nдай ей <b>ТКАНЬ</b>, затем выбери до\nтрёх <b>ЦВЕТОВ</b>.\n\nУзоры из двух или трёх цветов можно\nповторять: сдвинь <b>ПОВТОР</b>, чтобы сделать их мельче.
+        ЛИФЫ
+        ЮБКИ
+        ПОЯСА
+        ЛЕВЫЕ РУКАВА
+        ПРАВЫЕ РУКАВА
+        СТРАЗЫ
+        ЛЕНТЫ
+        ПЕРВЫЙ ЦВЕТ
+        ВТОРОЙ ЦВЕТ
+        ТРЕТИЙ ЦВЕТ
+        УЗОРЫ
+        ТКАНИ
         --
         НАСТРОЙКИ
         САПОГИ
@@ -679,6 +787,18 @@ public static class GameTexts
         Tasarımın çerçevede.\nBir kopyası Resimler klasöründe.
         Gizlilik
         Seçtiğin parça için bir <b>DESEN</b> seç,\nona bir <b>KUMAŞ</b> ver, sonra en fazla\nüç <b>RENK</b> seç.\n\nİki ya da üç renkli desenler\ntekrarlanabilir: incelmesi için <b>TEKRAR</b> kaydır.
+        ÜSTLER
+        ETEKLER
+        KEMERLER
+        SOL KOLLAR
+        SAĞ KOLLAR
+        TAŞLAR
+        KURDELELER
+        BİRİNCİ RENK
+        İKİNCİ RENK
+        ÜÇÜNCÜ RENK
+        DESENLER
+        KUMAŞLAR
         --
         SEÇENEKLER
         ÇİZMELER
@@ -749,6 +869,18 @@ public static class GameTexts
         Твој дизајн, уоквирен.\nКопија је у фасцикли Слике.
         Приватност
         Изабери <b>ШАРУ</b> за изабрани део,\nдај му <b>ТКАНИНУ</b>, па изабери до\nтри <b>БОЈЕ</b>.\n\nШаре од две или три боје могу се\nпонављати: помери <b>ПОНАВЉАЊЕ</b> да буду ситније.
+        GORNJI DELOVI
+        SUKNJE
+        KAIŠEVI
+        LEVI RUKAVI
+        DESNI RUKAVI
+        ŠLJOKICE
+        MAŠNE
+        PRVA BOJA
+        DRUGA BOJA
+        TREĆA BOJA
+        ŠARE
+        TKANINE
         --
         ОПЦИЈЕ
         ЧИЗМЕ
@@ -819,6 +951,18 @@ public static class GameTexts
         Το σχέδιό σου σε κορνίζα.\nΈνα αντίγραφο είναι στον φάκελο Εικόνες.
         Απόρρητο
         Διάλεξε ένα <b>ΣΧΕΔΙΟ</b> για το κομμάτι,\nδώσ' του ένα <b>ΥΦΑΣΜΑ</b> και διάλεξε έως\nτρία <b>ΧΡΩΜΑΤΑ</b>.\n\nΤα σχέδια με δύο ή τρία χρώματα\nεπαναλαμβάνονται: σύρε την <b>ΕΠΑΝΑΛΗΨΗ</b> για πιο λεπτά.
+        ΜΠΛΟΥΖΕΣ
+        ΦΟΥΣΤΕΣ
+        ΖΩΝΕΣ
+        ΑΡΙΣΤΕΡΑ ΜΑΝΙΚΙΑ
+        ΔΕΞΙΑ ΜΑΝΙΚΙΑ
+        ΣΤΡΑΣ
+        ΚΟΡΔΕΛΕΣ
+        ΠΡΩΤΟ ΧΡΩΜΑ
+        ΔΕΥΤΕΡΟ ΧΡΩΜΑ
+        ΤΡΙΤΟ ΧΡΩΜΑ
+        ΣΧΕΔΙΑ
+        ΥΦΑΣΜΑΤΑ
         --
         ΕΠΙΛΟΓΕΣ
         ΜΠΟΤΕΣ
@@ -889,6 +1033,18 @@ public static class GameTexts
         你的設計已裱框。\n副本存在「圖片」資料夾。
         隱私權政策
         為選好的部位挑一個<b>圖案</b>，\n給它一種<b>布料</b>，再選最多\n三種<b>顏色</b>。\n\n兩色或三色的圖案可以\n重複：拖動<b>重複</b>讓它更細密。
+        上衣
+        裙子
+        腰帶
+        左袖
+        右袖
+        水鑽
+        緞帶
+        第一種顏色
+        第二種顏色
+        第三種顏色
+        圖案
+        布料
         --
         選項
         靴子
@@ -959,6 +1115,18 @@ public static class GameTexts
         你的设计已装框。\n副本保存在“图片”文件夹。
         隐私政策
         为选好的部位挑一个<b>图案</b>，\n给它一种<b>面料</b>，再选最多\n三种<b>颜色</b>。\n\n双色或三色的图案可以\n重复：拖动<b>重复</b>让它更细密。
+        上衣
+        裙子
+        腰带
+        左袖
+        右袖
+        水钻
+        缎带
+        第一种颜色
+        第二种颜色
+        第三种颜色
+        图案
+        布料
         --
         选项
         靴子
@@ -1029,6 +1197,18 @@ public static class GameTexts
         額に入ったあなたのデザイン。\nコピーは「ピクチャ」フォルダーにあります。
         プライバシー
         選んだパーツに<b>柄</b>を選び、\n<b>生地</b>を決めて、最大\n3つの<b>カラー</b>を選ぼう。\n\n2色・3色の柄はくり返せます：\n<b>くり返し</b>をスライドすると細かくなります。
+        トップス
+        スカート
+        ベルト
+        左そで
+        右そで
+        ラインストーン
+        リボン
+        1番目の色
+        2番目の色
+        3番目の色
+        柄
+        生地
         --
         オプション
         ブーツ
@@ -1099,6 +1279,18 @@ public static class GameTexts
         액자에 담긴 디자인.\n사본은 사진 폴더에 있어요.
         개인정보 보호
         고른 부분에 <b>무늬</b>를 고르고\n<b>원단</b>을 정한 다음 최대\n세 가지 <b>색</b>을 고르세요.\n\n두세 가지 색의 무늬는\n반복할 수 있어요: <b>반복</b>을 밀면 더 촘촘해져요.
+        상의
+        치마
+        벨트
+        왼쪽 소매
+        오른쪽 소매
+        라인스톤
+        리본
+        첫 번째 색
+        두 번째 색
+        세 번째 색
+        무늬
+        원단
         --
         옵션
         부츠
@@ -1169,6 +1361,18 @@ public static class GameTexts
         تصميمك في إطار.\nنسخة منه في مجلد الصور.
         الخصوصية
         اختاري <b>نقشة</b> للجزء الذي اخترتِه،\nوامنحيه <b>قماشًا</b>، ثم اختاري حتى\nثلاثة <b>ألوان</b>.\n\nالنقوش ذات اللونين أو الثلاثة\nتتكرر: حرّكي <b>تكرار</b> لتصبح أدق.
+        القطع العلوية
+        التنانير
+        الأحزمة
+        الأكمام اليسرى
+        الأكمام اليمنى
+        أحجار الراين
+        الشرائط
+        اللون الأول
+        اللون الثاني
+        اللون الثالث
+        النقوش
+        الأقمشة
         --
         الخيارات
         أحذية طويلة
@@ -1239,6 +1443,18 @@ public static class GameTexts
         Desainmu, berbingkai.\nSalinannya ada di folder Gambar.
         Privasi
         Pilih <b>POLA</b> untuk bagian yang kamu pilih,\nberi <b>KAIN</b>, lalu pilih hingga\ntiga <b>WARNA</b>.\n\nPola dua atau tiga warna bisa\ndiulang: geser <b>ULANGI</b> agar lebih halus.
+        ATASAN
+        ROK
+        IKAT PINGGANG
+        LENGAN KIRI
+        LENGAN KANAN
+        BERLIAN IMITASI
+        PITA
+        WARNA PERTAMA
+        WARNA KEDUA
+        WARNA KETIGA
+        MOTIF
+        KAIN
         --
         PILIHAN
         BOT
@@ -1309,6 +1525,18 @@ public static class GameTexts
         Rekaanmu, berbingkai.\nSalinannya dalam folder Gambar.
         Privasi
         Pilih <b>CORAK</b> untuk bahagian yang dipilih,\nberi <b>FABRIK</b>, kemudian pilih hingga\ntiga <b>WARNA</b>.\n\nCorak dua atau tiga warna boleh\ndiulang: luncurkan <b>ULANG</b> supaya lebih halus.
+        BAJU ATAS
+        SKIRT
+        TALI PINGGANG
+        LENGAN KIRI
+        LENGAN KANAN
+        BATU BERKILAU
+        REBEN
+        WARNA PERTAMA
+        WARNA KEDUA
+        WARNA KETIGA
+        CORAK
+        FABRIK
         --
         PILIHAN
         BUT

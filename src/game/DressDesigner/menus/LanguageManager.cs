@@ -38,6 +38,9 @@ public sealed partial class LanguageManager : Behaviour
 
     static readonly Action<LanguageManager, string>?[] fields = BuildFields();
 
+    /// <summary>The list strip's titles in the chosen language.</summary>
+    public ListTitle.ListTitles ListTitles { get; } = new();
+
     protected override void Awake()
     {
         Modiste.Content.Languages.LanguageDocuments.Attach();
@@ -79,6 +82,7 @@ public sealed partial class LanguageManager : Behaviour
         SetStringToText(ok, okObj, f);
         ApplyMoreTexts(f);
         gameTexts.Apply(texts, f);
+        ListTitles.Use(texts, f);
         RefreshOptionsMenu();
         RefreshLoadMenu();
     }

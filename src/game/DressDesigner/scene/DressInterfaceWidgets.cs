@@ -81,20 +81,67 @@ public sealed class TileHolderSlide : Behaviour
 /// <summary>Names the list the bottom strip shows ("TOPS", "PATTERNS" …), following the kind the list controller shows.</summary>
 public sealed class ListTitle : Behaviour
 {
+    /// <summary>Where the titles start in a dress language file, in the order of <see cref="Kinds"/>.</summary>
+    public const int FirstPosition = 48;
+
+    static readonly string[] Kinds =
+    [
+        PartKeys.DressTops, PartKeys.DressBottoms, PartKeys.DressBelts, PartKeys.DressLeftSleeves, PartKeys.DressRightSleeves,
+        PartKeys.Rhinestones, PartKeys.Ribbons, PartKeys.RedColor, PartKeys.GreenColor, PartKeys.BlueColor, PartKeys.Pattern,
+        PartKeys.Detail,
+    ];
+
     Text? text;
     string? shown;
+    ListTitles? shownTitles;
+    int shownVersion = -1;
+
+    LanguageManager? language;
 
     protected override void Awake() => text = GetComponent<Text>();
+
+    // The scene's language controller holds the chosen language's titles; a scene without one stays English.
+    protected override void Start() => language = SceneObject.FindObjectOfType<LanguageManager>();
 
     protected override void LateUpdate()
     {
         var kind = GlobalVariables.partToRefresh;
-        if (text == null || kind == shown) return;
+        var titles = language?.ListTitles;
+        var version = titles?.Version ?? 0;
+        if (text == null || (kind == shown && titles == shownTitles && shownVersion == version)) return;
         shown = kind;
-        text.text = TitleOf(kind);
+        shownTitles = titles;
+        shownVersion = version;
+        text.text = titles?.TitleOf(kind) ?? EnglishTitleOf(kind);
+        if (titles?.Font != null) text.font = titles.Font;
     }
 
-    public static string TitleOf(string? kind) => kind switch
+    /// <summary>The titles of one language, taken from its dress file; a file that ends before a title leaves that
+    /// title English.</summary>
+    public sealed class ListTitles
+    {
+        readonly Dictionary<string, string> translated = new(StringComparer.Ordinal);
+
+        public Font? Font { get; private set; }
+        public int Version { get; private set; }
+
+        public void Use(IReadOnlyList<string> texts, Font? font)
+        {
+            translated.Clear();
+            for (int i = 0; i < Kinds.Length; i++)
+            {
+                var p = FirstPosition + i;
+                if (p < texts.Count && texts[p].Length > 0) translated[Kinds[i]] = texts[p];
+            }
+            Font = font;
+            Version++;
+        }
+
+        public string TitleOf(string? kind) =>
+            kind != null && translated.TryGetValue(kind, out var t) ? t : EnglishTitleOf(kind);
+    }
+
+    public static string EnglishTitleOf(string? kind) => kind switch
     {
         PartKeys.DressTops => "TOPS",
         PartKeys.DressBottoms => "SKIRTS",

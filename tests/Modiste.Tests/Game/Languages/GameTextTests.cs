@@ -153,4 +153,38 @@ public class GameTextTests : GameTest
         Assert.Equal("STEP 3 OF 6", At(ShoeDesigner.MenuManager.Canvas + "/BuildMode2/Header/Step"));
         Assert.Equal("<b>BOOTS</b>", At(ShoeDesigner.MenuManager.Canvas + "/BuildMode1/Types/Boots/Text"));
     }
+
+    [Theory]
+    [InlineData("Germany", "RÖCKE", "MUSTER")]
+    [InlineData("Japan", "スカート", "柄")]
+    [InlineData("SaudiArabia", "التنانير", "النقوش")]
+    [InlineData("Russian", "ЮБКИ", "УЗОРЫ")]
+    public void An_open_list_is_titled_in_the_chosen_language_and_follows_a_switch(string lan, string skirts, string patterns)
+    {
+        Start();
+        engine.scenes.LoadSceneImmediate(1);
+        host.Frames(5);
+        var dress = SceneObject.Find("ScriptsHolder")!.GetComponent<DressDesigner.LanguageManager>()!;
+        var title = SceneObject.FindPath(TitlePath)!.GetComponent<Text>()!;
+        dress.ClickOnLanguage(lan);
+        SceneObject.FindPath("Canvas/ScrollMenu")!.SetActive(true);
+        GlobalVariables.partToRefresh = PartKeys.DressBottoms;
+        host.Frames(2);
+        Assert.Equal(skirts, title.text);
+        GlobalVariables.partToRefresh = PartKeys.Pattern;
+        host.Frames(2);
+        Assert.Equal(patterns, title.text);
+        // A switch while the list is open renames it at once; a file without the titles leaves them English.
+        dress.ClickOnLanguage("UnitedKingdom");
+        host.Frames(2);
+        Assert.Equal("PATTERNS", title.text);
+        Resources.Register(LanguageTable.DressFilePrefix + "_fr",
+            new TextAsset(LanguageDocuments.Document(Translations.Find("_fr")!.Dress.Take(ListTitle.FirstPosition).ToList())));
+        dress.ClickOnLanguage("France");
+        host.Frames(2);
+        Assert.Equal("PATTERNS", title.text);
+        Assert.Equal(title.font, SceneObject.FindPath(DressDesigner.LanguageManager.LoadTextPath)!.GetComponent<Text>()!.font);
+    }
+
+    const string TitlePath = "Canvas/ScrollMenu/Strip/Title";
 }
