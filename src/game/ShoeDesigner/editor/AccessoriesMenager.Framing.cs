@@ -61,6 +61,8 @@ public sealed partial class AccessoriesMenager
         if (pr.width < 1 || pr.height < 1) return;
         float ax0 = 2 * (area.xMin - pr.x) / pr.width - 1, ax1 = 2 * (area.xMax - pr.x) / pr.width - 1;
         float ay0 = 2 * (area.yMin - pr.y) / pr.height - 1, ay1 = 2 * (area.yMax - pr.y) / pr.height - 1;
+        // The picture only ever moves up: moved down, it would show where the floor ends above it.
+        if (ay0 + ay1 < 0) ay0 = -ay1;
         float t = MathF.Tan(WholeShoeFieldOfView() * Mathf.Deg2Rad / 2), aspect = pr.width / pr.height;
         var parent = transform.parent;
         var c = center!.transform.position;
@@ -88,7 +90,7 @@ public sealed partial class AccessoriesMenager
         }
         framingTarget = k;
         // The shift moves the picture by twice its size in view units (the view runs -1..1).
-        framingShiftTarget = new Vector2((lo.X + hi.X) - (ax0 + ax1), (lo.Y + hi.Y) - (ay0 + ay1)) / 4;
+        framingShiftTarget = new Vector2((lo.X + hi.X) - (ax0 + ax1), MathF.Min(0, (lo.Y + hi.Y) - (ay0 + ay1))) / 4;
     }
 
     /// <summary>A box round everything shown of the shoe that holds it however the stand turns it: as wide and deep as the
