@@ -16,6 +16,13 @@ OVERVIEW = dict(back=(38, 40), share=(377, 40), save=(439, 40), top=(66, 400), b
 LIST_Y, LIST_X = 880, [72, 186, 300, 414]
 LOOK = dict(pattern=(168, 712), fabric=(270, 712), colour=(372, 712), tutorial_ok=(270, 668))
 LOAD_FIRST = dict(load=(217, 304), delete=(330, 304), back=(38, 40))
+SETTINGS = dict(close=(470, 207), sound=(217, 277), music=(385, 277))
+FLAGS = [(x, y) for y in (430, 512, 594, 676) for x in (98, 184, 270, 356, 442)][:17]
+STUDIO = dict(new=(268, 667), dress=(78, 56), next=(480, 140), prev=(60, 140), types=[(110, 800), (270, 800), (430, 800)],
+              parts=[(85, 850), (208, 850), (330, 850), (452, 850)], part_items=[(75, 700), (190, 700), (305, 700)],
+              gems=(88, 358), bows=(88, 478), accessory_items=[(70, 885), (180, 885), (290, 885)],
+              regions=[(232, 783), (305, 783), (197, 883), (270, 883), (343, 883)],
+              materials=[(62, 522), (175, 522), (288, 522)], colours=[(62, 638), (175, 638), (288, 638), (401, 638)])
 
 
 class Game:
@@ -125,14 +132,45 @@ def load_round(g, rnd):
 
 
 def shoe_round(g, rnd):
+    """A shoe built through every mode: type, parts, a gem and a bow, two regions' materials and colours, turned; then
+    back to the dress with it."""
     g.click(TITLE["shoes"], 4.0)
-    g.drag((150, 500), (420, 520))
-    g.drag((420, 500), (150, 450))
-    g.key("Escape", 4.0)
+    g.click(STUDIO["new"], 2.0)
+    g.click(rnd.choice(STUDIO["types"]), 2.0)
+    g.click(STUDIO["next"], 1.5)
+    for part in rnd.sample(STUDIO["parts"], 2):
+        g.click(part, 1.0)
+        g.click(rnd.choice(STUDIO["part_items"]), 1.5)
+    g.click(STUDIO["next"], 1.5)
+    for kind in ("gems", "bows"):
+        g.click(STUDIO[kind], 1.0)
+        g.click(rnd.choice(STUDIO["accessory_items"]), 0.8)
+        g.click((300 + rnd.randint(-30, 30), 470 + rnd.randint(-40, 40)), 1.0)
+    g.click(STUDIO["next"], 1.5)
+    for region in rnd.sample(STUDIO["regions"], 2):
+        g.click(region, 2.0)
+        g.click(rnd.choice(STUDIO["materials"]), 1.0)
+        g.click(rnd.choice(STUDIO["colours"]), 1.0)
+    g.drag((150, 380), (420, 400))
+    g.drag((420, 380), (150, 330))
+    g.click(STUDIO["next"], 2.0)
+    g.key("Escape", 1.0)
+    g.click(STUDIO["dress"], 5.0)
     g.click(OVERVIEW["back"], 1.5)
 
 
-ROUNDS = [dress_round, load_round, shoe_round]
+def language_round(g, rnd):
+    """Another language from the settings, the sound and music switched, and a look at a list in it."""
+    g.click(TITLE["settings"], 1.5)
+    g.click(rnd.choice(FLAGS), 1.5)
+    g.click(SETTINGS["sound"], 0.5)
+    g.click(SETTINGS["music"], 0.5)
+    g.click(SETTINGS["close"], 1.0)
+    g.click(TITLE["load"], 1.5)
+    g.click(LOAD_FIRST["back"], 1.0)
+
+
+ROUNDS = [dress_round, load_round, shoe_round, language_round]
 
 
 def main():

@@ -27,7 +27,8 @@ public abstract class FuzzTarget
     public static readonly FuzzTarget[] All =
     [
         new PreferencesTarget(), new DressDesignTarget(), new DressListTarget(), new ShoeDesignTarget(), new ShoeListTarget(),
-        new PngTarget(), new DriveScriptTarget(), new NativeMessagesTarget(),
+        new PngTarget(), new DriveScriptTarget(), new NativeMessagesTarget(), new BoughtItemsTarget(), new RewardTimesTarget(),
+        new LanguageDocumentTarget(),
     ];
 
     protected static string dataFolder = "";
@@ -321,5 +322,89 @@ sealed class NativeMessagesTarget : FuzzTarget
             TurnOnUserInteraction|
             RewardFinished|50
             """));
+    }
+}
+
+sealed class BoughtItemsTarget : FuzzTarget
+{
+    public override string Name => "wallet";
+    public override string About => "the wallet's bought-item texts and balance in the preferences, one value a line";
+    public override void Setup() => PrepareGame();
+
+    public override void Run(byte[] input)
+    {
+        var lines = Encoding.UTF8.GetString(input).Split('\n');
+        string Line(int i) => i < lines.Length ? lines[i] : "";
+        ShoeDesigner.SaveMenager.SetPlayer();
+        for (int i = 0; i < ShoeDesigner.SaveMenager.Kinds.Length; i++)
+            PlayerPrefs.SetString(ShoeDesigner.SaveMenager.Key(ShoeDesigner.SaveMenager.Kinds[i]), Line(i));
+        if (int.TryParse(Line(4), out int money)) PlayerPrefs.SetInt("myMoney", money); else PlayerPrefs.SetString("myMoney", Line(4));
+        ShoeDesigner.SaveMenager.ReturnFromPlayerPrefs();
+        foreach (var kind in ShoeDesigner.SaveMenager.Kinds)
+            for (int id = -1; id < 4; id++) _ = ShoeDesigner.SaveMenager.IsBought(id, kind);
+        ShoeDesigner.SaveMenager.SetArraysToPlayerPrefs();
+    }
+
+    public override IEnumerable<(string, byte[])> Seeds()
+    {
+        yield return ("bought", Utf8("0_2_5\n1_3\n\n4\n700"));
+    }
+}
+
+sealed class RewardTimesTarget : FuzzTarget
+{
+    public override string Name => "reward-times";
+    public override string About => "the daily reward's stored time and level";
+    public override void Setup() => PrepareGame();
+
+    public override void Run(byte[] input)
+    {
+        var lines = Encoding.UTF8.GetString(input).Split('\n');
+        PlayerPrefs.SetString("lastDailyRewards", lines[0]);
+        if (lines.Length > 1 && int.TryParse(lines[1], out int level)) PlayerPrefs.SetInt("dailyRewadsLevel", level);
+        _ = ShoeDesigner.RewardTime.TryRead(lines[0], out _);
+        var now = new DateTime(2027, 1, 4, 12, 0, 0, DateTimeKind.Utc);
+        _ = ShoeDesigner.RewardLadder.StoredLevel();
+        _ = ShoeDesigner.RewardLadder.IsDue(now);
+        _ = ShoeDesigner.RewardLadder.DueAt(now);
+    }
+
+    public override IEnumerable<(string, byte[])> Seeds()
+    {
+        yield return ("utc", Utf8(ShoeDesigner.RewardTime.Write(new DateTime(2027, 1, 3, 9, 30, 0, DateTimeKind.Utc)) + "\n3"));
+        yield return ("old-form", Utf8("1/3/2027 9:30:00 AM\n2"));
+    }
+}
+
+sealed class LanguageDocumentTarget : FuzzTarget
+{
+    const string Path = "Fuzz/Language_en";
+    public override string Name => "language";
+    public override string About => "a language document, read by position and its texts set on a text";
+    public override void Setup() => PrepareGame();
+
+    public override void Run(byte[] input)
+    {
+        Resources.Register(Path, new TextAsset(input));
+        var texts = LanguageTable.ReadFile(Path);
+        if (texts == null) return;
+        var text = new SceneObject("FuzzText").AddComponent<Modiste.Platform.UI.Text>();
+        foreach (var t in texts.Take(80))
+        {
+            LanguageTable.SetStringToText(t, text, Modiste.Platform.UI.Font.Regular);
+            _ = LanguageTable.CreateVerticalText(t);
+        }
+        SceneObject.DestroyImmediate(text.gameObject);
+    }
+
+    public override IEnumerable<(string, byte[])> Seeds()
+    {
+        PrepareGame();
+        Modiste.Content.Languages.LanguageDocuments.Attach();
+        foreach (var suffix in new[] { "_uk", "_ger", "_jp", "_sau", "_rus" })
+        {
+            var asset = Resources.Load<TextAsset>("ShoeDesigner/XML/Language/Language" + suffix);
+            if (asset != null) yield return ("shoe" + suffix, Utf8(asset.text));
+        }
     }
 }
