@@ -108,7 +108,8 @@ public sealed partial class AccessoriesMenager
             if (root == null || !root.gameObject.activeInHierarchy) continue;
             foreach (var r in root.gameObject.GetComponentsInChildren<MeshRenderer>(false))
             {
-                if (!r.enabled || r.GetComponent<MeshFilter>()?.sharedMesh is not { } mesh) continue;
+                // The pair's shadows lie on the stand round the shoes; they are not part of them.
+                if (!r.enabled || IsShadow(r) || r.GetComponent<MeshFilter>()?.sharedMesh is not { } mesh) continue;
                 var b = mesh.bounds;
                 var m = r.transform.localToWorldMatrix;
                 for (int i = 0; i < 8; i++)
@@ -126,6 +127,8 @@ public sealed partial class AccessoriesMenager
             corners.Add(axis + new Vector3((i & 1) == 0 ? -radius : radius, (i & 2) == 0 ? y0 : y1, (i & 4) == 0 ? -radius : radius));
         return true;
     }
+
+    public static bool IsShadow(Renderer r) => r.gameObject.name.StartsWith("Shadow", StringComparison.Ordinal);
 
     /// <summary>The part of the screen (pixels, origin bottom left) the open menu leaves for the shoe: under the top bar and
     /// the header, over the strips and button rows across the middle, beside the buttons at the sides; with a margin.

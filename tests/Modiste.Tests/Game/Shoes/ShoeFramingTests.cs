@@ -20,7 +20,7 @@ public sealed class ShoeFramingTests : ShoeStage
         var camera = Tools.camera!;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var part in new[] { "Shoes", "Decorations/Created", "ShoesLeftCopy", "ShoesRightCopy" })
-            foreach (var r in holder.Find(part)!.gameObject.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.enabled))
+            foreach (var r in holder.Find(part)!.gameObject.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.enabled && !AccessoriesMenager.IsShadow(r)))
             {
                 var b = r.bounds;
                 for (int i = 0; i < 8; i++)
