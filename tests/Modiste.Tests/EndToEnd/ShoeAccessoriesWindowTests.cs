@@ -44,7 +44,7 @@ public class ShoeAccessoriesWindowTests
             wait 40
             click UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll/RhineStones_0
             wait 20
-            tap 0.72 0.56
+            tap 0.7 0.52
             wait 90
             click UiCanvasMainMenu/BuildMode3.5/Controls/Tools/CopyAccessory
             wait 60
@@ -56,10 +56,10 @@ public class ShoeAccessoriesWindowTests
             wait 40
             click UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll/Ribbons_0
             wait 20
-            tap 0.5 0.54
+            tap 0.67 0.53
             wait 120
             screenshot {dir}/bow.png
-            drag 0.5 0.6 0.62 0.6 20
+            drag 0.52 0.53 0.62 0.53 20
             wait 30
             click UiCanvasMainMenu/BuildMode3.5/Controls/Tools/RemoveAccessory
             wait 60

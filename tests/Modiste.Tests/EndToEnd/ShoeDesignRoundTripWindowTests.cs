@@ -39,7 +39,7 @@ public class ShoeDesignRoundTripWindowTests
                 wait 40
                 click UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll/RhineStones_0
                 wait 20
-                tap 0.72 0.56
+                tap 0.7 0.52
                 wait 90
                 click UiCanvasMainMenu/BuildMode3.5/Header/Next
                 wait 60

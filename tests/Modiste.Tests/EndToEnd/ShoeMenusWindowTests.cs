@@ -18,8 +18,8 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
     static readonly Area Stand = new(40, 300, 500, 700);
     static readonly Area OverPartsList = new(40, 300, 500, 630);
     static readonly Area Upper = new(80, 430, 470, 580);
-    static readonly Area SoleBand = new(80, 580, 470, 680);
-    static readonly Area UpperSide = new(110, 555, 340, 610);
+    static readonly Area SoleBand = new(80, 500, 470, 600);
+    static readonly Area UpperSide = new(110, 450, 340, 530);
 
     static Color32 At(Texture2D shot, int x, int y) => shot.GetPixel32(x, shot.height - 1 - y);
 
@@ -108,7 +108,7 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
             click {{c}}BuildMode2/ScrollHolder/Scroll/Button_-3
             wait 60
             screenshot {dir}/sole.png
-            drag 0.45 0.55 0.9 0.55 40
+            drag 0.45 0.42 0.9 0.42 40
             wait 30
             screenshot {dir}/turned.png
             click {{c}}BuildMode2/Header/Next

@@ -98,7 +98,8 @@ public sealed class ShoeRegionWindowTests : IDisposable
         Steps(90);
         var pair = Shot("outside-pair");
         var (navy, scarlet) = Hues(pair);
-        Assert.True(navy > 800 && scarlet > 800, $"the outside shows {navy} navy and {scarlet} scarlet pixels");
+        // The shoe stands framed over the main menu's buttons.
+        Assert.True(navy > 500 && scarlet > 500, $"the outside shows {navy} navy and {scarlet} scarlet pixels");
 
         // The sole is chosen: the shoe turns to it, then glows for six frames.
         materials.SetProcedularMaterial("Sole");
