@@ -23,15 +23,7 @@ public class ShoeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.CurrentOrNull?.Dispose();
-        Log.EchoToConsole = false;
-        host = new HeadlessHost();
-        _ = DressSceneContent.Shared;
-        _ = ShoeSceneContent.Set();
-        ModisteGame.Install(host.engine);
-        host.engine.scenes.LoadSceneImmediate(3);
-        host.RunUntil(() => Model()?.initialized == true, 30);
-        model = Model()!;
+        (host, model) = BenchHost.ShoeStudio();
         materials = model.GetComponent<ShoeDesigner.MaterialMenager>()!;
         var regular = GlobalVariablesSD.dicBackShoes["regular"];
         var fronts = GlobalVariablesSD.dicFrontShoes["regular"];
