@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using DressDesigner;
-using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using ShoeDesigner;

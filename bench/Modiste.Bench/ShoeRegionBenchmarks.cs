@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using DressDesigner;
-using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using ShoeDesigner;

@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using DressDesigner;
-using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Rendering;
-using Modiste.Platform.Storage;
 using Modiste.Platform.UI;
 using ShoeDesigner;
 using static Modiste.Bench.BenchHost;
