@@ -1,10 +1,6 @@
 using DressDesigner;
-using Modiste.App;
 using Modiste.Platform;
-using Modiste.Platform.Hosting;
-using Modiste.Platform.Raylib;
 using Modiste.Platform.Rendering;
-using Modiste.Platform.Storage;
 using Xunit;
 
 namespace Modiste.Tests.EndToEnd;
@@ -12,7 +8,7 @@ namespace Modiste.Tests.EndToEnd;
 /// <summary>The real dress scene in the window, dressed through the dress operations: a three-colour pattern with a detail
 /// material on the skirt, a one-colour top, and a blinking belt. Leaves "dressed-scene.png" beside the tests.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class DressedSceneWindowTests(WindowFixture window) : InWindowGameTest(window, shoes: false)
+public sealed class DressedSceneWindowTests(WindowFixture fixture) : InWindowGameTest(fixture, shoes: false)
 {
     [DisplayFact]
     public void The_mannequin_wears_a_patterned_skirt_a_plain_top_and_a_blinking_belt() => window.Run(() =>

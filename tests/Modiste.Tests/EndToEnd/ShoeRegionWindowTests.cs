@@ -1,7 +1,4 @@
-using Modiste.App;
 using Modiste.Platform;
-using Modiste.Platform.Hosting;
-using Modiste.Platform.Raylib;
 using Modiste.Platform.Rendering;
 using ShoeDesigner;
 using Xunit;
@@ -11,7 +8,7 @@ namespace Modiste.Tests.EndToEnd;
 /// <summary>The region shader in the real window: a two-colour material shows both colours of its pair on the shoe, and
 /// choosing a region makes it glow for a moment. Leaves "shoe-region-*.png" beside the tests.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class ShoeRegionWindowTests(WindowFixture window) : InWindowGameTest(window)
+public sealed class ShoeRegionWindowTests(WindowFixture fixture) : InWindowGameTest(fixture)
 {
     Texture2D Shot(string name)
     {

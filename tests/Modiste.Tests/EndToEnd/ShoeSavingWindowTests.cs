@@ -1,7 +1,4 @@
-using Modiste.App;
 using Modiste.Platform;
-using Modiste.Platform.Hosting;
-using Modiste.Platform.Raylib;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.Storage;
 using Modiste.Platform.UI;
@@ -13,18 +10,11 @@ namespace Modiste.Tests.EndToEnd;
 /// <summary>The shoe's pictures in the real window: the 256-pixel picture of a saved design drawn off-screen, the load
 /// panel showing saved designs with their pictures, and the share popup. Leaves "shoe-saving-*.png" beside the tests.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class ShoeSavingWindowTests(WindowFixture window) : InWindowGameTest(window, beforeEngine: () => Resources.root = GameResources())
+public sealed class ShoeSavingWindowTests(WindowFixture fixture) : InWindowGameTest(fixture, beforeEngine: () => Resources.root = BuiltGame.ResourcesFolder)
 {
     protected override void CleanUp()
     {
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
-    static string GameResources()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name, config = here.Parent!.Name;
-        return Path.Combine(here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName, "src", "Modiste", "bin", config, tfm, "resources");
     }
 
     /// <summary>Pixels that are not the picture's background.</summary>

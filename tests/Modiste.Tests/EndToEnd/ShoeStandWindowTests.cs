@@ -1,8 +1,5 @@
 using System.Numerics;
-using Modiste.App;
 using Modiste.Platform;
-using Modiste.Platform.Hosting;
-using Modiste.Platform.Raylib;
 using Modiste.Platform.Rendering;
 using ShoeDesigner;
 using Xunit;
@@ -12,7 +9,7 @@ namespace Modiste.Tests.EndToEnd;
 /// <summary>The stand camera frames every family of shoe: a regular shoe, a sandal on a kitten heel, and the tall and the
 /// short boot at their own fields of view. Leaves "shoe-stand-*.png" beside the tests.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class ShoeStandWindowTests(WindowFixture window) : InWindowGameTest(window)
+public sealed class ShoeStandWindowTests(WindowFixture fixture) : InWindowGameTest(fixture)
 {
     [DisplayFact]
     public void Every_family_stands_whole_in_the_picture() => window.Run(() =>
