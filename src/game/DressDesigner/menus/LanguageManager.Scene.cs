@@ -13,6 +13,39 @@ public sealed partial class LanguageManager
     public const string LoadTitlePath = "Canvas/Load/Panel/Title", ShareTextPath = "Canvas/TextShare/Panel/Share/Text";
     public const string OkTextPath = "Canvas/Alert/Panel/OK/Text";
 
+    /// <summary>The game's own texts after the fixed positions, by path: the title, the editing panels' captions and
+    /// titles, the share card, the tutorial and copy cards.</summary>
+    public static readonly (string path, int position)[] GameTextPaths =
+    {
+        ("Canvas/MainMenu/Buttons/NewDesign/Text", 18), ("Canvas/MainMenu/Buttons/Shoes/Text", 19),
+        ("Canvas/Alert/Panel/Cancel/Text", 20), ("Canvas/MainMenu/Veil/Tagline", 21),
+        ("Canvas/AddAccessories/ChooseTypeOfAccessories/Rhinestones/Caption", 22),
+        ("Canvas/AddAccessories/ChooseTypeOfAccessories/Ribbons/Caption", 23),
+        ("Canvas/SelectModels/AddAccessoriesEditMaterial/Rhinestones/Caption", 22),
+        ("Canvas/SelectModels/AddAccessoriesEditMaterial/Ribbons/Caption", 23),
+        ("Canvas/SelectModels/AddAccessoriesEditMaterial/EditMaterial/Caption", 24),
+        ("Canvas/SelectModels/DressMap/Holder/Image", 25), ("Canvas/AddAccessories/Title/Text", 26),
+        ("Canvas/ChangeAccessories/FinishChanging/Text", 27), ("Canvas/CopyMenu/Holder/Done/Text", 27),
+        ("Canvas/EditAccessories/Controls/FinishEditingAccessoriesBtn/Text", 27),
+        ("Canvas/EditAccessories/Controls/AddAccessoriesBtn/Text", 28), ("Canvas/ChangeAccessories/Title/Text", 29),
+        ("Canvas/ChangeColorOfAccessories/Title/Text", 30),
+        ("Canvas/EditMaterialAccessories/Holder/ButtonsHolder/Pattern/Label", 31),
+        ("Canvas/EditMaterialAccessories/Holder/ButtonsHolder/NormalDetail/Label", 32),
+        ("Canvas/EditMaterialAccessories/Holder/ButtonsHolder/Color1/Label", 33),
+        ("Canvas/EditMaterialAccessories/Holder/ButtonsHolder/Color2/Label", 33),
+        ("Canvas/EditMaterialAccessories/Holder/ButtonsHolder/Color3/Label", 33),
+        ("Canvas/EditMaterialAccessories/Holder/Slider/Card/Label", 34),
+        ("Canvas/SharePicture/Holder/SaveToGallery/Text", 35), ("Canvas/SharePicture/Holder/ShareFull/Text", 36),
+        ("Canvas/SharePicture/Holder/ShareSquare/Text", 37), ("Canvas/TextShare/Panel/Text", 38),
+        ("Canvas/TextShare/Panel/Title", 39), ("Canvas/TutorialPattern/Card/Close/Text", 40),
+        ("Canvas/TutorialPattern/Card/Title", 41), ("Canvas/CopyMenu/Holder/Title", 42), ("Canvas/CopyMenu/Holder/Hint", 43),
+        ("Canvas/Load/Panel/Empty/Text", 44), ("Canvas/SharePicture/Holder/Note", 45),
+        ("Canvas/GameSettings/SettingPanel/PrivacyPolicy/Text", 46), ("Canvas/PrivacyPolicy/Panel/Title", 46),
+        ("Canvas/TutorialPattern/Card/Text", 47),
+    };
+
+    readonly LanguageGameTexts gameTexts = new(GameTextPaths);
+
     // Texts that show the language's words without a field of their own here: titles and the message boxes.
     Text? settingsTitle, shareTitle, alertMessage, popupMessage;
 

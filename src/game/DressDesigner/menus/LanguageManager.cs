@@ -78,6 +78,7 @@ public sealed partial class LanguageManager : Behaviour
         SetStringToText(settings, settingsObj, f);
         SetStringToText(ok, okObj, f);
         ApplyMoreTexts(f);
+        gameTexts.Apply(texts, f);
         RefreshOptionsMenu();
         RefreshLoadMenu();
     }

@@ -36,6 +36,36 @@ public sealed partial class LanguageManager
     };
 
     const string Days = C + "DailyReward/Background/MenuHolder/MenuGrid/Day_";
+    const string Coins = C + "InAppAndroid/Background/", Share = C + "BuildMode4/SharePicture/Card/";
+
+    /// <summary>The game's own texts after the fixed positions, by path: the title screen, the steps' captions, the
+    /// finishing and share cards, the coin and daily reward panels, the saved shoes.</summary>
+    public static readonly (string path, int position)[] GameTextPaths = new[]
+    {
+        (C + "MainMenu/Buttons/Options/Text", 56), (C + "Options/Panel/Title", 56),
+        (C + "BuildMode1/Types/Boots/Text", 57), (C + "BuildMode1/Types/Regular/Text", 58), (C + "BuildMode1/Types/Sandals/Text", 59),
+        (C + "BuildMode1.5/Heights/HighHeels/Text", 60), (C + "BuildMode1.5/Heights/MediumHeels/Text", 61),
+        (C + "BuildMode1.5/Heights/KittenHeels/Text", 62),
+        (C + "BuildMode2/FrontShoe/Text", 64), (C + "BuildMode2/BackShoe/Text", 65),
+        (C + "BuildMode2/FrontSole/Text", 49), (C + "BuildMode2/BackSole/Text", 55),
+        (C + "BuildMode3.5/ModulsButton1/Caption", 66), (C + "BuildMode3.5/ModulsButton2/Caption", 67),
+        (C + "BuildMode3.5/Controls/ScaleSlider/Card/Label", 68), (C + "BuildMode4/Header/Title", 69),
+        (C + "BuildMode4/Finish/SaveBtn/Text", 70), (C + "BuildMode4/Finish/ShareBtn/Text", 12), (C + "BuildMode4/Finish/Note", 71),
+        (C + "MainMenu/Buttons/BackToDress/Text", 72), (C + "Panel/BackToDress/Text", 73), (C + "Panel/Title", 74),
+        (C + "Background/Veil/Title", 74), (C + "Background/Veil/Tagline", 75),
+        (C + "DailyReward/Background/MenuHolder/Intro", 77),
+        (Coins + "Title", 78), (Coins + "MenuHolder/Balance/Unit", 79), (Coins + "MenuHolder/DailyRewardButton/Text", 80),
+        (Coins + "MenuHolder/MenuGrid/DownloadButton/Text", 81), (Coins + "MenuHolder/MenuGrid/GiftsTitle", 82),
+        (Coins + "MenuHolder/MenuGrid/VisitPageButton/Text", 83), (Coins + "MenuHolder/About", 84),
+        (C + "Options/Panel/PrivacyPolicy/Text", 85), (C + "PrivacyPolicy/Panel/Title", 85),
+        (C + "Load/GRID/Title", 86), (C + "Load/GRID/Empty/Text", 87),
+        (Share + "ShareFull/Text", 88), (Share + "ShareSquare/Text", 89), (Share + "SaveToGallery/Text", 90), (Share + "Note", 91),
+    }
+    .Concat(new[] { "BuildMode1", "BuildMode1.5", "BuildMode2", "BuildMode3.5", "BuildMode3", "BuildMode4" }.Select(m => (C + m + "/Header/Step", 63)))
+    .Concat(Enumerable.Range(1, 5).Select(d => (Days + d + "/Claim/Text", 76)))
+    .ToArray();
+
+    readonly LanguageGameTexts gameTexts = new(GameTextPaths);
 
     /// <summary>Texts that show a translated field without a text object field of their own.</summary>
     static readonly (string path, Func<LanguageManager, string> text)[] moreTexts =

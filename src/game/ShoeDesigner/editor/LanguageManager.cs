@@ -77,6 +77,7 @@ public sealed partial class LanguageManager : Behaviour
         ReadFields(texts);
         currentSuffix = suffix;
         ApplyTexts(GetFont(suffix));
+        gameTexts.Apply(texts, GetFont(suffix));
         RefreshOptionsMenu();
         MarkListsForRebuild();
     }

@@ -9,8 +9,11 @@ namespace Modiste.Tests.Game.Languages;
 /// reader uses filled, translated rather than copied, and drawable by the font its language gets.</summary>
 public class LanguageDocumentTests : GameTest
 {
-    static readonly int[] DressUsed = [0, 1, 2, 3, 4, 7, 8, 9, 11, 12, 13, 14, 15, 17];
-    static readonly int[] ShoeUsed = Enumerable.Range(0, 56).Where(p => p is not (31 or 32 or 42)).ToArray();
+    // The fixed positions the readers use, then every one of the game's own texts after them.
+    static readonly int DressCount = LanguageDocuments.DressPositions + GameTexts.DressCount;
+    static readonly int ShoeCount = LanguageDocuments.ShoePositions + GameTexts.ShoeCount;
+    static readonly int[] DressUsed = [0, 1, 2, 3, 4, 7, 8, 9, 11, 12, 13, 14, 15, 17, .. Enumerable.Range(18, GameTexts.DressCount)];
+    static readonly int[] ShoeUsed = Enumerable.Range(0, ShoeCount).Where(p => p is not (31 or 32 or 42)).ToArray();
 
     public static TheoryData<string, string> Languages()
     {
@@ -29,7 +32,7 @@ public class LanguageDocumentTests : GameTest
         var english = Translations.Find("_uk")!;
         foreach (var (prefix, used, count, englishTexts) in new[]
         {
-            (LanguageTable.DressFilePrefix, DressUsed, 18, english.Dress), (LanguageTable.ShoeFilePrefix, ShoeUsed, 56, english.Shoe),
+            (LanguageTable.DressFilePrefix, DressUsed, DressCount, english.Dress), (LanguageTable.ShoeFilePrefix, ShoeUsed, ShoeCount, english.Shoe),
         })
         {
             var texts = LanguageTable.ReadFile(prefix + suffix);

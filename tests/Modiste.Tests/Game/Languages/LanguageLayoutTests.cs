@@ -114,6 +114,12 @@ public class LanguageLayoutTests : GameTest
             menus.ShowMenu(Panel("TextShare"));
             Check("Canvas", "share text", lan);
             menus.BackToLastMenu();
+            // The editing panels and cards whose texts are the game's own.
+            foreach (var screen in GameTextTests.DressScreens.Except(["MainMenu", "GameSettings", "Load", "TextShare"]))
+            {
+                menus.ShowMenu(Panel(screen));
+                Check("Canvas", screen, lan);
+            }
             foreach (var m in new[] { 0, 1, 2, 3, 5 })
             {
                 menus.ShowAlert(m);
@@ -144,7 +150,7 @@ public class LanguageLayoutTests : GameTest
                 menus.ShowMenu(panel);
                 Check(MenuManager.Canvas, panel, lan);
             }
-            foreach (var overlay in new[] { "Options", "DailyReward", "TextShare" })
+            foreach (var overlay in new[] { "Options", "DailyReward", "TextShare", "InAppAndroid", "Load", "PrivacyPolicy" })
             {
                 menus.ShowMenu(overlay);
                 Check(MenuManager.Canvas, overlay, lan);
