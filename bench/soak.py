@@ -27,7 +27,8 @@ STUDIO = dict(new=(268, 667), dress=(78, 56), next=(480, 140), prev=(60, 140), t
 
 class Game:
     def __init__(self, root, data, log_path, display):
-        self.env = dict(os.environ, DISPLAY=display, DOTNET_GCgen0size="0x400000")
+        # Pictures the game shares go to the soak's own folder, not the user's.
+        self.env = dict(os.environ, DISPLAY=display, DOTNET_GCgen0size="0x400000", XDG_PICTURES_DIR=os.path.join(data, "Pictures"))
         self.log = open(log_path, "w")
         self.proc = subprocess.Popen(["dotnet", os.path.join(root, "Modiste.dll"), "--size", f"{W}x{H}", "--data-dir", data, "--stats"],
                                      stdout=self.log, stderr=subprocess.STDOUT, env=self.env)
@@ -127,7 +128,8 @@ def load_round(g, rnd):
         return
     g.click(LOAD_FIRST["load"], 3.0)
     g.click(OVERVIEW["share"], 3.0)
-    g.key("Escape", 1.0)
+    # Out of the share panel and the overview by their back buttons (Escape on the title would ask to quit).
+    g.click(OVERVIEW["back"], 1.5)
     g.click(OVERVIEW["back"], 1.5)
 
 
@@ -154,7 +156,7 @@ def shoe_round(g, rnd):
     g.drag((150, 380), (420, 400))
     g.drag((420, 380), (150, 330))
     g.click(STUDIO["next"], 2.0)
-    g.key("Escape", 1.0)
+    # Leaving by the studio's own button: Escape on the studio's main menu asks to quit the game, as on the title.
     g.click(STUDIO["dress"], 5.0)
     g.click(OVERVIEW["back"], 1.5)
 

@@ -4,6 +4,7 @@ using Modiste.Platform.Hosting;
 using Modiste.Platform.Raylib;
 using Modiste.Platform.UI;
 using Color = Modiste.Platform.Color;
+using static Modiste.Bench.BenchHost;
 
 namespace Modiste.Bench;
 
@@ -60,12 +61,5 @@ static class FontAtlasMemory
         foreach (var line in File.ReadLines("/proc/self/status"))
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
         return 0;
-    }
-
-    static long Heap()
-    {
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        return GC.GetTotalMemory(forceFullCollection: true);
     }
 }

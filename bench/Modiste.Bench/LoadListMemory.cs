@@ -1,4 +1,5 @@
 using DressDesigner;
+using static Modiste.Bench.BenchHost;
 
 namespace Modiste.Bench;
 
@@ -27,13 +28,4 @@ static class LoadListMemory
         scene.OpenAndScrollLoadList(items, 120);
         return Heap();
     }
-
-    static long Heap()
-    {
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        return GC.GetTotalMemory(forceFullCollection: true);
-    }
-
-    static string Mb(long bytes) => $"{bytes / 1048576.0:0.0} MB";
 }

@@ -25,11 +25,7 @@ public class SavedDesignBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToConsole = false;
-        dataDir = Path.Combine(Path.GetTempPath(), "modiste-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        DataPaths.OverrideDataFolder(dataDir);
-        PlayerPrefs.ResetForTests(dataDir);
+        dataDir = BenchHost.NewDataFolder();
         PlayerPrefs.SetString("TutorialWatched", "true");
         Engine.CurrentOrNull?.Dispose();
         host = new HeadlessHost(540, 960);
@@ -97,12 +93,7 @@ public class SavedDesignBenchmarks
     internal SaveItem Saved => saved;
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        DataPaths.OverrideDataFolder(null);
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => BenchHost.Close(host, dataDir);
 
     /// <summary>The save of a 200-accessory design under a new number (file and list, each flushed to disk); the file is
     /// removed again and the entry dropped so every save meets the same list.</summary>

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using DressDesigner;
-using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using ShoeDesigner;
@@ -23,15 +22,7 @@ public class ShoeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Engine.CurrentOrNull?.Dispose();
-        Log.EchoToConsole = false;
-        host = new HeadlessHost();
-        _ = DressSceneContent.Shared;
-        _ = ShoeSceneContent.Set();
-        ModisteGame.Install(host.engine);
-        host.engine.scenes.LoadSceneImmediate(3);
-        host.RunUntil(() => Model()?.initialized == true, 30);
-        model = Model()!;
+        (host, model) = BenchHost.ShoeStudio();
         materials = model.GetComponent<ShoeDesigner.MaterialMenager>()!;
         var regular = GlobalVariablesSD.dicBackShoes["regular"];
         var fronts = GlobalVariablesSD.dicFrontShoes["regular"];

@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using DressDesigner;
-using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using ShoeDesigner;
@@ -24,16 +22,8 @@ public class ShoeRegionBenchmarks
     /// <summary>The shoe studio with the shoe on its stand.</summary>
     internal static (HeadlessHost, ShoeDesigner.MaterialMenager) Studio()
     {
-        Engine.CurrentOrNull?.Dispose();
-        Log.EchoToConsole = false;
-        var host = new HeadlessHost();
-        _ = DressSceneContent.Shared;
-        _ = ShoeSceneContent.Set();
-        ModisteGame.Install(host.engine);
-        host.engine.scenes.LoadSceneImmediate(3);
-        ModelMenagerSD? Model() => SceneObject.FindPath(ScrollManagerSD.ControllersPath)?.GetComponent<ModelMenagerSD>();
-        host.RunUntil(() => Model()?.initialized == true, 30);
-        return (host, Model()!.GetComponent<ShoeDesigner.MaterialMenager>()!);
+        var (host, model) = BenchHost.ShoeStudio();
+        return (host, model.GetComponent<ShoeDesigner.MaterialMenager>()!);
     }
 
     [IterationSetup]

@@ -1,12 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using DressDesigner;
-using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Rendering;
-using Modiste.Platform.Storage;
 using Modiste.Platform.UI;
 using ShoeDesigner;
+using static Modiste.Bench.BenchHost;
 
 namespace Modiste.Bench;
 
@@ -25,19 +23,8 @@ public class ShoeSavingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToConsole = false;
-        dataDir = Path.Combine(Path.GetTempPath(), "modiste-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        DataPaths.OverrideDataFolder(dataDir);
-        PlayerPrefs.ResetForTests(dataDir);
-        Engine.CurrentOrNull?.Dispose();
-        host = new HeadlessHost(540, 960);
-        _ = DressSceneContent.Shared;
-        _ = ShoeSceneContent.Set();
-        ModisteGame.Install(host.engine);
-        host.engine.scenes.LoadSceneImmediate(3);
-        host.RunUntil(() => Model()?.initialized == true, 30);
-        model = Model()!;
+        dataDir = BenchHost.NewDataFolder();
+        (host, model) = BenchHost.ShoeStudio();
         if (!model.LoadDesignOnStand(GlobalVariablesSD.listSaveItemSD.First(i => i.indexName == 0)))
             throw new InvalidOperationException("the studio's pump did not load");
         host.Frames(5);
@@ -56,15 +43,8 @@ public class ShoeSavingBenchmarks
         fiveHundred = Listed(500);
     }
 
-    static ModelMenagerSD? Model() => SceneObject.FindPath("ShoeStandScene/HolderCamera/SceneCamera")?.GetComponent<ModelMenagerSD>();
-
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        DataPaths.OverrideDataFolder(null);
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => BenchHost.Close(host, dataDir);
 
     /// <summary>One save under the next number: the design file, the rewritten list and the picture. The list is put back
     /// to the studio's designs afterwards so every save meets the same list.</summary>
@@ -122,13 +102,4 @@ static class ShoeListMemory
         }
         finally { bench.Cleanup(); }
     }
-
-    static long Heap()
-    {
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        return GC.GetTotalMemory(forceFullCollection: true);
-    }
-
-    static string Mb(long bytes) => $"{bytes / 1048576.0:0.0} MB";
 }

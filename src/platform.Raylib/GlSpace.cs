@@ -26,7 +26,7 @@ public static class GlSpace
         return new Matrix4x4(
             xs, 0, 0, 0,
             0, ys, 0, 0,
-            0, 0, (f + n) / (n - f), -1,
+            2 * camera.lensShift.X, 2 * camera.lensShift.Y, (f + n) / (n - f), -1,
             0, 0, 2 * f * n / (n - f), 0);
     }
 

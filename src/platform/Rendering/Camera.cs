@@ -20,6 +20,9 @@ public sealed class Camera : Behaviour
     public int cullingMask = -1;
     /// <summary>Normalised viewport rectangle on the screen.</summary>
     public Rect rect = new(0, 0, 1, 1);
+    /// <summary>Moves the picture off the view's axis without turning the camera, in parts of the view's width and
+    /// height: (0, 0.25) shows what was a quarter of the view above the middle in the middle.</summary>
+    public Vector2 lensShift;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main
@@ -84,7 +87,7 @@ public sealed class Camera : Behaviour
             }
             float ys = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad / 2), xs = ys / aspect;
             // Left-handed: depth grows with +z.
-            return new Matrix4x4(xs, 0, 0, 0, 0, ys, 0, 0, 0, 0, f / (f - n), 1, 0, 0, -n * f / (f - n), 0);
+            return new Matrix4x4(xs, 0, 0, 0, 0, ys, 0, 0, -2 * lensShift.X, -2 * lensShift.Y, f / (f - n), 1, 0, 0, -n * f / (f - n), 0);
         }
     }
 
@@ -119,7 +122,7 @@ public sealed class Camera : Behaviour
 
     public Ray ViewportPointToRay(Vector2 viewport)
     {
-        float nx = viewport.X * 2 - 1, ny = viewport.Y * 2 - 1;
+        float nx = viewport.X * 2 - 1 + 2 * lensShift.X, ny = viewport.Y * 2 - 1 + 2 * lensShift.Y;
         var rot = transform.rotation;
         if (orthographic)
         {

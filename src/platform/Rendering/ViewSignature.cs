@@ -45,6 +45,7 @@ public sealed class ViewSignature
         Add(c.fieldOfView); Add(c.nearClipPlane); Add(c.farClipPlane); Add(c.orthographic ? 1 : 0); Add(c.orthographicSize);
         Add((int)c.clearFlags); Add(c.backgroundColor); Add(c.depth); Add(c.cullingMask);
         Add(c.rect.x); Add(c.rect.y); Add(c.rect.width); Add(c.rect.height);
+        Add(c.lensShift.X); Add(c.lensShift.Y);
     }
 
     public void AddLight(Light l)

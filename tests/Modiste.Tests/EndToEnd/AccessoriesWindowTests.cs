@@ -96,13 +96,10 @@ public class AccessoriesWindowTests
             screenshot {dir}/back.png
             quit
             """;
-        var (code, output) = GameWindowTests.RunGame(script);
-        Assert.True(code == 0, $"the game ended with code {code}:\n{output}");
-        var dir = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screenshot ", StringComparison.Ordinal))
-            .Select(l => Path.GetDirectoryName(l.Split(' ')[1])!).First();
-        int placed = Red(GameWindowTests.LoadShot(Path.Combine(dir, "placed.png")));
-        int overlap = Red(GameWindowTests.LoadShot(Path.Combine(dir, "overlap.png")));
-        int returned = Red(GameWindowTests.LoadShot(Path.Combine(dir, "returned.png")));
+        var run = ScriptedGame.Run(script);
+        int placed = Red(run.Shot("placed"));
+        int overlap = Red(run.Shot("overlap"));
+        int returned = Red(run.Shot("returned"));
         Assert.True(overlap > 150 && overlap > 10 * (placed + 1), $"the bow on the gem shows {overlap} red pixels (placed: {placed})");
         Assert.True(returned * 10 < overlap, $"after the return {returned} red pixels remain (on the gem: {overlap})");
     }

@@ -1,10 +1,6 @@
 using DressDesigner;
-using Modiste.App;
 using Modiste.Platform;
-using Modiste.Platform.Hosting;
-using Modiste.Platform.Raylib;
 using Modiste.Platform.Rendering;
-using Modiste.Platform.Storage;
 using Xunit;
 
 namespace Modiste.Tests.EndToEnd;
@@ -12,50 +8,8 @@ namespace Modiste.Tests.EndToEnd;
 /// <summary>The real dress scene in the window, dressed through the dress operations: a three-colour pattern with a detail
 /// material on the skirt, a one-colour top, and a blinking belt. Leaves "dressed-scene.png" beside the tests.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class DressedSceneWindowTests : IDisposable
+public sealed class DressedSceneWindowTests(WindowFixture fixture) : InWindowGameTest(fixture, shoes: false)
 {
-    readonly WindowFixture window;
-    RaylibBackend backend = null!;
-    Engine engine = null!;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "modiste-e2e-" + Guid.NewGuid().ToString("N"));
-
-    public DressedSceneWindowTests(WindowFixture window)
-    {
-        this.window = window;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        window.Run(() =>
-        {
-            Engine.CurrentOrNull?.Dispose();
-            PlatformState.ResetForTests(dataDir);
-            GameState.ResetForTests();
-            backend = window.Backend(540, 960);
-            engine = new Engine(backend, new SystemClock());
-            DressSceneContent.Reattach();
-            ModisteGame.Install(engine);
-        });
-    }
-
-    // Fails the test on an error it did not expect, as the headless test bases do.
-    readonly LoggedErrors loggedErrors = new();
-
-    public void Dispose()
-    {
-        try
-        {
-            if (backend == null) return;
-            window.Run(() =>
-            {
-                engine.Dispose();
-                backend.Dispose();
-            });
-            PlatformState.ResetForTests(null);
-        }
-        finally { loggedErrors.Dispose(); }
-        loggedErrors.Verify();
-    }
-
-    Texture2D Shot() => WindowFixture.StepAndShoot(engine, backend);
-
     [DisplayFact]
     public void The_mannequin_wears_a_patterned_skirt_a_plain_top_and_a_blinking_belt() => window.Run(() =>
     {
@@ -100,7 +54,7 @@ public sealed class DressedSceneWindowTests : IDisposable
         materials.ClickedOfMaterial(belt.refToMaterial!, false, PartKeys.DressBelts);
         engine.Run(20);
         var shot = Shot();
-        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "dressed-scene.png"), PngCodec.Encode(shot));
+        Keep("dressed-scene.png", shot);
 
         var cam = SceneObject.FindPath("3dScene/CameraHolder/3DCamera")!.GetComponent<Camera>()!;
         var skirtBox = bottom.refToModel!.GetComponent<Renderer>()!.bounds;

@@ -61,12 +61,9 @@ public sealed class FontWindowTests(WindowFixture window, ITestOutputHelper outp
         engine.scenes.LoadSceneImmediate(0);
         for (int i = 0; i < 3; i++) engine.Step(1f / 60f);
 
-        Texture2D? picture = null;
-        backend.DrawOverlay = _ => picture = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight));
-        engine.Step(1f / 60f);
-        backend.DrawOverlay = null;
+        var picture = WindowFixture.StepAndShoot(engine, backend);
         var path = Path.Combine(Path.GetTempPath(), "modiste-fonts-window.png");
-        File.WriteAllBytes(path, PngCodec.Encode(picture!));
+        File.WriteAllBytes(path, PngCodec.Encode(picture));
         output.WriteLine($"screenshot: {path}; atlases {backend.fonts.AtlasCount}, {backend.fonts.GlyphCount} glyphs, {backend.fonts.AtlasBytes / 1024} KiB");
 
         foreach (var t in texts)
@@ -76,12 +73,12 @@ public sealed class FontWindowTests(WindowFixture window, ITestOutputHelper outp
             if (t.name != "Missing") Assert.Empty(report.missing);
             // Ink inside the lines' box, none beyond the rectangle's sides.
             var box = report.screenBounds;
-            int ink = Dark(picture!, box);
+            int ink = Dark(picture, box);
             Assert.True(ink > 150, $"{t.name}: {ink} dark pixels in {box}");
         }
         // Joined Arabic: the word's letters touch, so a row through the word's middle crosses few gaps.
         var arabic = TextCheck.Check(texts[0]).screenBounds;
-        Assert.True(Runs(picture!, arabic) < 14, "the Arabic line looks like separate letters");
+        Assert.True(Runs(picture, arabic) < 14, "the Arabic line looks like separate letters");
         // The missing character's box: a dark frame right of "Box:".
         var missing = texts[^1].GetLayout().glyphs[^1];
         Assert.True(missing.missing);

@@ -11,10 +11,7 @@ public class GameWindowTests
     /// <summary>The built game beside the tests' own build: src/Modiste/bin/CONFIG/TFM/Modiste.dll.</summary>
     internal static string GameDll()
     {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name, config = here.Parent!.Name;
-        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        var dll = Path.Combine(root, "src", "Modiste", "bin", config, tfm, "Modiste.dll");
+        var dll = Path.Combine(BuiltGame.Folder, "Modiste.dll");
         Assert.True(File.Exists(dll), $"The game is not built at {dll}.");
         return dll;
     }

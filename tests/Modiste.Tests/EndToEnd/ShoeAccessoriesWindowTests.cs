@@ -26,26 +26,10 @@ public class ShoeAccessoriesWindowTests
     [DisplayFact]
     public void A_gem_and_a_bow_are_placed_copied_moved_and_removed()
     {
-        var script = """
+        var script = $$"""
             waitfor Canvas/MainMenu 900
             wait 30
-            click Canvas/MainMenu/Buttons/Shoes
-            waitfor UiCanvasMainMenu/MainMenu 900
-            wait 40
-            click UiCanvasMainMenu/MainMenu/Buttons/NewDesign
-            wait 40
-            click UiCanvasMainMenu/BuildMode1/Types/Regular
-            wait 40
-            click UiCanvasMainMenu/BuildMode1.5/Heights/HighHeels
-            wait 40
-            click UiCanvasMainMenu/BuildMode2/Header/Next
-            wait 60
-            click UiCanvasMainMenu/BuildMode3.5/ModulsButton1
-            wait 40
-            click UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll/RhineStones_0
-            wait 20
-            tap 0.72 0.56
-            wait 90
+            {{ScriptedGame.GemOnNewPump}}
             click UiCanvasMainMenu/BuildMode3.5/Controls/Tools/CopyAccessory
             wait 60
             screenshot {dir}/copied.png
@@ -56,18 +40,18 @@ public class ShoeAccessoriesWindowTests
             wait 40
             click UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll/Ribbons_0
             wait 20
-            tap 0.5 0.54
+            tap 0.67 0.53
             wait 120
             screenshot {dir}/bow.png
-            drag 0.5 0.6 0.62 0.6 20
+            drag 0.52 0.53 0.62 0.53 20
             wait 30
             click UiCanvasMainMenu/BuildMode3.5/Controls/Tools/RemoveAccessory
             wait 60
             screenshot {dir}/removed.png
             quit
             """;
-        var (code, output) = GameWindowTests.RunGame(script);
-        Assert.True(code == 0, $"the game ended with code {code}:\n{output}");
+        var run = ScriptedGame.Run(script);
+        var output = run.output;
         Assert.Contains("Placed RoundBrilliant_0 on ", output);
         Assert.Contains("Copied RoundBrilliant_0 to RoundBrilliant_1.", output);
         Assert.Contains("Placed Bow_0 on ", output);
@@ -75,12 +59,10 @@ public class ShoeAccessoriesWindowTests
         Assert.Contains("Removed Bow_0.", output);
         Assert.DoesNotContain("RoundBrilliant_2", output);
 
-        var dir = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screenshot ", StringComparison.Ordinal))
-            .Select(l => Path.GetDirectoryName(l.Split(' ')[1])!).First();
-        int copied = Ring(GameWindowTests.LoadShot(Path.Combine(dir, "copied.png")));
-        int whole = Ring(GameWindowTests.LoadShot(Path.Combine(dir, "whole.png")));
-        int bow = Ring(GameWindowTests.LoadShot(Path.Combine(dir, "bow.png")));
-        int removed = Ring(GameWindowTests.LoadShot(Path.Combine(dir, "removed.png")));
+        int copied = Ring(run.Shot("copied"));
+        int whole = Ring(run.Shot("whole"));
+        int bow = Ring(run.Shot("bow"));
+        int removed = Ring(run.Shot("removed"));
         // A ring round the selected gem, none once it is let go, a wide one round the bow, and round a gem again after.
         Assert.True(copied > 300, $"the copy shows {copied} ring pixels");
         Assert.True(whole < 50, $"with nothing selected {whole} ring pixels show");

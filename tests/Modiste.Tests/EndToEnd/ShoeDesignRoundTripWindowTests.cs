@@ -24,23 +24,7 @@ public class ShoeDesignRoundTripWindowTests
                 wait 60
                 click Canvas/OtherPartsOfMenu/BottomMenu/BackBtn/Back
                 wait 60
-                click Canvas/MainMenu/Buttons/Shoes
-                waitfor UiCanvasMainMenu/MainMenu 900
-                wait 40
-                click UiCanvasMainMenu/MainMenu/Buttons/NewDesign
-                wait 40
-                click UiCanvasMainMenu/BuildMode1/Types/Regular
-                wait 40
-                click UiCanvasMainMenu/BuildMode1.5/Heights/HighHeels
-                wait 40
-                click UiCanvasMainMenu/BuildMode2/Header/Next
-                wait 60
-                click UiCanvasMainMenu/BuildMode3.5/ModulsButton1
-                wait 40
-                click UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll/RhineStones_0
-                wait 20
-                tap 0.72 0.56
-                wait 90
+                {ScriptedGame.GemOnNewPump}
                 click UiCanvasMainMenu/BuildMode3.5/Header/Next
                 wait 60
                 click UiCanvasMainMenu/BuildMode3/Header/Next

@@ -24,12 +24,8 @@ public class ShoeListsWindowTests
     [DisplayFact]
     public void Parts_are_chosen_and_bought_from_the_list_and_a_colour_pair_from_the_colour_list()
     {
-        var script = """
-            waitfor Canvas/MainMenu 900
-            wait 20
-            click Canvas/MainMenu/Buttons/Shoes
-            waitfor UiCanvasMainMenu/MainMenu 900
-            wait 60
+        var script = $$"""
+            {{ScriptedGame.ToShoeStudio}}
             click UiCanvasMainMenu/MainMenu/Buttons/NewDesign
             wait 40
             click UiCanvasMainMenu/BuildMode1/Types/Regular
@@ -57,22 +53,18 @@ public class ShoeListsWindowTests
             screenshot {dir}/coloured.png
             quit
             """;
-        var (code, output) = GameWindowTests.RunGame(script);
-        Assert.True(code == 0, $"the game ended with code {code}:\n{output}");
-        var dir = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screenshot ", StringComparison.Ordinal))
-            .Select(l => Path.GetDirectoryName(l.Split(' ')[1])!).First();
-        Texture2D Shot(string name) => GameWindowTests.LoadShot(Path.Combine(dir, name + ".png"));
-        var closed = Shot("closed");
-        var list = Shot("list");
+        var run = ScriptedGame.Run(script);
+        var closed = run.Shot("closed");
+        var list = run.Shot("list");
         int w = closed.width, h = closed.height;
         // The parts list stands over the part buttons (rows from the bottom): opening it puts the pictures there.
         int strip = Changed(closed, list, w / 20, h * 200 / 960, w * 19 / 20, h * 320 / 960);
         Assert.True(strip > 8000, $"opening the list changed only {strip} pixels where it stands");
         // The slingback, bought, replaces the closed back: the shoe changes over its heel.
-        int shoe = Changed(list, Shot("bought"), w / 8, h * 330 / 960, w * 7 / 8, h * 720 / 960);
+        int shoe = Changed(list, run.Shot("bought"), w / 8, h * 330 / 960, w * 7 / 8, h * 720 / 960);
         Assert.True(shoe > 1500, $"buying the slingback changed only {shoe} pixels of the shoe");
         // The pair colours the upper, over the region buttons (which show its colours too).
-        int colour = Changed(Shot("region"), Shot("coloured"), 0, h * 380 / 960, w, h * 720 / 960);
+        int colour = Changed(run.Shot("region"), run.Shot("coloured"), 0, h * 380 / 960, w, h * 720 / 960);
         Assert.True(colour > 1500, $"the colour pair changed only {colour} pixels of the shoe");
     }
 }

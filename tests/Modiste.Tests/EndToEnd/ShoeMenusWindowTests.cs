@@ -18,8 +18,8 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
     static readonly Area Stand = new(40, 300, 500, 700);
     static readonly Area OverPartsList = new(40, 300, 500, 630);
     static readonly Area Upper = new(80, 430, 470, 580);
-    static readonly Area SoleBand = new(80, 580, 470, 680);
-    static readonly Area UpperSide = new(110, 555, 340, 610);
+    static readonly Area SoleBand = new(80, 500, 470, 600);
+    static readonly Area UpperSide = new(110, 450, 340, 530);
 
     static Color32 At(Texture2D shot, int x, int y) => shot.GetPixel32(x, shot.height - 1 - y);
 
@@ -70,11 +70,7 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
     {
         const string c = "UiCanvasMainMenu/";
         var script = $$"""
-            waitfor Canvas/MainMenu 900
-            wait 20
-            click Canvas/MainMenu/Buttons/Shoes
-            waitfor {{c}}MainMenu 900
-            wait 60
+            {{ScriptedGame.ToShoeStudio}}
             screenshot {dir}/main.png
             click {{c}}MainMenu/Buttons/NewDesign
             wait 40
@@ -108,7 +104,7 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
             click {{c}}BuildMode2/ScrollHolder/Scroll/Button_-3
             wait 60
             screenshot {dir}/sole.png
-            drag 0.45 0.55 0.9 0.55 40
+            drag 0.45 0.42 0.9 0.42 40
             wait 30
             screenshot {dir}/turned.png
             click {{c}}BuildMode2/Header/Next
@@ -145,38 +141,34 @@ public class ShoeMenusWindowTests(ITestOutputHelper log)
             screenshot {dir}/finished2.png
             quit
             """;
-        var (code, output) = GameWindowTests.RunGame(script);
-        Assert.True(code == 0, $"the game ended with code {code}:\n{output}");
-        var dir = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screenshot ", StringComparison.Ordinal))
-            .Select(l => Path.GetDirectoryName(l.Split(' ')[1])!).First();
-        Texture2D Shot(string name) => GameWindowTests.LoadShot(Path.Combine(dir, name + ".png"));
+        var run = ScriptedGame.Run(script);
 
         var checks = new List<(string what, int value, int least)>();
         void Check(string what, int value, int least) => checks.Add((what, value, least));
         // Type and heel height: the stand shows another shoe.
-        Check("sandal for the default pump", Changed(Shot("type0"), Shot("type1"), Stand), 4000);
-        Check("kitten heel for the high heel", Changed(Shot("type1"), Shot("height1"), Stand), 4000);
+        Check("sandal for the default pump", Changed(run.Shot("type0"), run.Shot("type1"), Stand), 4000);
+        Check("kitten heel for the high heel", Changed(run.Shot("type1"), run.Shot("height1"), Stand), 4000);
         // Parts: a round toe for the pointed one, then the flat sole for the platform.
-        Check("round toe for the pointed toe", Changed(Shot("parts0"), Shot("upper"), OverPartsList), 1500);
-        Check("flat sole for the platform", Changed(Shot("upper"), Shot("sole"), OverPartsList), 800);
+        Check("round toe for the pointed toe", Changed(run.Shot("parts0"), run.Shot("upper"), OverPartsList), 1500);
+        Check("flat sole for the platform", Changed(run.Shot("upper"), run.Shot("sole"), OverPartsList), 800);
         // Upper: suede for leather (the finished view, nothing over the shoe), then scarlet; the sole: camel and chocolate.
         // The glitter of the finished view moves by itself: the suede must change the side of the upper far more than
         // half a second of glitter does.
-        int glitter = Changed(Shot("finished0"), Shot("still"), UpperSide);
-        Check("suede upper for leather", Changed(Shot("finished0"), Shot("finished1"), UpperSide), Math.Max(1500, 3 * glitter));
-        Check("scarlet upper", Near(Shot("finished2"), Upper, Scarlet) - Near(Shot("finished1"), Upper, Scarlet), 6000);
-        Check("camel sole", Near(Shot("finished2"), SoleBand, Camel) - Near(Shot("finished1"), SoleBand, Camel), 600);
+        int glitter = Changed(run.Shot("finished0"), run.Shot("still"), UpperSide);
+        Check("suede upper for leather", Changed(run.Shot("finished0"), run.Shot("finished1"), UpperSide), Math.Max(1500, 3 * glitter));
+        Check("scarlet upper", Near(run.Shot("finished2"), Upper, Scarlet) - Near(run.Shot("finished1"), Upper, Scarlet), 6000);
+        Check("camel sole", Near(run.Shot("finished2"), SoleBand, Camel) - Near(run.Shot("finished1"), SoleBand, Camel), 600);
         // The region buttons wear their new colours.
         // A round toe has a bow and no metal: the buttons are accessory, heel and lining, then upper, sole and insole, in
         // one row or (upper first) in the lower of two.
         var (upperSwatch, soleSwatch) = Swatches();
-        Check("upper button swatch scarlet", Near(Shot("colours1"), upperSwatch, Scarlet), 200);
-        Check("sole button swatch camel", Near(Shot("colours2"), soleSwatch, Camel), 200);
+        Check("upper button swatch scarlet", Near(run.Shot("colours1"), upperSwatch, Scarlet), 200);
+        Check("sole button swatch camel", Near(run.Shot("colours2"), soleSwatch, Camel), 200);
         // Turned by a drag across it, on the parts mode where nothing moves by itself.
-        Check("turned by the drag", Changed(Shot("sole"), Shot("turned"), OverPartsList), 2500);
+        Check("turned by the drag", Changed(run.Shot("sole"), run.Shot("turned"), OverPartsList), 2500);
 
         foreach (var (what, value, least) in checks) log.WriteLine($"{what}: {value} (at least {least})");
         var failed = checks.Where(k => k.value < k.least).Select(k => $"{k.what}: {k.value} < {k.least}").ToList();
-        Assert.True(failed.Count == 0, "not seen on screen: " + string.Join("; ", failed) + $"\nscreenshots in {dir}");
+        Assert.True(failed.Count == 0, "not seen on screen: " + string.Join("; ", failed) + $"\nscreenshots in {run.dir}");
     }
 }

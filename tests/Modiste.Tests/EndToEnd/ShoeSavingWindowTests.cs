@@ -1,7 +1,4 @@
-using Modiste.App;
 using Modiste.Platform;
-using Modiste.Platform.Hosting;
-using Modiste.Platform.Raylib;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.Storage;
 using Modiste.Platform.UI;
@@ -13,61 +10,12 @@ namespace Modiste.Tests.EndToEnd;
 /// <summary>The shoe's pictures in the real window: the 256-pixel picture of a saved design drawn off-screen, the load
 /// panel showing saved designs with their pictures, and the share popup. Leaves "shoe-saving-*.png" beside the tests.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class ShoeSavingWindowTests : IDisposable
+public sealed class ShoeSavingWindowTests(WindowFixture fixture) : InWindowGameTest(fixture, beforeEngine: () => Resources.root = BuiltGame.ResourcesFolder)
 {
-    readonly WindowFixture window;
-    RaylibBackend backend = null!;
-    Engine engine = null!;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "modiste-e2e-" + Guid.NewGuid().ToString("N"));
-    readonly LoggedErrors loggedErrors = new();
-
-    public ShoeSavingWindowTests(WindowFixture window)
+    protected override void CleanUp()
     {
-        this.window = window;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        window.Run(() =>
-        {
-            Engine.CurrentOrNull?.Dispose();
-            PlatformState.ResetForTests(dataDir);
-            GameState.ResetForTests();
-            GlobalVariablesSD.ResetForTests();
-            backend = window.Backend(540, 960);
-            Resources.root = GameResources();
-            engine = new Engine(backend, new SystemClock());
-            DressDesigner.DressSceneContent.Reattach();
-            ShoeSceneContent.Attach();
-            ModisteGame.Install(engine);
-        });
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
-
-    public void Dispose()
-    {
-        try
-        {
-            if (backend == null) return;
-            window.Run(() =>
-            {
-                engine.Dispose();
-                backend.Dispose();
-            });
-            PlatformState.ResetForTests(null);
-            GlobalVariablesSD.ResetForTests();
-            try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        }
-        finally { loggedErrors.Dispose(); }
-        loggedErrors.Verify();
-    }
-
-    static string GameResources()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name, config = here.Parent!.Name;
-        return Path.Combine(here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName, "src", "Modiste", "bin", config, tfm, "resources");
-    }
-
-    void Steps(int n) { for (int i = 0; i < n; i++) engine.Step(1f / 60f); }
-
-    static void Keep(string name, Texture2D t) => File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, name), PngCodec.Encode(t));
 
     /// <summary>Pixels that are not the picture's background.</summary>
     static int Drawn(Texture2D t)
@@ -81,10 +29,7 @@ public sealed class ShoeSavingWindowTests : IDisposable
     [DisplayFact]
     public void A_saved_shoe_has_its_own_picture_the_load_panel_shows_it_and_the_share_popup_shows_the_shoe() => window.Run(() =>
     {
-        engine.scenes.LoadSceneImmediate(3);
-        var model = SceneObject.FindPath("ShoeStandScene/HolderCamera/SceneCamera")!.GetComponent<ModelMenagerSD>()!;
-        for (int i = 0; i < 10 && !model.initialized; i++) engine.Step(1f / 60f);
-        Steps(30);
+        var model = OpenShoeStand(30);
 
         // The studio's pump with its bow and crystals, pictured alone whatever the window shows (the controls included).
         Assert.True(model.LoadDesignOnStand(GlobalVariablesSD.listSaveItemSD.First(i => i.indexName == 0)));
@@ -95,9 +40,9 @@ public sealed class ShoeSavingWindowTests : IDisposable
         int drawn = Drawn(picture);
         Assert.True(drawn > 256 * 256 / 8, $"the shoe covers only {drawn} pixels of its picture");
         // The window's frame after the off-screen drawing is drawn as before it.
-        var before = WindowFixture.StepAndShoot(engine, backend);
+        var before = Shot();
         ModelMenagerSD.RenderShoePicture(256)!.Release();
-        var after = WindowFixture.StepAndShoot(engine, backend);
+        var after = Shot();
         int changed = 0;
         for (int i = 0; i < before.RawPixels.Length; i++)
         {
@@ -129,11 +74,11 @@ public sealed class ShoeSavingWindowTests : IDisposable
         }
         Await(0, -1, -2);
         Steps(30);
-        Keep("shoe-saving-load-top.png", WindowFixture.StepAndShoot(engine, backend));
+        Keep("shoe-saving-load-top.png", Shot());
         SceneObject.FindPath("UiCanvasMainMenu/Load/GRID/VerticalGrid/LoadHolder")!.GetComponent<ScrollRect>()!.verticalNormalizedPosition = 0;
         Await(1, 2, 3);
         Steps(30);
-        Keep("shoe-saving-load.png", WindowFixture.StepAndShoot(engine, backend));
+        Keep("shoe-saving-load.png", Shot());
         load.SetActive(false);
 
         // The share popup shows the shoe framed by the watermark.
@@ -143,7 +88,7 @@ public sealed class ShoeSavingWindowTests : IDisposable
         for (int i = 0; i < 60 && model.creatingShare; i++) engine.Step(1f / 60f);
         Assert.False(model.creatingShare);
         Steps(40);
-        var share = WindowFixture.StepAndShoot(engine, backend);
+        var share = Shot();
         Keep("shoe-saving-share.png", share);
         var popup = SceneObject.FindPath(ModelMenagerSD.SharePopupImage)!.GetComponent<Image>()!;
         Assert.True(popup.enabled && popup.sprite != null);

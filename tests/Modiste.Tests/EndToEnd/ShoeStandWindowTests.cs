@@ -1,8 +1,5 @@
 using System.Numerics;
-using Modiste.App;
 using Modiste.Platform;
-using Modiste.Platform.Hosting;
-using Modiste.Platform.Raylib;
 using Modiste.Platform.Rendering;
 using ShoeDesigner;
 using Xunit;
@@ -12,59 +9,13 @@ namespace Modiste.Tests.EndToEnd;
 /// <summary>The stand camera frames every family of shoe: a regular shoe, a sandal on a kitten heel, and the tall and the
 /// short boot at their own fields of view. Leaves "shoe-stand-*.png" beside the tests.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class ShoeStandWindowTests : IDisposable
+public sealed class ShoeStandWindowTests(WindowFixture fixture) : InWindowGameTest(fixture)
 {
-    readonly WindowFixture window;
-    RaylibBackend backend = null!;
-    Engine engine = null!;
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "modiste-e2e-" + Guid.NewGuid().ToString("N"));
-    readonly LoggedErrors loggedErrors = new();
-
-    public ShoeStandWindowTests(WindowFixture window)
-    {
-        this.window = window;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        window.Run(() =>
-        {
-            Engine.CurrentOrNull?.Dispose();
-            PlatformState.ResetForTests(dataDir);
-            GameState.ResetForTests();
-            GlobalVariablesSD.ResetForTests();
-            backend = window.Backend(540, 960);
-            engine = new Engine(backend, new SystemClock());
-            DressDesigner.DressSceneContent.Reattach();
-            ShoeSceneContent.Attach();
-            ModisteGame.Install(engine);
-        });
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            if (backend == null) return;
-            window.Run(() =>
-            {
-                engine.Dispose();
-                backend.Dispose();
-            });
-            PlatformState.ResetForTests(null);
-            GlobalVariablesSD.ResetForTests();
-        }
-        finally { loggedErrors.Dispose(); }
-        loggedErrors.Verify();
-    }
-
-    Texture2D Shot() => WindowFixture.StepAndShoot(engine, backend);
-
     [DisplayFact]
     public void Every_family_stands_whole_in_the_picture() => window.Run(() =>
     {
-        engine.scenes.LoadSceneImmediate(3);
-        var camera = SceneObject.FindPath("ShoeStandScene/HolderCamera/SceneCamera")!;
-        var model = camera.GetComponent<ModelMenagerSD>()!;
-        for (int i = 0; i < 10 && !model.initialized; i++) engine.Step(1f / 60f);
-        var cam = camera.GetComponent<Camera>()!;
+        var model = OpenShoeStand(0);
+        var cam = model.GetComponent<Camera>()!;
         var boots = GlobalVariablesSD.dicFrontShoes["boots"];
         foreach (var (name, type, height, front) in new (string, string, string, FrontShoe?)[]
         {
@@ -77,9 +28,9 @@ public sealed class ShoeStandWindowTests : IDisposable
             model.ResetSelection();
             if (front != null) model.SetFrontShoeBootOnModel(front);
             model.GetComponent<AccessoriesMenager>()!.Zoom(false);
-            for (int i = 0; i < 150; i++) engine.Step(1f / 60f);
+            Steps(150);
             var shot = Shot();
-            File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, $"shoe-stand-{name}.png"), PngCodec.Encode(shot));
+            Keep($"shoe-stand-{name}.png", shot);
             // Every corner of every shown piece's box projects into the picture, and the shoe is not lost in it.
             float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
             foreach (var piece in GlobalVariablesSD.currentShoe!.refToOriginalModels)
@@ -100,9 +51,9 @@ public sealed class ShoeStandWindowTests : IDisposable
         // The design that comes with the game, with its bow and crystals, as the studio shows a kept shoe.
         model.LoadDesign(GlobalVariablesSD.listSaveItemSD.First(i => i.indexName <= 0));
         model.LoadDesignFromObj();
-        for (int i = 0; i < 90; i++) engine.Step(1f / 60f);
+        Steps(90);
         var pump = Shot();
-        File.WriteAllBytes(Path.Combine(AppContext.BaseDirectory, "shoe-stand-built-in.png"), PngCodec.Encode(pump));
+        Keep("shoe-stand-built-in.png", pump);
         var created = SceneObject.FindPath("ShoeStandScene/RotationHolder/Decorations/Created")!.transform;
         Assert.Equal(3, created.childCount);
         foreach (var a in created.Children)

@@ -45,13 +45,10 @@ public class ShoeStudioWindowTests
             screenshot {dir}/worn.png
             quit
             """;
-        var (code, output) = GameWindowTests.RunGame(script);
-        Assert.True(code == 0, $"the game ended with code {code}:\n{output}");
-        var dir = output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("screenshot ", StringComparison.Ordinal))
-            .Select(l => Path.GetDirectoryName(l.Split(' ')[1])!).First();
-        var stand = GameWindowTests.LoadShot(Path.Combine(dir, "stand.png"));
-        var dressed = GameWindowTests.LoadShot(Path.Combine(dir, "dressed.png"));
-        var worn = GameWindowTests.LoadShot(Path.Combine(dir, "worn.png"));
+        var run = ScriptedGame.Run(script);
+        var stand = run.Shot("stand");
+        var dressed = run.Shot("dressed");
+        var worn = run.Shot("worn");
         int w = stand.width, h = stand.height;
         // The shoe stands in the middle of the studio, above the stand (rows counted from the bottom).
         int shoe = Neutral(stand, w / 8, h * 3 / 8, w * 7 / 8, h * 5 / 8);

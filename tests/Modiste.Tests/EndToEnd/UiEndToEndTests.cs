@@ -241,16 +241,13 @@ public sealed class UiEndToEndTests(WindowFixture window, ITestOutputHelper outp
     /// <summary>Draws a frame and reads it back after the interface, as the player would see it.</summary>
     Shot Shoot(string file)
     {
-        Texture2D? picture = null;
-        backend!.DrawOverlay = _ => picture = backend.ReadScreen(new RectInt(0, 0, backend.ScreenWidth, backend.ScreenHeight));
-        engine!.Step(1f / 60f);
-        backend.DrawOverlay = null;
+        var picture = WindowFixture.StepAndShoot(engine!, backend!);
         var path = Path.Combine(Path.GetTempPath(), file);
-        File.WriteAllBytes(path, PngCodec.Encode(picture!));
+        File.WriteAllBytes(path, PngCodec.Encode(picture));
         output.WriteLine($"screenshot: {path}");
         var colours = new HashSet<int>();
         int black = 0;
-        foreach (var p in picture!.RawPixels)
+        foreach (var p in picture.RawPixels)
         {
             colours.Add(p.r | p.g << 8 | p.b << 16);
             if (p.r == 0 && p.g == 0 && p.b == 0) black++;

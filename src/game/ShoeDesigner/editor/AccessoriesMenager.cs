@@ -198,6 +198,7 @@ public sealed partial class AccessoriesMenager : Behaviour
         ZoomGlide();
         SelectionMarks();
         ZoomOutEffects();
+        Framing();
         LookPoint();
         AutoTurn();
         if (disableSelection || GlobalVariablesSD.disableGUI) return;

@@ -13,9 +13,9 @@ public static partial class ShoeInterfaceBuilder
 {
     public const float PartItem = 112, MaterialItem = 96, ColorItem = 84, AccessoryItem = 100, ListSpacing = 10, ListPadding = 10;
     public const float StripWidth = 520;
-    /// <summary>Where the strips stand: the parts list over the part buttons; the colour pairs over the card of region
-    /// buttons and the materials over them.</summary>
-    public const float PartsListBottom = 192, ColorListBottom = 268, MaterialListBottom = ColorListBottom + ColorItem + 2 * ListPadding + 8;
+    /// <summary>Where the strips stand: the parts list over the part buttons; the colour pairs at the foot and the
+    /// materials over them, low enough that the region row over them leaves the shoe the upper half of the window.</summary>
+    public const float PartsListBottom = 192, ColorListBottom = 24, MaterialListBottom = ColorListBottom + ColorItem + 2 * ListPadding + 8;
     public const string MaterialListPath = "UiCanvasMainMenu/BuildMode3/MaterialHolder/Scroll";
     public const string ColorListPath = "UiCanvasMainMenu/BuildMode3/ScrollHolder/Scroll";
     public const string AccessoryListPath = "UiCanvasMainMenu/BuildMode3.5/ScrollHolder/Scroll";

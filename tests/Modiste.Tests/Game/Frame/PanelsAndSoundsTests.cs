@@ -13,24 +13,7 @@ namespace Modiste.Tests.Game.Frame;
 /// <summary>Panels fill their parent, buttons click (but "Back"), and touches that start on the interface shield the 3D view.</summary>
 public class PanelsAndSoundsTests : GameTest
 {
-    sealed class CountingDevice : IAudioDevice
-    {
-        public int plays;
-        public bool isReady => true;
-        public float masterVolume { get; set; } = 1;
-        public int Load(AudioClip clip) => 1;
-        public void Unload(int clip) { }
-        public int Play(int clip, float volume, float pitch, bool loop) { plays++; return plays; }
-        public void Stop(int voice) { }
-        public void Pause(int voice, bool paused) { }
-        public void SetVolume(int voice, float volume) { }
-        public void SetPitch(int voice, float pitch) { }
-        public bool IsPlaying(int voice) => false;
-        public void Update() { }
-        public void Dispose() { }
-    }
-
-    readonly CountingDevice device = new();
+    readonly CountingAudioDevice device = new();
     Canvas canvas = null!;
 
     public PanelsAndSoundsTests() => AudioSystem.device = device;

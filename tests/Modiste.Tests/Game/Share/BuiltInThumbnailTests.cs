@@ -12,19 +12,10 @@ namespace Modiste.Tests.Game.Share;
 /// list shows it from there.</summary>
 public class BuiltInThumbnailTests : DressSceneTest
 {
-    /// <summary>The resources beside the built game: src/Modiste/bin/CONFIG/TFM/resources.</summary>
-    static string GameResources()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name, config = here.Parent!.Name;
-        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "Modiste", "bin", config, tfm, "resources");
-    }
-
     [Fact]
     public void Each_built_in_design_has_its_thumbnail_and_the_load_list_shows_it()
     {
-        Resources.root = GameResources();
+        Resources.root = BuiltGame.ResourcesFolder;
         foreach (var d in BuiltInDesigns.All)
         {
             var path = Parser.ThumbnailResource(BuiltInDesigns.User, d.Index)!;

@@ -169,18 +169,10 @@ public class ShoeSavedListTests : ShoeStage
         AwaitPictures(() => Picture(1)?.enabled == true, "the top rows' pictures again");
     }
 
-    static string GameResources()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name, config = here.Parent!.Name;
-        var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "Modiste", "bin", config, tfm, "resources");
-    }
-
     [Fact]
     public void The_studio_designs_show_their_pictures_from_the_games_resources_and_keep_them_when_scrolled_away()
     {
-        Resources.root = GameResources();
+        Resources.root = BuiltGame.ResourcesFolder;
         WithSavedDesigns();
         var builtIn = GlobalVariablesSD.listSaveItemSD.Where(i => i.indexName <= 0).ToList();
         Assert.Equal(Modiste.Content.Shoes.BuiltInShoeDesign.All.Count, builtIn.Count);
