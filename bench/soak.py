@@ -16,6 +16,7 @@ OVERVIEW = dict(back=(38, 40), share=(377, 40), save=(439, 40), top=(66, 400), b
 LIST_Y, LIST_X = 880, [72, 186, 300, 414]
 LOOK = dict(pattern=(168, 712), fabric=(270, 712), colour=(372, 712), tutorial_ok=(270, 668))
 LOAD_FIRST = dict(load=(217, 304), delete=(330, 304), back=(38, 40))
+SHARE = dict(close=(475, 178))
 SETTINGS = dict(close=(470, 207), sound=(217, 277), music=(385, 277))
 FLAGS = [(x, y) for y in (430, 512, 594, 676) for x in (98, 184, 270, 356, 442)][:17]
 STUDIO = dict(new=(268, 667), dress=(78, 56), next=(480, 140), prev=(60, 140), types=[(110, 800), (270, 800), (430, 800)],
@@ -128,8 +129,9 @@ def load_round(g, rnd):
         return
     g.click(LOAD_FIRST["load"], 3.0)
     g.click(OVERVIEW["share"], 3.0)
-    # Out of the share panel and the overview by their back buttons (Escape on the title would ask to quit).
-    g.click(OVERVIEW["back"], 1.5)
+    # Out of the share panel by its close button and of the overview by its back button (Escape on the title would
+    # ask to quit).
+    g.click(SHARE["close"], 1.5)
     g.click(OVERVIEW["back"], 1.5)
 
 
@@ -222,6 +224,15 @@ def main():
     print("frame times (last report):", frames[-1] if frames else "none")
     if failure is None and errors(log_path):
         failure = "the game logged an error:\n" + "\n".join(errors(log_path)[:10])
+    if failure is None:
+        log_text = open(log_path, errors="replace").read()
+        done = {what: log_text.count(mark) for what, mark in
+                [("dress saves", "SaveCurrentDesign("), ("shoe studio visits", "Scene 'MainMenuSD'"), ("loads", "LOAD "),
+                 ("shoe accessories placed", "Placed ")]}
+        print("done: " + ", ".join(f"{n} {what}" for what, n in done.items()))
+        idle = [what for what, n in done.items() if n == 0]
+        if idle:
+            failure = "the soak never reached: " + ", ".join(idle) + " (its clicks no longer meet the interface)"
     if failure is None:
         after5 = [s for s in samples if s[0] >= 5]
         if len(after5) >= 2:
