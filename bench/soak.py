@@ -22,8 +22,8 @@ FLAGS = [(x, y) for y in (430, 512, 594, 676) for x in (98, 184, 270, 356, 442)]
 STUDIO = dict(new=(268, 667), dress=(78, 56), next=(480, 140), prev=(60, 140), types=[(110, 800), (270, 800), (430, 800)],
               parts=[(85, 850), (208, 850), (330, 850), (452, 850)], part_items=[(75, 700), (190, 700), (305, 700)],
               gems=(88, 358), bows=(88, 478), accessory_items=[(70, 885), (180, 885), (290, 885)],
-              regions=[(232, 783), (305, 783), (197, 883), (270, 883), (343, 883)],
-              materials=[(62, 522), (175, 522), (288, 522)], colours=[(62, 638), (175, 638), (288, 638), (401, 638)])
+              regions=[(123, 650), (197, 650), (270, 650), (343, 650), (415, 650)],
+              materials=[(70, 790), (180, 790), (290, 790)], colours=[(70, 895), (180, 895), (290, 895), (400, 895)])
 
 
 class Game:
@@ -116,6 +116,8 @@ def dress_round(g, rnd):
                 g.key("ctrl+z")
             g.click(OVERVIEW["back"], 1.0)
         g.drag((150, 500), (400, 500))
+    # From the part's close view to the whole overview, where the save button is.
+    g.click(OVERVIEW["back"], 1.5)
     g.click(OVERVIEW["save"], 3.0)
 
 
@@ -149,7 +151,7 @@ def shoe_round(g, rnd):
     for kind in ("gems", "bows"):
         g.click(STUDIO[kind], 1.0)
         g.click(rnd.choice(STUDIO["accessory_items"]), 0.8)
-        g.click((300 + rnd.randint(-30, 30), 470 + rnd.randint(-40, 40)), 1.0)
+        g.click((390 + rnd.randint(-30, 30), 500 + rnd.randint(-15, 15)), 1.0)
     g.click(STUDIO["next"], 1.5)
     for region in rnd.sample(STUDIO["regions"], 2):
         g.click(region, 2.0)
