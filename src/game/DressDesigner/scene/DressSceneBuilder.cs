@@ -26,7 +26,9 @@ public static class DressSceneBuilder
     public static void Build(Scene scene)
     {
         var sw = Stopwatch.StartNew();
+        StartTrace.Mark("dress scene build begun");
         var content = DressSceneContent.Shared;
+        StartTrace.Mark("dress content taken");
         LayerMask.SetLayerName(DressPartsLayer, "DressParts");
         LayerMask.SetLayerName(AccessoriesLayer, "Accessories");
         RenderSettings.ambientLight = new Color(0.42f, 0.38f, 0.45f, 1);
@@ -72,12 +74,15 @@ public static class DressSceneBuilder
         BuildAccessoryTemplates(content, model.transform);
         BuildRotationArrows(model.transform);
 
+        StartTrace.Mark("dress scene: models placed");
         BuildShoes(root.transform);
+        StartTrace.Mark("dress scene: shoes placed");
 
         MaterialSet.CreateHolder();
         BuildScriptsHolder();
         DressInterfaceBuilder.Build();
         lastBuildTime = sw.Elapsed;
+        StartTrace.Mark("dress scene built (interface too)");
     }
 
     static SceneObject Child(Transform parent, string name)

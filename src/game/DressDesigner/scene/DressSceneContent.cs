@@ -31,8 +31,11 @@ public static class DressSceneContent
 
     static DressContent Make()
     {
+        StartTrace.Mark("dress content begun");
         var baked = Path.Combine(AppContext.BaseDirectory, "resources");
-        return new DressContent(Directory.Exists(baked) ? baked : null, meshCache: Path.Combine(DataPaths.cacheFolder, MeshCacheFile));
+        var made = new DressContent(Directory.Exists(baked) ? baked : null, meshCache: Path.Combine(DataPaths.cacheFolder, MeshCacheFile));
+        StartTrace.Mark($"dress content made (meshes {(made.MeshesFromCache ? "read" : "made")} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms)");
+        return made;
     }
 
     public static DressContent Shared

@@ -22,7 +22,13 @@ public static class ShoeSceneContent
         lock (gate)
         {
             if (shared != null || making != null) return;
-            making = Task.Run(() => new ShoeContent());
+            making = Task.Run(() =>
+            {
+                StartTrace.Mark("shoe content begun");
+                var made = new ShoeContent();
+                StartTrace.Mark("shoe content made");
+                return made;
+            });
         }
     }
 
