@@ -19,6 +19,12 @@ if (options.DriveScript != null)
 
 if (options.ContentSheetDir != null) return ContentSheet.Write(options.ContentSheetDir, options.Msaa);
 if (options.IconsDir != null) return Icons.Write(options.IconsDir);
+if (options.MeshCacheFile != null)
+{
+    var problem = Modiste.Content.DressContent.WriteMeshCache(options.MeshCacheFile);
+    if (problem != null) Console.Error.WriteLine($"Cannot write the mesh cache '{options.MeshCacheFile}': {problem}");
+    return problem == null ? 0 : 1;
+}
 
 return GameHost.Run(options, script);
 
@@ -32,6 +38,7 @@ namespace Modiste.App
             // First of all, so that a logout during the start is heard too.
             using var signals = ExitSignals.Register();
             Backends.PrepareProcess(options);
+            ModisteGame.BeginContent();
             var size = options.Size ?? WindowSize.Fallback;
             using var backend = options.Headless ? new HeadlessBackend(size.width, size.height) : Backends.CreateWindow(options);
             StartTrace.Mark("window open, GL ready");

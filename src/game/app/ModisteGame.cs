@@ -9,10 +9,17 @@ public static class ModisteGame
 {
     public static void Install(Engine engine)
     {
-        DressDesigner.DressSceneContent.BeginInBackground();
-        ShoeDesigner.ShoeSceneContent.BeginInBackground();
+        BeginContent();
         GameShaders.Register();
         Modiste.Bridges.DesktopNativeServices.Install();
         SceneRegistry.RegisterAll(engine);
+    }
+
+    /// <summary>Starts making the designers' content on workers (once; <see cref="Install"/> does it too). A host calls it
+    /// as early as the data folder is known, so the content is made while the window and GL open.</summary>
+    public static void BeginContent()
+    {
+        DressDesigner.DressSceneContent.BeginInBackground();
+        ShoeDesigner.ShoeSceneContent.BeginInBackground();
     }
 }

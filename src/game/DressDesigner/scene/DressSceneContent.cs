@@ -8,7 +8,8 @@ namespace DressDesigner;
 /// <summary>The dress designer's generated content, made once per process and offered to the resource loader, so
 /// documents and textures are found by their resource paths. The meshes take a moment, so the game starts making them on
 /// a worker as it starts (<see cref="BeginInBackground"/>), behind the loading scene, and keeps them in the cache folder
-/// ("dress-meshes.bin"), which later starts of the same build read instead. What is made does not depend on where or
+/// ("dress-meshes.bin"), which later starts of the same build read instead. A published game brings that file made by its
+/// own build in its resources folder, so that its first start reads it too. What is made does not depend on where or
 /// when it is made, and a cache from another build is never read.</summary>
 public static class DressSceneContent
 {
@@ -33,10 +34,14 @@ public static class DressSceneContent
     {
         StartTrace.Mark("dress content begun");
         var baked = Path.Combine(AppContext.BaseDirectory, "resources");
-        var made = new DressContent(Directory.Exists(baked) ? baked : null, meshCache: Path.Combine(DataPaths.cacheFolder, MeshCacheFile));
-        StartTrace.Mark($"dress content made (meshes {(made.MeshesFromCache ? "read" : "made")} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms)");
+        bool hasBaked = Directory.Exists(baked);
+        var made = new DressContent(hasBaked ? baked : null, meshCache: Path.Combine(DataPaths.cacheFolder, MeshCacheFile),
+            shippedMeshCache: hasBaked ? Path.Combine(baked, MeshCacheFile) : null);
+        StartTrace.Mark($"dress content made (meshes {How(made)} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms)");
         return made;
     }
+
+    static string How(DressContent c) => c.MeshesFromShippedCache ? "read from the game's folder" : c.MeshesFromCache ? "read" : "made";
 
     public static DressContent Shared
     {
@@ -53,7 +58,7 @@ public static class DressSceneContent
                 shared = made;
                 making = null;
                 creationTime = sw.Elapsed;
-                Log.Info($"Dress content ready after a wait of {creationTime.TotalMilliseconds:F0} ms (meshes {(made.MeshesFromCache ? "read" : "made")} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms).");
+                Log.Info($"Dress content ready after a wait of {creationTime.TotalMilliseconds:F0} ms (meshes {How(made)} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms).");
                 return shared;
             }
         }
