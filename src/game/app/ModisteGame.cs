@@ -10,6 +10,8 @@ public static class ModisteGame
     public static void Install(Engine engine)
     {
         BeginContent();
+        // After the engine exists, so that the icons' textures are its own.
+        DressDesigner.DressInterfaceIcons.PaintInBackground();
         GameShaders.Register();
         Modiste.Bridges.DesktopNativeServices.Install();
         SceneRegistry.RegisterAll(engine);
@@ -21,5 +23,6 @@ public static class ModisteGame
     {
         DressDesigner.DressSceneContent.BeginInBackground();
         ShoeDesigner.ShoeSceneContent.BeginInBackground();
+        Sounds.MakeInBackground();
     }
 }
