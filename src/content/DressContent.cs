@@ -40,7 +40,9 @@ public sealed class DressContent
     /// wrote it, else made and written (other catalogues are always made).</param>
     /// <param name="shippedMeshCache">A read-only cache made when the game was published, tried first: used when this
     /// build made it, else passed over for <paramref name="meshCache"/> and never written.</param>
-    public DressContent(string? bakedRoot = null, DressCatalogue? catalogue = null, string? meshCache = null, string? shippedMeshCache = null)
+    /// <param name="progress">Told the share of the meshes made so far (0 to 1) while they are made, from any thread.</param>
+    public DressContent(string? bakedRoot = null, DressCatalogue? catalogue = null, string? meshCache = null, string? shippedMeshCache = null,
+        Action<float>? progress = null)
     {
         this.bakedRoot = bakedRoot;
         var sw = Stopwatch.StartNew();
@@ -57,7 +59,7 @@ public sealed class DressContent
         if (!MeshesFromCache)
         {
             meshes.Clear(); thumbnails.Clear(); materialNames.Clear();
-            var made = BuildMeshes();
+            var made = BuildMeshes(progress);
             if (meshCache != null) Keep(meshCache, made);
         }
         MeshGenerationTime = sw.Elapsed;
@@ -125,17 +127,19 @@ public sealed class DressContent
     }
 
     /// <summary>Makes every mesh; returns them as cache entries, in catalogue order.</summary>
-    List<MeshCache.Entry> BuildMeshes()
+    List<MeshCache.Entry> BuildMeshes(Action<float>? progress)
     {
         var jobs = MeshJobs();
         var entries = new List<MeshCache.Entry>();
         var full = new Mesh[jobs.Count]; var thumb = new Mesh[jobs.Count];
+        int done = 0;
         // Parts are independent, so they are built side by side; each result depends only on its own inputs.
         Parallel.For(0, jobs.Count * 2, k =>
         {
             int i = k / 2;
             if (k % 2 == 0) full[i] = jobs[i].full();
             else if (jobs[i].name != MannequinName) thumb[i] = jobs[i].thumb();
+            progress?.Invoke(Interlocked.Increment(ref done) / (float)(jobs.Count * 2));
         });
         for (int i = 0; i < jobs.Count; i++)
         {

@@ -23,6 +23,22 @@ public static class DressSceneBuilder
     public static readonly Vector3 ModelOffset = new(0, -0.74f, 0);
     public static TimeSpan lastBuildTime { get; private set; }
 
+    /// <summary>How long one step of an asynchronous load waits for the content before the frame goes on.</summary>
+    static readonly TimeSpan StepWait = TimeSpan.FromMilliseconds(12);
+
+    /// <summary>Whether the content is ready, waiting at most the given time (the workers' own, unless a test stands in).</summary>
+    public static Func<TimeSpan, bool> contentReady = DefaultContentReady;
+
+    static bool DefaultContentReady(TimeSpan wait) => DressSceneContent.WaitReady(wait) && ShoeDesigner.ShoeSceneContent.WaitReady(wait);
+
+    /// <summary>The scene as a load in steps: while the workers still make the content (a first start without the
+    /// shipped meshes), frames go on and the loading bar shows the share of meshes made; then the whole build.</summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene)
+    {
+        while (!contentReady(StepWait)) yield return 0.8f * DressSceneContent.progress;
+        Build(scene);
+    }
+
     public static void Build(Scene scene)
     {
         var sw = Stopwatch.StartNew();

@@ -15,6 +15,7 @@ public static class DressSceneContent
 {
     static DressContent? shared;
     static Task<DressContent>? making;
+    static volatile float madeShare;
     static readonly object gate = new();
     public static TimeSpan creationTime { get; private set; }
 
@@ -36,12 +37,25 @@ public static class DressSceneContent
         var baked = Path.Combine(AppContext.BaseDirectory, "resources");
         bool hasBaked = Directory.Exists(baked);
         var made = new DressContent(hasBaked ? baked : null, meshCache: Path.Combine(DataPaths.cacheFolder, MeshCacheFile),
-            shippedMeshCache: hasBaked ? Path.Combine(baked, MeshCacheFile) : null);
+            shippedMeshCache: hasBaked ? Path.Combine(baked, MeshCacheFile) : null, progress: share => madeShare = share);
         StartTrace.Mark($"dress content made (meshes {How(made)} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms)");
         return made;
     }
 
     static string How(DressContent c) => c.MeshesFromShippedCache ? "read from the game's folder" : c.MeshesFromCache ? "read" : "made";
+
+    /// <summary>Whether <see cref="Shared"/> would return at once (made, or never begun: then it is made when asked).</summary>
+    public static bool ready => shared != null || making is not { IsCompleted: false };
+
+    /// <summary>The share of the meshes made so far while the worker makes them (0 to 1; 1 once ready).</summary>
+    public static float progress => ready ? 1 : madeShare;
+
+    /// <summary>Waits at most <paramref name="timeout"/> for the worker; whether the content is ready.</summary>
+    public static bool WaitReady(TimeSpan timeout)
+    {
+        var task = making;
+        return shared != null || task == null || Task.WaitAny([task], timeout) == 0;
+    }
 
     public static DressContent Shared
     {

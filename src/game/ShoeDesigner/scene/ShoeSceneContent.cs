@@ -32,6 +32,14 @@ public static class ShoeSceneContent
         }
     }
 
+    /// <summary>Waits at most <paramref name="timeout"/> for the worker; whether the content is ready (or never begun, so
+    /// that <see cref="Shared"/> makes it when asked).</summary>
+    public static bool WaitReady(TimeSpan timeout)
+    {
+        var task = making;
+        return shared != null || task == null || Task.WaitAny([task], timeout) == 0;
+    }
+
     public static ShoeContent Shared
     {
         get
