@@ -1,5 +1,6 @@
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
+using Modiste.Platform.UI;
 
 namespace Modiste.App;
 
@@ -24,5 +25,12 @@ public static class ModisteGame
         DressDesigner.DressSceneContent.BeginInBackground();
         ShoeDesigner.ShoeSceneContent.BeginInBackground();
         Sounds.MakeInBackground();
+        // The faces of the first screens (the loading scene's sans, the title's serif, each regular and bold) open on a
+        // worker too; the interface finds them open in the shared collection.
+        _ = Task.Run(() =>
+        {
+            foreach (var font in new[] { Font.Default, DressDesigner.DressInterfaceKit.Serif })
+                foreach (var style in new[] { FontStyle.Normal, FontStyle.Bold }) FontCollection.Shared.FacesFor("Modiste", font, style);
+        });
     }
 }
