@@ -22,8 +22,22 @@ public static class ShoeSceneContent
         lock (gate)
         {
             if (shared != null || making != null) return;
-            making = Task.Run(() => new ShoeContent());
+            making = Task.Run(() =>
+            {
+                StartTrace.Mark("shoe content begun");
+                var made = new ShoeContent();
+                StartTrace.Mark("shoe content made");
+                return made;
+            });
         }
+    }
+
+    /// <summary>Waits at most <paramref name="timeout"/> for the worker; whether the content is ready (or never begun, so
+    /// that <see cref="Shared"/> makes it when asked).</summary>
+    public static bool WaitReady(TimeSpan timeout)
+    {
+        var task = making;
+        return shared != null || task == null || Task.WaitAny([task], timeout) == 0;
     }
 
     public static ShoeContent Shared
