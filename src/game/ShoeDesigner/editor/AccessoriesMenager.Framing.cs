@@ -20,15 +20,24 @@ public sealed partial class AccessoriesMenager
     /// <summary>The free part of the screen (pixels, origin bottom left) the shoe was last framed in; empty when none.</summary>
     public Rect framingArea;
 
+    /// <summary>How many times the free area and the shoe's envelope have been worked out; both are kept while nothing
+    /// they depend on changes.</summary>
+    public int freeAreaWorkings, envelopeWorkings;
+
     const float MinDistance = 0.7f, MaxDistance = 3f;
     Vector3? baseLocalPosition;
     readonly List<Vector3> envelope = new(8);
+    readonly FramingKey areaKey = new(), shoeKey = new();
+    Rect? keptArea;
+    // The envelope about the turning axis: it does not change as the stand turns the shoe.
+    bool keptShoe;
+    float keptRadius, keptY0, keptY1;
 
     void Framing()
     {
         if (camera == null || rotationHolder == null || center == null) return;
         baseLocalPosition ??= transform.localPosition;
-        if (FreeArea() is { } area && ShoeEnvelope(envelope))
+        if (KeptFreeArea() is { } area && KeptEnvelope(envelope))
         {
             framingArea = area;
             Fit(area);
@@ -93,16 +102,68 @@ public sealed partial class AccessoriesMenager
         framingShiftTarget = new Vector2((lo.X + hi.X) - (ax0 + ax1), MathF.Min(0, (lo.Y + hi.Y) - (ay0 + ay1))) / 4;
     }
 
-    /// <summary>A box round everything shown of the shoe that holds it however the stand turns it: as wide and deep as the
-    /// farthest point from the turning axis, as high as the shoe.</summary>
-    bool ShoeEnvelope(List<Vector3> corners)
+    static readonly string[] ShownParts = ["Shoes", "Decorations/Created", "ShoesLeftCopy", "ShoesRightCopy"];
+
+    /// <summary>The free area, worked out again only when the open panel, the window or a shown element of the panel
+    /// (its place, size or state) has changed since the last frame.</summary>
+    Rect? KeptFreeArea()
     {
+        var key = areaKey.Begin();
+        var panel = menuManagerScript?.CurrentMenu?.gameObject;
+        key.Add(panel);
+        key.Add(Screen.width); key.Add(Screen.height);
+        UiSystem.current?.Layout();
+        if (panel != null && SceneObject.Alive(panel))
+        {
+            key.AddChain(panel.transform);
+            foreach (var child in panel.transform.Children)
+            {
+                key.AddElement(child);
+                foreach (var inner in child.Children) key.AddElement(inner);
+            }
+        }
+        if (SceneObject.FindPath(MenuManager.Canvas + "/Panel") is { } bar) key.AddChain(bar.transform);
+        if (SceneObject.FindPath(MenuManager.Canvas + "/Background/Veil") is { } veil) key.AddChain(veil.transform);
+        if (key.End()) keptArea = FreeArea();
+        return keptArea;
+    }
+
+    /// <summary>The envelope at the stand's turning axis, measured again only when something shown of the shoe has changed:
+    /// a part, an accessory, a copy of the pair, a mesh.</summary>
+    bool KeptEnvelope(List<Vector3> corners)
+    {
+        var holder = rotationHolder!.transform;
+        var key = shoeKey.Begin();
+        key.Add(holder.gameObject);
+        key.Add(holder.localScale);
+        foreach (var part in ShownParts)
+        {
+            var root = holder.Find(part);
+            key.Add(root?.gameObject);
+            if (root == null) continue;
+            key.Add(root.gameObject.activeInHierarchy);
+            for (var t = root; t != null && t != holder; t = t.parent) key.AddPose(t);
+            if (root.gameObject.activeInHierarchy) key.AddShoeTree(root);
+        }
+        if (key.End()) keptShoe = MeasureEnvelope(out keptRadius, out keptY0, out keptY1);
         corners.Clear();
+        if (!keptShoe) return false;
+        var axis = holder.position;
+        for (int i = 0; i < 8; i++)
+            corners.Add(axis + new Vector3((i & 1) == 0 ? -keptRadius : keptRadius, (i & 2) == 0 ? keptY0 : keptY1, (i & 4) == 0 ? -keptRadius : keptRadius));
+        return true;
+    }
+
+    /// <summary>A box round everything shown of the shoe that holds it however the stand turns it: as wide and deep as the
+    /// farthest point from the turning axis, as high as the shoe; measured from the axis.</summary>
+    bool MeasureEnvelope(out float radius, out float y0, out float y1)
+    {
+        envelopeWorkings++;
         var holder = rotationHolder!.transform;
         var axis = holder.position;
-        float radius = 0, y0 = float.MaxValue, y1 = float.MinValue;
+        radius = 0; y0 = float.MaxValue; y1 = float.MinValue;
         bool any = false;
-        foreach (var part in new[] { "Shoes", "Decorations/Created", "ShoesLeftCopy", "ShoesRightCopy" })
+        foreach (var part in ShownParts)
         {
             var root = holder.Find(part);
             if (root == null || !root.gameObject.activeInHierarchy) continue;
@@ -122,10 +183,7 @@ public sealed partial class AccessoriesMenager
                 }
             }
         }
-        if (!any) return false;
-        for (int i = 0; i < 8; i++)
-            corners.Add(axis + new Vector3((i & 1) == 0 ? -radius : radius, (i & 2) == 0 ? y0 : y1, (i & 4) == 0 ? -radius : radius));
-        return true;
+        return any;
     }
 
     public static bool IsShadow(Renderer r) => r.gameObject.name.StartsWith("Shadow", StringComparison.Ordinal);
@@ -135,6 +193,7 @@ public sealed partial class AccessoriesMenager
     /// None while no menu is open or too little is left.</summary>
     public Rect? FreeArea()
     {
+        freeAreaWorkings++;
         var panel = menuManagerScript?.CurrentMenu?.gameObject;
         if (panel == null || !SceneObject.Alive(panel) || !panel.activeInHierarchy) return null;
         float w = Screen.width, h = Screen.height;
@@ -186,5 +245,95 @@ public sealed partial class AccessoriesMenager
         if (o.GetComponent<Animator>() is { } a && a.HasParameter("IsOpen")) return a.GetBool("IsOpen");
         if (o.GetComponent<CanvasGroup>() is { } g && g.alpha < 0.5f) return false;
         return o.GetComponent<Graphic>() != null || t.Children.Count > 0;
+    }
+}
+
+/// <summary>What a kept framing result was worked out from, compared with the same values a frame later: the result is
+/// worked out again when any of them differs.</summary>
+sealed class FramingKey
+{
+    List<object?> refs = new(), lastRefs = new();
+    List<float> values = new(), lastValues = new();
+    bool any;
+
+    public FramingKey Begin()
+    {
+        (refs, lastRefs) = (lastRefs, refs);
+        (values, lastValues) = (lastValues, values);
+        refs.Clear();
+        values.Clear();
+        return this;
+    }
+
+    /// <summary>True when the values differ from the previous frame's (or on the first frame).</summary>
+    public bool End()
+    {
+        bool changed = !any || !values.SequenceEqual(lastValues) || refs.Count != lastRefs.Count;
+        for (int i = 0; !changed && i < refs.Count; i++) changed = !ReferenceEquals(refs[i], lastRefs[i]);
+        any = true;
+        return changed;
+    }
+
+    public void Add(object? o) => refs.Add(o);
+    public void Add(float v) => values.Add(v);
+    public void Add(bool v) => values.Add(v ? 1 : 0);
+    public void Add(Vector2 v) { values.Add(v.X); values.Add(v.Y); }
+    public void Add(Vector3 v) { values.Add(v.X); values.Add(v.Y); values.Add(v.Z); }
+    public void Add(Quaternion q) { values.Add(q.X); values.Add(q.Y); values.Add(q.Z); values.Add(q.W); }
+
+    public void AddPose(Transform t)
+    {
+        Add(t.gameObject);
+        Add(t.gameObject.activeSelf);
+        Add(t.localPosition); Add(t.localRotation); Add(t.localScale);
+    }
+
+    /// <summary>An interface element's rectangle, turn and scale, and what decides whether it counts as shown.</summary>
+    public void AddElement(Transform t)
+    {
+        var o = t.gameObject;
+        Add(o);
+        Add(o.activeInHierarchy);
+        if (!o.activeInHierarchy) return;
+        Add(t.localRotation); Add(t.localScale);
+        if (o.GetComponent<RectTransform>() is { } rt)
+        {
+            Add(rt.anchorMin); Add(rt.anchorMax); Add(rt.anchoredPosition); Add(rt.sizeDelta); Add(rt.pivot);
+        }
+        else Add(t.localPosition);
+        if (o.GetComponent<ListStripFade>() is { } fade) Add(fade.hasItems);
+        if (o.GetComponent<Animator>() is { } a && a.HasParameter("IsOpen")) Add(a.GetBool("IsOpen"));
+        if (o.GetComponent<CanvasGroup>() is { } g) Add(g.alpha < 0.5f);
+        Add(o.GetComponent<Graphic>() != null);
+        Add(t.Children.Count);
+    }
+
+    /// <summary>An element and the ones it lies in, up to the canvas.</summary>
+    public void AddChain(Transform t)
+    {
+        for (var e = t; e != null; e = e.parent) AddElement(e);
+    }
+
+    /// <summary>Every shown piece under a part of the shoe: its place, which mesh it shows and whether it is drawn.</summary>
+    public void AddShoeTree(Transform t)
+    {
+        foreach (var child in t.Children)
+        {
+            var o = child.gameObject;
+            Add(o);
+            Add(o.activeSelf);
+            if (!o.activeSelf) continue;
+            // A shadow lies under the shoe and is no part of it; only what hangs below it counts.
+            if (child.Children.Count == 0 && o.name.StartsWith("Shadow", StringComparison.Ordinal)) continue;
+            Add(child.localPosition); Add(child.localRotation); Add(child.localScale);
+            if (o.GetComponent<MeshRenderer>() is { } r)
+            {
+                Add(r.enabled);
+                var mesh = o.GetComponent<MeshFilter>()?.sharedMesh;
+                Add(mesh);
+                if (mesh != null) Add(mesh.version);
+            }
+            AddShoeTree(child);
+        }
     }
 }
