@@ -20,6 +20,21 @@ public static class SavedDesigns
     /// <summary>What the player was last told about the list (a failed load or deletion).</summary>
     public static string? notice;
 
+    public const string PanelPath = MenuManager.Canvas + "/Load";
+
+    /// <summary>The list is shown (it opens over the main menu without being one of the menus' panels).</summary>
+    public static bool IsOpen => SceneObject.FindPath(PanelPath) is { activeInHierarchy: true } load &&
+        (load.GetComponent<Menu>() is not { } menu || menu.IsOpen);
+
+    /// <summary>Closes the list, back to the main menu under it.</summary>
+    public static void Close()
+    {
+        var load = SceneObject.FindPath(PanelPath);
+        if (load == null) return;
+        if (load.GetComponent<Menu>() is { } menu) menu.IsOpen = false;
+        else load.SetActive(false);
+    }
+
     static ModelMenagerSD? StandModel() =>
         SceneObject.FindPath("ShoeStandScene/HolderCamera/SceneCamera")?.GetComponent<ModelMenagerSD>();
 
