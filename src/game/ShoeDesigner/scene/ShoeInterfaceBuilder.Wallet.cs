@@ -287,11 +287,14 @@ public sealed class NextRewardLine : Behaviour
 
     protected override void Awake() => label = GetComponent<Text>();
 
+    // A panel opened again (perhaps in another language) shows the line at once.
+    protected override void OnEnable() => wait = 0;
+
     protected override void Update()
     {
         if (label == null || (wait -= Modiste.Platform.Time.unscaledDeltaTime) > 0) return;
         wait = 1;
         var now = WalletClock.Now();
-        label.text = RewardLadder.IsDue(now) ? "Today's coins are waiting in the daily reward" : DailyRewards.NextRewardText(now);
+        DailyRewards.PutCoinPanelLine(label, now);
     }
 }

@@ -155,7 +155,9 @@ public sealed class SavedDesignButton : Behaviour
     {
         if (saveItem == null) return;
         var date = parts.Find("Panel/Date/Date")?.gameObject.GetComponent<Text>();
-        if (date != null) date.text = saveItem.indexName <= 0 ? "Studio design" : Caption(saveItem);
+        if (saveItem.indexName <= 0) ShoeWords.Put(date, ShoeWords.StudioDesign, "Studio design");
+        else if (date != null) date.text = Caption(saveItem);
+        ShoeWords.Put(parts.Find("Buttons/Load/Text")?.gameObject.GetComponent<Text>(), ShoeWords.Load, "<b>LOAD</b>");
         var load = parts.Find("Buttons/Load")?.gameObject.GetComponent<Button>();
         load?.onClick.AddListener(onClickLoad);
         var delete = parts.Find("Buttons/Delete")?.gameObject;
