@@ -128,6 +128,8 @@ public static partial class ShoeInterfaceBuilder
         var text = b.transform.Find("Text")!.GetComponent<Text>()!;
         text.alignment = TextAnchor.MiddleLeft;
         text.rectTransform.offsetMin = new Vector2(70, 0);
+        // The label ends before the reward badge: a longer translation shrinks rather than run under it.
+        text.rectTransform.offsetMax = new Vector2(coins > 0 ? -112 : -16, 0);
         if (coins > 0)
         {
             var reward = Kit.Card("Reward", b, Kit.Gold, 20);
