@@ -27,7 +27,8 @@ public sealed partial class AccessoriesMenager
     const float MinDistance = 0.7f, MaxDistance = 3f;
     Vector3? baseLocalPosition;
     readonly List<Vector3> envelope = new(8);
-    readonly FramingKey areaKey = new(), shoeKey = new();
+    readonly FreeAreaWatch areaWatch = new();
+    readonly ShoeWatch shoeWatch = new();
     Rect? keptArea;
     // The envelope about the turning axis: it does not change as the stand turns the shoe.
     bool keptShoe;
@@ -105,26 +106,15 @@ public sealed partial class AccessoriesMenager
     static readonly string[] ShownParts = ["Shoes", "Decorations/Created", "ShoesLeftCopy", "ShoesRightCopy"];
 
     /// <summary>The free area, worked out again only when the open panel, the window or a shown element of the panel
-    /// (its place, size or state) has changed since the last frame.</summary>
+    /// (its place, size or state) has changed since it was.</summary>
     Rect? KeptFreeArea()
     {
-        var key = areaKey.Begin();
         var panel = menuManagerScript?.CurrentMenu?.gameObject;
-        key.Add(panel);
-        key.Add(Screen.width); key.Add(Screen.height);
-        UiSystem.current?.Layout();
-        if (panel != null && SceneObject.Alive(panel))
+        if (areaWatch.Changed(panel))
         {
-            key.AddChain(panel.transform);
-            foreach (var child in panel.transform.Children)
-            {
-                key.AddElement(child);
-                foreach (var inner in child.Children) key.AddElement(inner);
-            }
+            keptArea = FreeArea();
+            areaWatch.Take(panel, SceneObject.FindPath(MenuManager.Canvas + "/Panel"), SceneObject.FindPath(MenuManager.Canvas + "/Background/Veil"));
         }
-        if (SceneObject.FindPath(MenuManager.Canvas + "/Panel") is { } bar) key.AddChain(bar.transform);
-        if (SceneObject.FindPath(MenuManager.Canvas + "/Background/Veil") is { } veil) key.AddChain(veil.transform);
-        if (key.End()) keptArea = FreeArea();
         return keptArea;
     }
 
@@ -133,19 +123,11 @@ public sealed partial class AccessoriesMenager
     bool KeptEnvelope(List<Vector3> corners)
     {
         var holder = rotationHolder!.transform;
-        var key = shoeKey.Begin();
-        key.Add(holder.gameObject);
-        key.Add(holder.localScale);
-        foreach (var part in ShownParts)
+        if (shoeWatch.Changed(holder))
         {
-            var root = holder.Find(part);
-            key.Add(root?.gameObject);
-            if (root == null) continue;
-            key.Add(root.gameObject.activeInHierarchy);
-            for (var t = root; t != null && t != holder; t = t.parent) key.AddPose(t);
-            if (root.gameObject.activeInHierarchy) key.AddShoeTree(root);
+            keptShoe = MeasureEnvelope(out keptRadius, out keptY0, out keptY1);
+            shoeWatch.Take(holder, ShownParts);
         }
-        if (key.End()) keptShoe = MeasureEnvelope(out keptRadius, out keptY0, out keptY1);
         corners.Clear();
         if (!keptShoe) return false;
         var axis = holder.position;
@@ -248,92 +230,164 @@ public sealed partial class AccessoriesMenager
     }
 }
 
-/// <summary>What a kept framing result was worked out from, compared with the same values a frame later: the result is
-/// worked out again when any of them differs.</summary>
-sealed class FramingKey
+/// <summary>What the free area was worked out from, with the components it reads found once: the open panel, the window's
+/// size, and each element of the panel (and of its layers), the top bar and the title veil with the ones they lie in.
+/// A later frame compares the same values; any difference means the area is worked out again.</summary>
+sealed class FreeAreaWatch
 {
-    List<object?> refs = new(), lastRefs = new();
-    List<float> values = new(), lastValues = new();
-    bool any;
-
-    public FramingKey Begin()
+    struct Element
     {
-        (refs, lastRefs) = (lastRefs, refs);
-        (values, lastValues) = (lastValues, values);
-        refs.Clear();
-        values.Clear();
-        return this;
+        public Transform t;
+        public RectTransform? rt;
+        public ListStripFade? fade;
+        public Animator? animator;
+        public CanvasGroup? group;
+        public State state;
     }
 
-    /// <summary>True when the values differ from the previous frame's (or on the first frame).</summary>
-    public bool End()
+    record struct State(bool active, int children, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2 pivot,
+        Quaternion rotation, Vector3 scale, bool items, bool open, bool faded);
+
+    readonly List<Element> elements = new();
+    SceneObject? panel;
+    int width = -1, height = -1;
+    bool taken;
+
+    static State Read(in Element e)
     {
-        bool changed = !any || !values.SequenceEqual(lastValues) || refs.Count != lastRefs.Count;
-        for (int i = 0; !changed && i < refs.Count; i++) changed = !ReferenceEquals(refs[i], lastRefs[i]);
-        any = true;
-        return changed;
+        var o = e.t.gameObject;
+        if (!o.activeInHierarchy) return default;
+        var rt = e.rt;
+        return new State(true, e.t.childCount, rt?.anchorMin ?? default, rt?.anchorMax ?? default, rt != null ? rt.anchoredPosition : new Vector2(e.t.localPosition.X, e.t.localPosition.Y),
+            rt?.sizeDelta ?? default, rt?.pivot ?? default, e.t.localRotation, e.t.localScale, e.fade?.hasItems ?? false,
+            e.animator != null && e.animator.GetBool(AnimatorController.IsOpen), e.group != null && e.group.alpha < 0.5f);
     }
 
-    public void Add(object? o) => refs.Add(o);
-    public void Add(float v) => values.Add(v);
-    public void Add(bool v) => values.Add(v ? 1 : 0);
-    public void Add(Vector2 v) { values.Add(v.X); values.Add(v.Y); }
-    public void Add(Vector3 v) { values.Add(v.X); values.Add(v.Y); values.Add(v.Z); }
-    public void Add(Quaternion q) { values.Add(q.X); values.Add(q.Y); values.Add(q.Z); values.Add(q.W); }
-
-    public void AddPose(Transform t)
+    public bool Changed(SceneObject? open)
     {
-        Add(t.gameObject);
-        Add(t.gameObject.activeSelf);
-        Add(t.localPosition); Add(t.localRotation); Add(t.localScale);
+        if (!taken || open != panel || Screen.width != width || Screen.height != height) return true;
+        UiSystem.current?.Layout();
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.t.gameObject.destroyed || Read(e) != e.state) return true;
+        }
+        return false;
     }
 
-    /// <summary>An interface element's rectangle, turn and scale, and what decides whether it counts as shown.</summary>
-    public void AddElement(Transform t)
+    public void Take(SceneObject? open, SceneObject? bar, SceneObject? veil)
+    {
+        elements.Clear();
+        panel = open;
+        width = Screen.width;
+        height = Screen.height;
+        taken = true;
+        if (open != null && SceneObject.Alive(open))
+        {
+            Chain(open.transform);
+            var children = open.transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                Add(children[i]);
+                var inner = children[i].Children;
+                for (int j = 0; j < inner.Count; j++) Add(inner[j]);
+            }
+        }
+        if (bar != null) Chain(bar.transform);
+        if (veil != null) Chain(veil.transform);
+    }
+
+    void Chain(Transform t)
+    {
+        for (var e = t; e != null; e = e.parent) Add(e);
+    }
+
+    void Add(Transform t)
     {
         var o = t.gameObject;
-        Add(o);
-        Add(o.activeInHierarchy);
-        if (!o.activeInHierarchy) return;
-        Add(t.localRotation); Add(t.localScale);
-        if (o.GetComponent<RectTransform>() is { } rt)
+        var animator = o.GetComponent<Animator>();
+        var e = new Element
         {
-            Add(rt.anchorMin); Add(rt.anchorMax); Add(rt.anchoredPosition); Add(rt.sizeDelta); Add(rt.pivot);
+            t = t, rt = o.GetComponent<RectTransform>(), fade = o.GetComponent<ListStripFade>(),
+            animator = animator != null && animator.HasParameter(AnimatorController.IsOpen) ? animator : null, group = o.GetComponent<CanvasGroup>(),
+        };
+        e.state = Read(e);
+        elements.Add(e);
+    }
+}
+
+/// <summary>What the shoe's envelope was measured from, with the components found once: every object under the shown
+/// parts (and the objects they hang from, up to the stand), its place relative to the stand, its children and whether it
+/// is shown, and for a drawn piece its mesh. The stand turning the shoe changes none of these, as a transform's version
+/// grows with its ancestors': the difference from the stand's version only moves when something below the stand moves.</summary>
+sealed class ShoeWatch
+{
+    struct Node
+    {
+        public Transform t;
+        public MeshRenderer? renderer;
+        public MeshFilter? filter;
+        public State state;
+    }
+
+    record struct State(int moved, int children, bool active, bool drawn, Mesh? mesh, int meshVersion);
+
+    readonly List<Node> nodes = new();
+    Transform? holder;
+
+    State Read(in Node n)
+    {
+        var mesh = n.filter?.sharedMesh;
+        return new State(n.t.version - holder!.version, n.t.childCount, n.t.gameObject.activeSelf, n.renderer != null && n.renderer.enabled, mesh, mesh?.version ?? 0);
+    }
+
+    public bool Changed(Transform stand)
+    {
+        if (stand != holder) return true;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            if (n.t.gameObject.destroyed || Read(n) != n.state) return true;
         }
-        else Add(t.localPosition);
-        if (o.GetComponent<ListStripFade>() is { } fade) Add(fade.hasItems);
-        if (o.GetComponent<Animator>() is { } a && a.HasParameter("IsOpen")) Add(a.GetBool("IsOpen"));
-        if (o.GetComponent<CanvasGroup>() is { } g) Add(g.alpha < 0.5f);
-        Add(o.GetComponent<Graphic>() != null);
-        Add(t.Children.Count);
+        return false;
     }
 
-    /// <summary>An element and the ones it lies in, up to the canvas.</summary>
-    public void AddChain(Transform t)
+    public void Take(Transform stand, string[] parts)
     {
-        for (var e = t; e != null; e = e.parent) AddElement(e);
-    }
-
-    /// <summary>Every shown piece under a part of the shoe: its place, which mesh it shows and whether it is drawn.</summary>
-    public void AddShoeTree(Transform t)
-    {
-        foreach (var child in t.Children)
+        nodes.Clear();
+        holder = stand;
+        // The stand's own children: a copy of the pair or a part holder coming or going.
+        Add(stand);
+        foreach (var part in parts)
         {
-            var o = child.gameObject;
-            Add(o);
-            Add(o.activeSelf);
-            if (!o.activeSelf) continue;
-            // A shadow lies under the shoe and is no part of it; only what hangs below it counts.
-            if (child.Children.Count == 0 && o.name.StartsWith("Shadow", StringComparison.Ordinal)) continue;
-            Add(child.localPosition); Add(child.localRotation); Add(child.localScale);
-            if (o.GetComponent<MeshRenderer>() is { } r)
+            var t = stand;
+            foreach (var step in part.Split('/'))
             {
-                Add(r.enabled);
-                var mesh = o.GetComponent<MeshFilter>()?.sharedMesh;
-                Add(mesh);
-                if (mesh != null) Add(mesh.version);
+                t = t.Find(step);
+                if (t == null) break;
+                // Every object on the way counts once; the part's whole tree comes after.
+                if (!nodes.Exists(n => n.t == t)) Add(t);
             }
-            AddShoeTree(child);
+            if (t != null) Tree(t);
         }
+    }
+
+    void Tree(Transform t)
+    {
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Add(children[i]);
+            // Under a hidden object nothing is shown; showing it is a change of its own.
+            if (children[i].gameObject.activeSelf) Tree(children[i]);
+        }
+    }
+
+    void Add(Transform t)
+    {
+        var o = t.gameObject;
+        var n = new Node { t = t, renderer = o.GetComponent<MeshRenderer>(), filter = o.GetComponent<MeshFilter>() };
+        n.state = Read(n);
+        nodes.Add(n);
     }
 }
