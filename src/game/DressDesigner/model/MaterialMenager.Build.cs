@@ -10,6 +10,10 @@ public partial class MaterialMenager
     // The generator is shared by every look: the build that set its inputs, and how many results it had published then.
     Pattern? generating;
     int buildsBefore;
+    // The texture the running build is copied into, and the one the material showed when it was chosen: worked out
+    // when the build starts (a walk over every material and interface image), not in the step that shows the result.
+    Texture2D? diffuseTarget, diffuseShown;
+    Material? diffuseFor;
 
     /// <summary>One build step on the first queued look: share a look-alike accessory's textures, or build the diffuse and
     /// normal steps. The look leaves the queue when both are finished; until then its progress is written back to it.</summary>
@@ -136,12 +140,15 @@ public partial class MaterialMenager
             generating = listForGenerateTextures[0];
             generator.RebuildTextures();
             work.setPropToDiffuse = true;
+            diffuseFor = work.material!;
+            diffuseShown = diffuseFor.GetTexture("_MainTex");
+            diffuseTarget = OwnDiffuse(diffuseFor, diffuseShown, PatternRgbGenerator.Size, PatternRgbGenerator.Size);
         }
         // A run that finished since the last step is taken now rather than at the next frame's update.
         if (generator.isProcessing) generator.PublishFinished();
         if (generator.isProcessing) return;
 
-        var output = generator.GetGeneratedTextures().FirstOrDefault();
+        var output = generator.GetGeneratedTexture(PatternRgbGenerator.Output);
         if (output == null || (ReferenceEquals(generating, listForGenerateTextures[0]) && generator.buildCount == buildsBefore))
         {
             // The run failed (the platform logged why): no texture of the last look may be taken for this one.
@@ -154,7 +161,10 @@ public partial class MaterialMenager
 
         var m = work.material!;
         var old = m.GetTexture("_MainTex");
-        var texture = OwnDiffuse(m, old, output.width, output.height);
+        var texture = diffuseTarget is { released: false } t && ReferenceEquals(m, diffuseFor) && ReferenceEquals(old, diffuseShown)
+            && t.width == output.width && t.height == output.height ? t : OwnDiffuse(m, old, output.width, output.height);
+        diffuseTarget = diffuseShown = null;
+        diffuseFor = null;
         output.RawPixels.AsSpan().CopyTo(texture.RawPixels);
         texture.Apply();
         m.color = Color.white;
