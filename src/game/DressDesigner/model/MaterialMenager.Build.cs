@@ -14,13 +14,18 @@ public partial class MaterialMenager
     // when the build starts (a walk over every material and interface image), not in the step that shows the result.
     Texture2D? diffuseTarget, diffuseShown;
     Material? diffuseFor;
+    Pattern? buildCopy;
+
+    static ProceduralMaterial? DiffuseGenerator() =>
+        GlobalVariables.materials.TryGetValue("PatternRGB", out var d) ? d as ProceduralMaterial : null;
 
     /// <summary>One build step on the first queued look: share a look-alike accessory's textures, or build the diffuse and
     /// normal steps. The look leaves the queue when both are finished; until then its progress is written back to it.</summary>
     void BuildStep()
     {
         var queued = listForGenerateTextures[0];
-        var work = new Pattern();
+        // One working copy for every step; made again when the shared generators were loaded anew.
+        var work = buildCopy is { } kept && ReferenceEquals(kept.diffuseProcMat, DiffuseGenerator()) ? kept : buildCopy = new Pattern();
         work.SetValues(queued);
         var material = work.material;
         if (material == null)
@@ -61,7 +66,8 @@ public partial class MaterialMenager
         var dress = GlobalVariables.dress;
         if (dress == null) return false;
         // The normal map made for a look blends in its owner's own model normals: it fits only owners of the same model.
-        var owner = dress.lisOfAccessories.Find(a => a.instantiateId == work.idOfAccessory);
+        Accessories? owner = null;
+        foreach (var a in dress.lisOfAccessories) if (a.instantiateId == work.idOfAccessory) { owner = a; break; }
         Accessories? alike = null;
         foreach (var acc in dress.lisOfAccessories)
             if (acc.refToDressMat.IsSame(work) && owner != null && acc.id == owner.id && acc.isRhinestone == owner.isRhinestone) { alike = acc; break; }
@@ -174,13 +180,20 @@ public partial class MaterialMenager
         work.removeDiffuse = true;
     }
 
+    // The one material the check below leaves out, kept between calls (main thread only).
+    static readonly Material?[] except = new Material?[1];
+
     /// <summary>The texture a generated look is copied into: <paramref name="shown"/> when it is a run-time texture of that
     /// size with mipmaps that no other material or image shows, else a new one.</summary>
     static Texture2D OwnDiffuse(Material m, Texture2D? shown, int width, int height)
     {
-        if (shown is { fromResources: false, released: false, mipmaps: true } && shown.width == width && shown.height == height
-            && Engine.CurrentOrNull?.assets.IsTextureInUse(shown, new[] { m }) == false)
-            return shown;
+        if (shown is { fromResources: false, released: false, mipmaps: true } && shown.width == width && shown.height == height)
+        {
+            except[0] = m;
+            bool used = Engine.CurrentOrNull?.assets.IsTextureInUse(shown, except!) != false;
+            except[0] = null;
+            if (!used) return shown;
+        }
         return new Texture2D(width, height, TextureFormat.RGBA32, mipmaps: true)
         {
             name = $"{m.name}_Diffuse",
