@@ -85,6 +85,7 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         // Per band: one coloured map row, its first texels repeated after its end (see Columns.groupStart).
         uint[][] lines = [];
         const int Missing = 0, Making = 1, Ready = 2;
+        const int MaxThreads = 8;
 
         // Runs start on worker threads, so the shared array pool, which keeps arrays per thread first, would not do.
         static Job? spare;
@@ -110,6 +111,9 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
             if (resampled.Length < needed * width) resampled = GC.AllocateUninitializedArray<uint>(needed * width);
             if (rowState.Length < needed) rowState = new int[needed];
             else Array.Clear(rowState, 0, needed);
+            // Past eight threads a painting gets no faster (it is bound by memory), but on a busy machine each more
+            // thread is one more chance that a helper is set aside holding a band that all the others then wait for.
+            threads = Math.Min(threads, MaxThreads);
             bands = Math.Min(height, threads * 4);
             if (lines.Length < bands) Array.Resize(ref lines, bands);
             for (int b = 0; b < bands; b++)
