@@ -141,10 +141,14 @@ public class ShoeTextsPolishTests : GameTest
     }
 
     [Fact]
-    public void Every_language_keeps_the_countdowns_numbers()
+    public void Every_language_keeps_the_countdowns_numbers_and_the_notices_paths_and_reasons()
     {
+        var english = Translations.Find("_uk")!.Shoe;
+        // The notices' table and the English file say the same, so a template is found at its position.
+        Assert.Equal(NoticeWords.Templates, english.Skip(NoticeWords.First).Take(NoticeWords.Templates.Length));
+        var notices = NoticeWords.Templates.Select((e, i) => (NoticeWords.First + i, Regex.Matches(e, @"\{\d\}").Select(m => m.Value).ToArray()));
         foreach (var (suffix, t) in Translations.All)
-            foreach (var (position, marks) in new[] { (ShoeWords.NextInHours, new[] { "{0}", "{1}" }), (ShoeWords.NextInMinutes, new[] { "{0}" }) })
+            foreach (var (position, marks) in new[] { (ShoeWords.NextInHours, new[] { "{0}", "{1}" }), (ShoeWords.NextInMinutes, new[] { "{0}" }) }.Concat(notices))
             {
                 var s = t.Shoe[position];
                 Assert.True(marks.All(m => s.Contains(m, StringComparison.Ordinal)) && Regex.Count(s, @"\{\d\}") == marks.Length,
