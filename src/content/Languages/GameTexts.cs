@@ -8,7 +8,7 @@ namespace Modiste.Content.Languages;
 /// (a picture saved or shared, a save that cannot work, a file kept aside), whose "{0}", "{1}" … are paths and reasons.</summary>
 public static class GameTexts
 {
-    public const int DressCount = 42, ShoeCount = 65;
+    public const int DressCount = 42, ShoeCount = 71;
 
     public static string Block(string suffix) => suffix switch
     {
@@ -128,6 +128,12 @@ public static class GameTexts
         it has no usable previous copy
         The shoe design could not be saved.
         The picture could not be shared
+        Your list of saved designs could not be read. It was kept as {0} and a new list starts.
+        Your list of saved designs was damaged. It was kept as {0} and its last good copy is used.
+        Your list of saved shoe designs could not be read. It was kept as {0} and a new list starts.
+        The list of saved shoe designs could not be written; the design is not listed.
+        The shoe design {0} could not be loaded; your shoe stays as it is.
+        Your design could not be saved: the folder for saved designs cannot be written. Nothing was lost from your list.
         """;
 
     public static readonly string America = UnitedKingdom.Replace("COLOUR", "COLOR").Replace("colour", "color");
@@ -241,6 +247,12 @@ public static class GameTexts
         es gibt keine brauchbare vorige Fassung
         Das Schuhdesign konnte nicht gespeichert werden.
         Das Bild konnte nicht geteilt werden
+        Deine Liste gespeicherter Designs war nicht lesbar. Sie wurde als {0} aufbewahrt, und eine neue Liste beginnt.
+        Deine Liste gespeicherter Designs war beschädigt. Sie wurde als {0} aufbewahrt, und ihre letzte gute Fassung wird verwendet.
+        Deine Liste gespeicherter Schuhdesigns war nicht lesbar. Sie wurde als {0} aufbewahrt, und eine neue Liste beginnt.
+        Die Liste gespeicherter Schuhdesigns konnte nicht geschrieben werden; das Design steht nicht darin.
+        Das Schuhdesign {0} konnte nicht geladen werden; dein Schuh bleibt, wie er ist.
+        Dein Design konnte nicht gespeichert werden: In den Ordner für Designs kann nicht geschrieben werden. Aus deiner Liste fehlt nichts.
         """;
 
     public const string French = """
@@ -352,6 +364,12 @@ public static class GameTexts
         il n'a aucune copie précédente utilisable
         La création de chaussure n'a pas pu être enregistrée.
         L'image n'a pas pu être partagée
+        Ta liste de créations n'a pas pu être lue. Elle a été gardée sous le nom {0} et une nouvelle liste commence.
+        Ta liste de créations était endommagée. Elle a été gardée sous le nom {0} et sa dernière bonne copie est utilisée.
+        Ta liste de chaussures enregistrées n'a pas pu être lue. Elle a été gardée sous le nom {0} et une nouvelle liste commence.
+        La liste des chaussures enregistrées n'a pas pu être écrite ; la création n'y figure pas.
+        La chaussure {0} n'a pas pu être chargée ; ta chaussure reste telle quelle.
+        Ta création n'a pas pu être enregistrée : le dossier des créations est protégé en écriture. Rien n'a été perdu dans ta liste.
         """;
 
     public const string Spanish = """
@@ -463,6 +481,12 @@ public static class GameTexts
         no tiene ninguna copia anterior válida
         No se pudo guardar el diseño de zapato.
         No se pudo compartir la imagen
+        No se pudo leer tu lista de diseños. Se guardó como {0} y empieza una lista nueva.
+        Tu lista de diseños estaba dañada. Se guardó como {0} y se usa su última copia buena.
+        No se pudo leer tu lista de zapatos guardados. Se guardó como {0} y empieza una lista nueva.
+        No se pudo escribir la lista de zapatos guardados; el diseño no aparece en ella.
+        No se pudo cargar el zapato {0}; tu zapato se queda como está.
+        No se pudo guardar tu diseño: no se puede escribir en la carpeta de diseños. No se perdió nada de tu lista.
         """;
 
     public const string Italian = """
@@ -574,6 +598,12 @@ public static class GameTexts
         non ha una copia precedente utilizzabile
         Impossibile salvare la scarpa.
         Impossibile condividere l'immagine
+        Impossibile leggere la tua lista di creazioni. È stata tenuta come {0} e inizia una nuova lista.
+        La tua lista di creazioni era danneggiata. È stata tenuta come {0} e si usa la sua ultima copia buona.
+        Impossibile leggere la tua lista di scarpe salvate. È stata tenuta come {0} e inizia una nuova lista.
+        Impossibile scrivere la lista delle scarpe salvate; la creazione non è elencata.
+        Impossibile caricare la scarpa {0}; la tua scarpa resta com'è.
+        Impossibile salvare la creazione: non si può scrivere nella cartella delle creazioni. Nulla è andato perso dalla lista.
         """;
 
     public const string Portuguese = """
@@ -685,6 +715,12 @@ public static class GameTexts
         não tem nenhuma cópia anterior utilizável
         Não foi possível guardar o design do sapato.
         Não foi possível partilhar a imagem
+        Não foi possível ler a tua lista de designs. Foi guardada como {0} e começa uma lista nova.
+        A tua lista de designs estava danificada. Foi guardada como {0} e usa-se a última cópia boa.
+        Não foi possível ler a tua lista de sapatos guardados. Foi guardada como {0} e começa uma lista nova.
+        Não foi possível escrever a lista de sapatos guardados; o design não está nela.
+        Não foi possível carregar o sapato {0}; o teu sapato fica como está.
+        Não foi possível guardar o teu design: a pasta dos designs não pode ser escrita. Nada se perdeu da tua lista.
         """;
 
     public const string Swedish = """
@@ -796,6 +832,12 @@ public static class GameTexts
         den har ingen användbar förra kopia
         Skodesignen kunde inte sparas.
         Bilden kunde inte delas
+        Din lista med sparade designer kunde inte läsas. Den sparades som {0} och en ny lista börjar.
+        Din lista med sparade designer var skadad. Den sparades som {0} och dess senaste goda kopia används.
+        Din lista med sparade skodesigner kunde inte läsas. Den sparades som {0} och en ny lista börjar.
+        Listan med sparade skodesigner kunde inte skrivas; designen finns inte med.
+        Skodesignen {0} kunde inte laddas; din sko förblir som den är.
+        Din design kunde inte sparas: mappen för designer går inte att skriva i. Inget försvann ur din lista.
         """;
 
     public const string Polish = """
@@ -907,6 +949,12 @@ public static class GameTexts
         nie ma on użytecznej poprzedniej kopii
         Nie udało się zapisać projektu buta.
         Nie udało się udostępnić obrazu
+        Nie udało się odczytać listy projektów. Zachowano ją jako {0} i zaczyna się nowa lista.
+        Lista projektów była uszkodzona. Zachowano ją jako {0} i używana jest jej ostatnia dobra kopia.
+        Nie udało się odczytać listy projektów butów. Zachowano ją jako {0} i zaczyna się nowa lista.
+        Nie udało się zapisać listy projektów butów; projektu nie ma na liście.
+        Nie udało się wczytać projektu buta {0}; twój but zostaje bez zmian.
+        Nie udało się zapisać projektu: do folderu projektów nie można pisać. Z listy nic nie zginęło.
         """;
 
     public const string Russian = """
@@ -1018,6 +1066,12 @@ public static class GameTexts
         пригодной предыдущей копии нет
         Не удалось сохранить дизайн туфли.
         Не удалось поделиться изображением
+        Не удалось прочитать список дизайнов. Он сохранён как {0}, начат новый список.
+        Список дизайнов был повреждён. Он сохранён как {0}, используется его последняя исправная копия.
+        Не удалось прочитать список дизайнов обуви. Он сохранён как {0}, начат новый список.
+        Не удалось записать список дизайнов обуви; дизайн в него не попал.
+        Не удалось загрузить дизайн туфли {0}; туфля остаётся как есть.
+        Не удалось сохранить дизайн: в папку дизайнов нельзя записывать. Из списка ничего не пропало.
         """;
 
     public const string Turkish = """
@@ -1129,6 +1183,12 @@ public static class GameTexts
         kullanılabilir önceki kopyası yok
         Ayakkabı tasarımı kaydedilemedi.
         Resim paylaşılamadı
+        Kayıtlı tasarım listen okunamadı. {0} olarak saklandı ve yeni bir liste başlıyor.
+        Kayıtlı tasarım listen bozuktu. {0} olarak saklandı ve son sağlam kopyası kullanılıyor.
+        Kayıtlı ayakkabı tasarımı listen okunamadı. {0} olarak saklandı ve yeni bir liste başlıyor.
+        Kayıtlı ayakkabı tasarımı listesi yazılamadı; tasarım listede yok.
+        {0} ayakkabı tasarımı yüklenemedi; ayakkabın olduğu gibi kalıyor.
+        Tasarımın kaydedilemedi: tasarım klasörüne yazılamıyor. Listenden hiçbir şey kaybolmadı.
         """;
 
     public const string Serbian = """
@@ -1240,6 +1300,12 @@ public static class GameTexts
         nema upotrebljivu prethodnu kopiju
         Dizajn cipele nije mogao da se sačuva.
         Slika nije mogla da se podeli
+        Lista sačuvanih dizajna nije mogla da se pročita. Sačuvana je kao {0} i počinje nova lista.
+        Lista sačuvanih dizajna je bila oštećena. Sačuvana je kao {0} i koristi se njena poslednja dobra kopija.
+        Lista sačuvanih dizajna cipela nije mogla da se pročita. Sačuvana je kao {0} i počinje nova lista.
+        Lista sačuvanih dizajna cipela nije mogla da se upiše; dizajn nije na listi.
+        Dizajn cipele {0} nije mogao da se učita; tvoja cipela ostaje kakva jeste.
+        Tvoj dizajn nije mogao da se sačuva: u fasciklu za dizajne ne može da se upisuje. Sa liste ništa nije izgubljeno.
         """;
 
     public const string Greek = """
@@ -1351,6 +1417,12 @@ public static class GameTexts
         δεν έχει χρήσιμο προηγούμενο αντίγραφο
         Το σχέδιο παπουτσιού δεν αποθηκεύτηκε.
         Η εικόνα δεν κοινοποιήθηκε
+        Η λίστα με τα σχέδιά σου δεν διαβάστηκε. Κρατήθηκε ως {0} και ξεκινά νέα λίστα.
+        Η λίστα με τα σχέδιά σου ήταν κατεστραμμένη. Κρατήθηκε ως {0} και χρησιμοποιείται το τελευταίο καλό αντίγραφο.
+        Η λίστα με τα σχέδια παπουτσιών δεν διαβάστηκε. Κρατήθηκε ως {0} και ξεκινά νέα λίστα.
+        Η λίστα με τα σχέδια παπουτσιών δεν γράφτηκε· το σχέδιο δεν είναι σε αυτήν.
+        Το σχέδιο παπουτσιού {0} δεν φορτώθηκε· το παπούτσι σου μένει ως έχει.
+        Το σχέδιό σου δεν αποθηκεύτηκε: ο φάκελος των σχεδίων δεν δέχεται εγγραφή. Δεν χάθηκε τίποτα από τη λίστα σου.
         """;
 
     public const string Chinese = """
@@ -1462,6 +1534,12 @@ public static class GameTexts
         它沒有可用的上一份副本
         無法儲存鞋子設計。
         無法分享圖片
+        無法讀取你的設計清單。已另存為 {0}，並開始新的清單。
+        你的設計清單已損壞。已另存為 {0}，並改用最後一份完好的副本。
+        無法讀取你的鞋子設計清單。已另存為 {0}，並開始新的清單。
+        無法寫入鞋子設計清單；這個設計不在清單中。
+        無法載入鞋子設計 {0}；你的鞋子保持不變。
+        無法儲存你的設計：設計資料夾無法寫入。你的清單沒有遺失任何內容。
         """;
 
     public const string SimplifiedChinese = """
@@ -1573,6 +1651,12 @@ public static class GameTexts
         它没有可用的上一份副本
         无法保存鞋子设计。
         无法分享图片
+        无法读取你的设计列表。已另存为 {0}，并开始新的列表。
+        你的设计列表已损坏。已另存为 {0}，并改用最后一份完好的副本。
+        无法读取你的鞋子设计列表。已另存为 {0}，并开始新的列表。
+        无法写入鞋子设计列表；这个设计不在列表中。
+        无法加载鞋子设计 {0}；你的鞋子保持不变。
+        无法保存你的设计：设计文件夹无法写入。你的列表没有丢失任何内容。
         """;
 
     public const string Japanese = """
@@ -1684,6 +1768,12 @@ public static class GameTexts
         使える前のコピーはありません
         靴のデザインを保存できませんでした。
         画像を共有できませんでした
+        保存したデザインの一覧を読み込めませんでした。{0} として残し、新しい一覧を始めます。
+        保存したデザインの一覧が破損していました。{0} として残し、最後の正常なコピーを使います。
+        保存した靴のデザインの一覧を読み込めませんでした。{0} として残し、新しい一覧を始めます。
+        靴のデザインの一覧を書き込めませんでした。このデザインは一覧にありません。
+        靴のデザイン {0} を読み込めませんでした。靴はそのままです。
+        デザインを保存できませんでした：デザインのフォルダに書き込めません。一覧から失われたものはありません。
         """;
 
     public const string Korean = """
@@ -1795,6 +1885,12 @@ public static class GameTexts
         쓸 수 있는 이전 사본이 없습니다
         신발 디자인을 저장할 수 없습니다.
         이미지를 공유할 수 없습니다
+        저장한 디자인 목록을 읽을 수 없습니다. {0}(으)로 보관했고 새 목록을 시작합니다.
+        저장한 디자인 목록이 손상되었습니다. {0}(으)로 보관했고 마지막 정상 사본을 사용합니다.
+        저장한 신발 디자인 목록을 읽을 수 없습니다. {0}(으)로 보관했고 새 목록을 시작합니다.
+        신발 디자인 목록을 쓸 수 없습니다. 이 디자인은 목록에 없습니다.
+        신발 디자인 {0}을(를) 불러올 수 없습니다. 신발은 그대로입니다.
+        디자인을 저장할 수 없습니다: 디자인 폴더에 쓸 수 없습니다. 목록에서 잃은 것은 없습니다.
         """;
 
     public const string Arabic = """
@@ -1906,6 +2002,12 @@ public static class GameTexts
         لا توجد له نسخة سابقة صالحة
         تعذّر حفظ تصميم الحذاء.
         تعذّرت مشاركة الصورة
+        تعذّرت قراءة قائمة تصاميمك. حُفظت باسم {0} وتبدأ قائمة جديدة.
+        كانت قائمة تصاميمك تالفة. حُفظت باسم {0} وتُستخدم آخر نسخة سليمة منها.
+        تعذّرت قراءة قائمة تصاميم أحذيتك. حُفظت باسم {0} وتبدأ قائمة جديدة.
+        تعذّرت كتابة قائمة تصاميم الأحذية؛ التصميم غير مدرج فيها.
+        تعذّر تحميل تصميم الحذاء {0}؛ يبقى حذاؤك كما هو.
+        تعذّر حفظ تصميمك: لا يمكن الكتابة في مجلد التصاميم. لم يُفقد شيء من قائمتك.
         """;
 
     public const string Indonesian = """
@@ -2017,6 +2119,12 @@ public static class GameTexts
         tidak ada salinan sebelumnya yang dapat dipakai
         Desain sepatu tidak dapat disimpan.
         Gambar tidak dapat dibagikan
+        Daftar desainmu tidak dapat dibaca. Daftar disimpan sebagai {0} dan daftar baru dimulai.
+        Daftar desainmu rusak. Daftar disimpan sebagai {0} dan salinan baik terakhirnya dipakai.
+        Daftar desain sepatumu tidak dapat dibaca. Daftar disimpan sebagai {0} dan daftar baru dimulai.
+        Daftar desain sepatu tidak dapat ditulis; desain ini tidak tercantum.
+        Desain sepatu {0} tidak dapat dimuat; sepatumu tetap seperti semula.
+        Desainmu tidak dapat disimpan: folder desain tidak dapat ditulisi. Tidak ada yang hilang dari daftarmu.
         """;
 
     public const string Malay = """
@@ -2128,5 +2236,11 @@ public static class GameTexts
         tiada salinan sebelumnya yang boleh digunakan
         Reka bentuk kasut tidak dapat disimpan.
         Imej tidak dapat dikongsi
+        Senarai reka bentuk anda tidak dapat dibaca. Ia disimpan sebagai {0} dan senarai baharu bermula.
+        Senarai reka bentuk anda rosak. Ia disimpan sebagai {0} dan salinan baik terakhirnya digunakan.
+        Senarai reka bentuk kasut anda tidak dapat dibaca. Ia disimpan sebagai {0} dan senarai baharu bermula.
+        Senarai reka bentuk kasut tidak dapat ditulis; reka bentuk ini tiada dalam senarai.
+        Reka bentuk kasut {0} tidak dapat dimuatkan; kasut anda kekal seperti sedia ada.
+        Reka bentuk anda tidak dapat disimpan: folder reka bentuk tidak boleh ditulis. Tiada apa yang hilang daripada senarai anda.
         """;
 }

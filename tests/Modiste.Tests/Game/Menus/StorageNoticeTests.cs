@@ -136,6 +136,15 @@ public class StorageNoticeTests : GameTest
         Assert.Equal(damaged.Replace("{0}", list, StringComparison.Ordinal), AlertText);
     }
 
+    [Theory]
+    [InlineData("thumbnail.png could not be saved in /somewhere: the disk is full.", "thumbnail.png konnte nicht in /somewhere gespeichert werden: der Datenträger ist voll.")]
+    [InlineData("Your list of saved designs was damaged. It was kept as list.xml.damaged and its last good copy is used.",
+        "Deine Liste gespeicherter Designs war beschädigt. Sie wurde als list.xml.damaged aufbewahrt, und ihre letzte gute Fassung wird verwendet.")]
+    [InlineData("x.xml could not be saved in /a: Permission denied.", "x.xml konnte nicht in /a gespeichert werden: Permission denied.")]
+    [InlineData("Something nobody wrote a template for.", "Something nobody wrote a template for.")]
+    public void A_sentence_posted_whole_is_told_by_its_template_with_its_fillings(string english, string german) =>
+        Assert.Equal(german, NoticeWords.Say(new Wording(english), Modiste.Content.Languages.Translations.Find("_ger")!.Shoe));
+
     [Fact]
     public void A_notice_waits_while_a_picture_of_the_model_is_taken()
     {
