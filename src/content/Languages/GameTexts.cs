@@ -4,10 +4,11 @@ namespace Modiste.Content.Languages;
 /// the shoe designer's from position 56, one block per language in the form of <see cref="Translations"/> (dress lines,
 /// "--", shoe lines). "{0}" stands for the number the English text carries (a step, a colour's index). The shoe lines from
 /// position 92 are put in as they are needed (the reward countdowns, where "{0}" and "{1}" are the hours and minutes, a
-/// saved row's caption, the loading scene, the gifts' notices).</summary>
+/// saved row's caption, the loading scene, the gifts' notices); from position 101 come the notices both designers show
+/// (a picture saved or shared, a save that cannot work, a file kept aside), whose "{0}", "{1}" … are paths and reasons.</summary>
 public static class GameTexts
 {
-    public const int DressCount = 42, ShoeCount = 45;
+    public const int DressCount = 42, ShoeCount = 71;
 
     public static string Block(string suffix) => suffix switch
     {
@@ -107,6 +108,32 @@ public static class GameTexts
         Loading
         The page could not be opened.
         The page could not be opened, so there are no coins for it yet. Try again later.
+        Image saved
+        Pictures: {0}
+        The picture could not be saved
+        Ready to share
+        {0}\nis in the folder that opened
+        Your designs and settings cannot be saved in {0}: {1}.
+        {0} could not be saved in {1}: {2}.
+        the disk is full
+        the disk is full (only {0} free)
+        the disk is read-only
+        there is no permission to write there
+        it is a file, not a folder
+        {0} is a file, not a folder
+        that folder is a file
+        The file {0} is damaged. It was kept as {1}, and {2}.
+        The file {0} could not be read ({1}). It was kept as {2}, and {3}.
+        its previous copy was read instead
+        it has no usable previous copy
+        The shoe design could not be saved.
+        The picture could not be shared
+        Your list of saved designs could not be read. It was kept as {0} and a new list starts.
+        Your list of saved designs was damaged. It was kept as {0} and its last good copy is used.
+        Your list of saved shoe designs could not be read. It was kept as {0} and a new list starts.
+        The list of saved shoe designs could not be written; the design is not listed.
+        The shoe design {0} could not be loaded; your shoe stays as it is.
+        Your design could not be saved: the folder for saved designs cannot be written. Nothing was lost from your list.
         """;
 
     public static readonly string America = UnitedKingdom.Replace("COLOUR", "COLOR").Replace("colour", "color");
@@ -200,6 +227,32 @@ public static class GameTexts
         Wird geladen
         Die Seite konnte nicht geöffnet werden.
         Die Seite konnte nicht geöffnet werden, daher gibt es noch keine Münzen dafür. Versuch es später noch einmal.
+        Bild gespeichert
+        Bilder: {0}
+        Das Bild konnte nicht gespeichert werden
+        Bereit zum Teilen
+        {0}\nliegt im geöffneten Ordner
+        Deine Designs und Einstellungen können nicht in {0} gespeichert werden: {1}.
+        {0} konnte nicht in {1} gespeichert werden: {2}.
+        der Datenträger ist voll
+        der Datenträger ist voll (nur {0} frei)
+        der Datenträger ist schreibgeschützt
+        dort darf nicht geschrieben werden
+        es ist eine Datei, kein Ordner
+        {0} ist eine Datei, kein Ordner
+        dieser Ordner ist eine Datei
+        Die Datei {0} ist beschädigt. Sie wurde als {1} aufbewahrt, und {2}.
+        Die Datei {0} konnte nicht gelesen werden ({1}). Sie wurde als {2} aufbewahrt, und {3}.
+        ihre vorige Fassung wurde stattdessen gelesen
+        es gibt keine brauchbare vorige Fassung
+        Das Schuhdesign konnte nicht gespeichert werden.
+        Das Bild konnte nicht geteilt werden
+        Deine Liste gespeicherter Designs war nicht lesbar. Sie wurde als {0} aufbewahrt, und eine neue Liste beginnt.
+        Deine Liste gespeicherter Designs war beschädigt. Sie wurde als {0} aufbewahrt, und ihre letzte gute Fassung wird verwendet.
+        Deine Liste gespeicherter Schuhdesigns war nicht lesbar. Sie wurde als {0} aufbewahrt, und eine neue Liste beginnt.
+        Die Liste gespeicherter Schuhdesigns konnte nicht geschrieben werden; das Design steht nicht darin.
+        Das Schuhdesign {0} konnte nicht geladen werden; dein Schuh bleibt, wie er ist.
+        Dein Design konnte nicht gespeichert werden: In den Ordner für Designs kann nicht geschrieben werden. Aus deiner Liste fehlt nichts.
         """;
 
     public const string French = """
@@ -291,6 +344,32 @@ public static class GameTexts
         Chargement
         La page n'a pas pu être ouverte.
         La page n'a pas pu être ouverte, donc pas encore de pièces pour elle. Réessaie plus tard.
+        Image enregistrée
+        Images : {0}
+        L'image n'a pas pu être enregistrée
+        Prête à partager
+        {0}\nest dans le dossier ouvert
+        Tes créations et réglages ne peuvent pas être enregistrés dans {0} : {1}.
+        {0} n'a pas pu être enregistré dans {1} : {2}.
+        le disque est plein
+        le disque est plein (seulement {0} libres)
+        le disque est en lecture seule
+        l'écriture n'y est pas autorisée
+        c'est un fichier, pas un dossier
+        {0} est un fichier, pas un dossier
+        ce dossier est un fichier
+        Le fichier {0} est endommagé. Il a été gardé sous le nom {1}, et {2}.
+        Le fichier {0} n'a pas pu être lu ({1}). Il a été gardé sous le nom {2}, et {3}.
+        sa copie précédente a été lue à la place
+        il n'a aucune copie précédente utilisable
+        La création de chaussure n'a pas pu être enregistrée.
+        L'image n'a pas pu être partagée
+        Ta liste de créations n'a pas pu être lue. Elle a été gardée sous le nom {0} et une nouvelle liste commence.
+        Ta liste de créations était endommagée. Elle a été gardée sous le nom {0} et sa dernière bonne copie est utilisée.
+        Ta liste de chaussures enregistrées n'a pas pu être lue. Elle a été gardée sous le nom {0} et une nouvelle liste commence.
+        La liste des chaussures enregistrées n'a pas pu être écrite ; la création n'y figure pas.
+        La chaussure {0} n'a pas pu être chargée ; ta chaussure reste telle quelle.
+        Ta création n'a pas pu être enregistrée : le dossier des créations est protégé en écriture. Rien n'a été perdu dans ta liste.
         """;
 
     public const string Spanish = """
@@ -382,6 +461,32 @@ public static class GameTexts
         Cargando
         No se pudo abrir la página.
         No se pudo abrir la página, así que aún no hay monedas por ella. Inténtalo más tarde.
+        Imagen guardada
+        Imágenes: {0}
+        No se pudo guardar la imagen
+        Lista para compartir
+        {0}\nestá en la carpeta abierta
+        Tus diseños y ajustes no se pueden guardar en {0}: {1}.
+        No se pudo guardar {0} en {1}: {2}.
+        el disco está lleno
+        el disco está lleno (solo quedan {0})
+        el disco es de solo lectura
+        no hay permiso para escribir ahí
+        es un archivo, no una carpeta
+        {0} es un archivo, no una carpeta
+        esa carpeta es un archivo
+        El archivo {0} está dañado. Se guardó como {1} y {2}.
+        No se pudo leer el archivo {0} ({1}). Se guardó como {2} y {3}.
+        se leyó su copia anterior en su lugar
+        no tiene ninguna copia anterior válida
+        No se pudo guardar el diseño de zapato.
+        No se pudo compartir la imagen
+        No se pudo leer tu lista de diseños. Se guardó como {0} y empieza una lista nueva.
+        Tu lista de diseños estaba dañada. Se guardó como {0} y se usa su última copia buena.
+        No se pudo leer tu lista de zapatos guardados. Se guardó como {0} y empieza una lista nueva.
+        No se pudo escribir la lista de zapatos guardados; el diseño no aparece en ella.
+        No se pudo cargar el zapato {0}; tu zapato se queda como está.
+        No se pudo guardar tu diseño: no se puede escribir en la carpeta de diseños. No se perdió nada de tu lista.
         """;
 
     public const string Italian = """
@@ -473,6 +578,32 @@ public static class GameTexts
         Caricamento
         Impossibile aprire la pagina.
         Impossibile aprire la pagina, quindi per ora niente monete. Riprova più tardi.
+        Immagine salvata
+        Immagini: {0}
+        Impossibile salvare l'immagine
+        Pronta da condividere
+        {0}\nè nella cartella aperta
+        Le tue creazioni e impostazioni non possono essere salvate in {0}: {1}.
+        Impossibile salvare {0} in {1}: {2}.
+        il disco è pieno
+        il disco è pieno (solo {0} liberi)
+        il disco è di sola lettura
+        non c'è il permesso di scrivere lì
+        è un file, non una cartella
+        {0} è un file, non una cartella
+        quella cartella è un file
+        Il file {0} è danneggiato. È stato tenuto come {1} e {2}.
+        Impossibile leggere il file {0} ({1}). È stato tenuto come {2} e {3}.
+        è stata letta la sua copia precedente
+        non ha una copia precedente utilizzabile
+        Impossibile salvare la scarpa.
+        Impossibile condividere l'immagine
+        Impossibile leggere la tua lista di creazioni. È stata tenuta come {0} e inizia una nuova lista.
+        La tua lista di creazioni era danneggiata. È stata tenuta come {0} e si usa la sua ultima copia buona.
+        Impossibile leggere la tua lista di scarpe salvate. È stata tenuta come {0} e inizia una nuova lista.
+        Impossibile scrivere la lista delle scarpe salvate; la creazione non è elencata.
+        Impossibile caricare la scarpa {0}; la tua scarpa resta com'è.
+        Impossibile salvare la creazione: non si può scrivere nella cartella delle creazioni. Nulla è andato perso dalla lista.
         """;
 
     public const string Portuguese = """
@@ -564,6 +695,32 @@ public static class GameTexts
         A carregar
         Não foi possível abrir a página.
         Não foi possível abrir a página, por isso ainda não há moedas por ela. Tenta mais tarde.
+        Imagem guardada
+        Imagens: {0}
+        Não foi possível guardar a imagem
+        Pronta para partilhar
+        {0}\nestá na pasta aberta
+        Os teus designs e definições não podem ser guardados em {0}: {1}.
+        Não foi possível guardar {0} em {1}: {2}.
+        o disco está cheio
+        o disco está cheio (só {0} livres)
+        o disco é só de leitura
+        não há permissão para escrever aí
+        é um ficheiro, não uma pasta
+        {0} é um ficheiro, não uma pasta
+        essa pasta é um ficheiro
+        O ficheiro {0} está danificado. Foi guardado como {1} e {2}.
+        Não foi possível ler o ficheiro {0} ({1}). Foi guardado como {2} e {3}.
+        foi lida a sua cópia anterior
+        não tem nenhuma cópia anterior utilizável
+        Não foi possível guardar o design do sapato.
+        Não foi possível partilhar a imagem
+        Não foi possível ler a tua lista de designs. Foi guardada como {0} e começa uma lista nova.
+        A tua lista de designs estava danificada. Foi guardada como {0} e usa-se a última cópia boa.
+        Não foi possível ler a tua lista de sapatos guardados. Foi guardada como {0} e começa uma lista nova.
+        Não foi possível escrever a lista de sapatos guardados; o design não está nela.
+        Não foi possível carregar o sapato {0}; o teu sapato fica como está.
+        Não foi possível guardar o teu design: a pasta dos designs não pode ser escrita. Nada se perdeu da tua lista.
         """;
 
     public const string Swedish = """
@@ -655,6 +812,32 @@ public static class GameTexts
         Laddar
         Sidan kunde inte öppnas.
         Sidan kunde inte öppnas, så det finns inga mynt för den än. Försök igen senare.
+        Bilden sparad
+        Bilder: {0}
+        Bilden kunde inte sparas
+        Redo att dela
+        {0}\nfinns i mappen som öppnades
+        Dina designer och inställningar kan inte sparas i {0}: {1}.
+        {0} kunde inte sparas i {1}: {2}.
+        disken är full
+        disken är full (bara {0} ledigt)
+        disken är skrivskyddad
+        det saknas behörighet att skriva där
+        det är en fil, inte en mapp
+        {0} är en fil, inte en mapp
+        den mappen är en fil
+        Filen {0} är skadad. Den sparades som {1}, och {2}.
+        Filen {0} kunde inte läsas ({1}). Den sparades som {2}, och {3}.
+        dess förra kopia lästes i stället
+        den har ingen användbar förra kopia
+        Skodesignen kunde inte sparas.
+        Bilden kunde inte delas
+        Din lista med sparade designer kunde inte läsas. Den sparades som {0} och en ny lista börjar.
+        Din lista med sparade designer var skadad. Den sparades som {0} och dess senaste goda kopia används.
+        Din lista med sparade skodesigner kunde inte läsas. Den sparades som {0} och en ny lista börjar.
+        Listan med sparade skodesigner kunde inte skrivas; designen finns inte med.
+        Skodesignen {0} kunde inte laddas; din sko förblir som den är.
+        Din design kunde inte sparas: mappen för designer går inte att skriva i. Inget försvann ur din lista.
         """;
 
     public const string Polish = """
@@ -746,6 +929,32 @@ public static class GameTexts
         Wczytywanie
         Nie udało się otworzyć strony.
         Nie udało się otworzyć strony, więc na razie nie ma za nią monet. Spróbuj później.
+        Obraz zapisany
+        Obrazy: {0}
+        Nie udało się zapisać obrazu
+        Gotowe do udostępnienia
+        {0}\njest w otwartym folderze
+        Nie można zapisać projektów i ustawień w {0}: {1}.
+        Nie udało się zapisać {0} w {1}: {2}.
+        dysk jest pełny
+        dysk jest pełny (wolne tylko {0})
+        dysk jest tylko do odczytu
+        brak uprawnień do zapisu w tym miejscu
+        to plik, a nie folder
+        {0} to plik, a nie folder
+        ten folder jest plikiem
+        Plik {0} jest uszkodzony. Zachowano go jako {1}, a {2}.
+        Nie udało się odczytać pliku {0} ({1}). Zachowano go jako {2}, a {3}.
+        zamiast niego odczytano poprzednią kopię
+        nie ma on użytecznej poprzedniej kopii
+        Nie udało się zapisać projektu buta.
+        Nie udało się udostępnić obrazu
+        Nie udało się odczytać listy projektów. Zachowano ją jako {0} i zaczyna się nowa lista.
+        Lista projektów była uszkodzona. Zachowano ją jako {0} i używana jest jej ostatnia dobra kopia.
+        Nie udało się odczytać listy projektów butów. Zachowano ją jako {0} i zaczyna się nowa lista.
+        Nie udało się zapisać listy projektów butów; projektu nie ma na liście.
+        Nie udało się wczytać projektu buta {0}; twój but zostaje bez zmian.
+        Nie udało się zapisać projektu: do folderu projektów nie można pisać. Z listy nic nie zginęło.
         """;
 
     public const string Russian = """
@@ -837,6 +1046,32 @@ public static class GameTexts
         Загрузка
         Не удалось открыть страницу.
         Не удалось открыть страницу, поэтому монет за неё пока нет. Попробуй позже.
+        Изображение сохранено
+        Изображения: {0}
+        Не удалось сохранить изображение
+        Готово к отправке
+        {0}\nв открытой папке
+        Ваши дизайны и настройки нельзя сохранить в {0}: {1}.
+        Не удалось сохранить {0} в {1}: {2}.
+        диск заполнен
+        диск заполнен (свободно только {0})
+        диск доступен только для чтения
+        нет прав на запись в это место
+        это файл, а не папка
+        {0} — это файл, а не папка
+        эта папка — файл
+        Файл {0} повреждён. Он сохранён как {1}, и {2}.
+        Не удалось прочитать файл {0} ({1}). Он сохранён как {2}, и {3}.
+        вместо него прочитана предыдущая копия
+        пригодной предыдущей копии нет
+        Не удалось сохранить дизайн туфли.
+        Не удалось поделиться изображением
+        Не удалось прочитать список дизайнов. Он сохранён как {0}, начат новый список.
+        Список дизайнов был повреждён. Он сохранён как {0}, используется его последняя исправная копия.
+        Не удалось прочитать список дизайнов обуви. Он сохранён как {0}, начат новый список.
+        Не удалось записать список дизайнов обуви; дизайн в него не попал.
+        Не удалось загрузить дизайн туфли {0}; туфля остаётся как есть.
+        Не удалось сохранить дизайн: в папку дизайнов нельзя записывать. Из списка ничего не пропало.
         """;
 
     public const string Turkish = """
@@ -928,6 +1163,32 @@ public static class GameTexts
         Yükleniyor
         Sayfa açılamadı.
         Sayfa açılamadı, bu yüzden henüz jeton yok. Daha sonra tekrar dene.
+        Resim kaydedildi
+        Resimler: {0}
+        Resim kaydedilemedi
+        Paylaşmaya hazır
+        {0}\naçılan klasörde
+        Tasarımların ve ayarların {0} içine kaydedilemiyor: {1}.
+        {0}, {1} içine kaydedilemedi: {2}.
+        disk dolu
+        disk dolu (yalnızca {0} boş)
+        disk salt okunur
+        oraya yazma izni yok
+        bu bir dosya, klasör değil
+        {0} bir dosya, klasör değil
+        o klasör bir dosya
+        {0} dosyası bozuk. {1} olarak saklandı ve {2}.
+        {0} dosyası okunamadı ({1}). {2} olarak saklandı ve {3}.
+        yerine önceki kopyası okundu
+        kullanılabilir önceki kopyası yok
+        Ayakkabı tasarımı kaydedilemedi.
+        Resim paylaşılamadı
+        Kayıtlı tasarım listen okunamadı. {0} olarak saklandı ve yeni bir liste başlıyor.
+        Kayıtlı tasarım listen bozuktu. {0} olarak saklandı ve son sağlam kopyası kullanılıyor.
+        Kayıtlı ayakkabı tasarımı listen okunamadı. {0} olarak saklandı ve yeni bir liste başlıyor.
+        Kayıtlı ayakkabı tasarımı listesi yazılamadı; tasarım listede yok.
+        {0} ayakkabı tasarımı yüklenemedi; ayakkabın olduğu gibi kalıyor.
+        Tasarımın kaydedilemedi: tasarım klasörüne yazılamıyor. Listenden hiçbir şey kaybolmadı.
         """;
 
     public const string Serbian = """
@@ -1019,6 +1280,32 @@ public static class GameTexts
         Учитавање
         Страница није могла да се отвори.
         Страница није могла да се отвори, па за њу још нема новчића. Покушај касније.
+        Slika je sačuvana
+        Slike: {0}
+        Slika nije mogla da se sačuva
+        Spremno za deljenje
+        {0}\nje u otvorenoj fascikli
+        Tvoji dizajni i podešavanja ne mogu da se sačuvaju u {0}: {1}.
+        {0} nije moglo da se sačuva u {1}: {2}.
+        disk je pun
+        disk je pun (slobodno samo {0})
+        disk je samo za čitanje
+        nema dozvole za upis tu
+        to je datoteka, a ne fascikla
+        {0} je datoteka, a ne fascikla
+        ta fascikla je datoteka
+        Datoteka {0} je oštećena. Sačuvana je kao {1}, i {2}.
+        Datoteka {0} nije mogla da se pročita ({1}). Sačuvana je kao {2}, i {3}.
+        umesto nje pročitana je prethodna kopija
+        nema upotrebljivu prethodnu kopiju
+        Dizajn cipele nije mogao da se sačuva.
+        Slika nije mogla da se podeli
+        Lista sačuvanih dizajna nije mogla da se pročita. Sačuvana je kao {0} i počinje nova lista.
+        Lista sačuvanih dizajna je bila oštećena. Sačuvana je kao {0} i koristi se njena poslednja dobra kopija.
+        Lista sačuvanih dizajna cipela nije mogla da se pročita. Sačuvana je kao {0} i počinje nova lista.
+        Lista sačuvanih dizajna cipela nije mogla da se upiše; dizajn nije na listi.
+        Dizajn cipele {0} nije mogao da se učita; tvoja cipela ostaje kakva jeste.
+        Tvoj dizajn nije mogao da se sačuva: u fasciklu za dizajne ne može da se upisuje. Sa liste ništa nije izgubljeno.
         """;
 
     public const string Greek = """
@@ -1110,6 +1397,32 @@ public static class GameTexts
         Φόρτωση
         Η σελίδα δεν άνοιξε.
         Η σελίδα δεν άνοιξε, οπότε δεν υπάρχουν ακόμη νομίσματα γι' αυτήν. Δοκίμασε ξανά αργότερα.
+        Η εικόνα αποθηκεύτηκε
+        Εικόνες: {0}
+        Η εικόνα δεν αποθηκεύτηκε
+        Έτοιμη για κοινοποίηση
+        {0}\nβρίσκεται στον φάκελο που άνοιξε
+        Τα σχέδια και οι ρυθμίσεις σου δεν μπορούν να αποθηκευτούν στο {0}: {1}.
+        Το {0} δεν αποθηκεύτηκε στο {1}: {2}.
+        ο δίσκος είναι γεμάτος
+        ο δίσκος είναι γεμάτος (μόνο {0} ελεύθερα)
+        ο δίσκος είναι μόνο για ανάγνωση
+        δεν υπάρχει άδεια εγγραφής εκεί
+        είναι αρχείο, όχι φάκελος
+        το {0} είναι αρχείο, όχι φάκελος
+        αυτός ο φάκελος είναι αρχείο
+        Το αρχείο {0} είναι κατεστραμμένο. Κρατήθηκε ως {1} και {2}.
+        Το αρχείο {0} δεν διαβάστηκε ({1}). Κρατήθηκε ως {2} και {3}.
+        διαβάστηκε το προηγούμενο αντίγραφό του
+        δεν έχει χρήσιμο προηγούμενο αντίγραφο
+        Το σχέδιο παπουτσιού δεν αποθηκεύτηκε.
+        Η εικόνα δεν κοινοποιήθηκε
+        Η λίστα με τα σχέδιά σου δεν διαβάστηκε. Κρατήθηκε ως {0} και ξεκινά νέα λίστα.
+        Η λίστα με τα σχέδιά σου ήταν κατεστραμμένη. Κρατήθηκε ως {0} και χρησιμοποιείται το τελευταίο καλό αντίγραφο.
+        Η λίστα με τα σχέδια παπουτσιών δεν διαβάστηκε. Κρατήθηκε ως {0} και ξεκινά νέα λίστα.
+        Η λίστα με τα σχέδια παπουτσιών δεν γράφτηκε· το σχέδιο δεν είναι σε αυτήν.
+        Το σχέδιο παπουτσιού {0} δεν φορτώθηκε· το παπούτσι σου μένει ως έχει.
+        Το σχέδιό σου δεν αποθηκεύτηκε: ο φάκελος των σχεδίων δεν δέχεται εγγραφή. Δεν χάθηκε τίποτα από τη λίστα σου.
         """;
 
     public const string Chinese = """
@@ -1201,6 +1514,32 @@ public static class GameTexts
         載入中
         無法開啟網頁。
         無法開啟網頁，所以暫時沒有金幣。請稍後再試。
+        圖片已儲存
+        圖片：{0}
+        無法儲存圖片
+        可以分享了
+        {0}\n在已開啟的資料夾中
+        無法將你的設計和設定儲存到 {0}：{1}。
+        無法將 {0} 儲存到 {1}：{2}。
+        磁碟已滿
+        磁碟已滿（只剩 {0}）
+        磁碟為唯讀
+        沒有寫入該處的權限
+        這是檔案，不是資料夾
+        {0} 是檔案，不是資料夾
+        該資料夾是檔案
+        檔案 {0} 已損壞。已另存為 {1}，並且{2}。
+        無法讀取檔案 {0}（{1}）。已另存為 {2}，並且{3}。
+        已改為讀取它的上一份副本
+        它沒有可用的上一份副本
+        無法儲存鞋子設計。
+        無法分享圖片
+        無法讀取你的設計清單。已另存為 {0}，並開始新的清單。
+        你的設計清單已損壞。已另存為 {0}，並改用最後一份完好的副本。
+        無法讀取你的鞋子設計清單。已另存為 {0}，並開始新的清單。
+        無法寫入鞋子設計清單；這個設計不在清單中。
+        無法載入鞋子設計 {0}；你的鞋子保持不變。
+        無法儲存你的設計：設計資料夾無法寫入。你的清單沒有遺失任何內容。
         """;
 
     public const string SimplifiedChinese = """
@@ -1292,6 +1631,32 @@ public static class GameTexts
         加载中
         无法打开网页。
         无法打开网页，所以暂时没有金币。请稍后再试。
+        图片已保存
+        图片：{0}
+        无法保存图片
+        可以分享了
+        {0}\n在已打开的文件夹中
+        无法将你的设计和设置保存到 {0}：{1}。
+        无法将 {0} 保存到 {1}：{2}。
+        磁盘已满
+        磁盘已满（只剩 {0}）
+        磁盘为只读
+        没有写入该处的权限
+        这是文件，不是文件夹
+        {0} 是文件，不是文件夹
+        该文件夹是文件
+        文件 {0} 已损坏。已另存为 {1}，并且{2}。
+        无法读取文件 {0}（{1}）。已另存为 {2}，并且{3}。
+        已改为读取它的上一份副本
+        它没有可用的上一份副本
+        无法保存鞋子设计。
+        无法分享图片
+        无法读取你的设计列表。已另存为 {0}，并开始新的列表。
+        你的设计列表已损坏。已另存为 {0}，并改用最后一份完好的副本。
+        无法读取你的鞋子设计列表。已另存为 {0}，并开始新的列表。
+        无法写入鞋子设计列表；这个设计不在列表中。
+        无法加载鞋子设计 {0}；你的鞋子保持不变。
+        无法保存你的设计：设计文件夹无法写入。你的列表没有丢失任何内容。
         """;
 
     public const string Japanese = """
@@ -1383,6 +1748,32 @@ public static class GameTexts
         読み込み中
         ページを開けませんでした。
         ページを開けなかったので、まだコインはもらえません。あとでもう一度試してね。
+        画像を保存しました
+        ピクチャ：{0}
+        画像を保存できませんでした
+        共有の準備ができました
+        {0}\nは開いたフォルダにあります
+        デザインと設定を {0} に保存できません：{1}。
+        {0} を {1} に保存できませんでした：{2}。
+        ディスクがいっぱいです
+        ディスクがいっぱいです（空きは {0} のみ）
+        ディスクは読み取り専用です
+        そこへの書き込み権限がありません
+        フォルダではなくファイルです
+        {0} はフォルダではなくファイルです
+        そのフォルダはファイルです
+        ファイル {0} は破損しています。{1} として残し、{2}。
+        ファイル {0} を読み込めませんでした（{1}）。{2} として残し、{3}。
+        代わりに前のコピーを読み込みました
+        使える前のコピーはありません
+        靴のデザインを保存できませんでした。
+        画像を共有できませんでした
+        保存したデザインの一覧を読み込めませんでした。{0} として残し、新しい一覧を始めます。
+        保存したデザインの一覧が破損していました。{0} として残し、最後の正常なコピーを使います。
+        保存した靴のデザインの一覧を読み込めませんでした。{0} として残し、新しい一覧を始めます。
+        靴のデザインの一覧を書き込めませんでした。このデザインは一覧にありません。
+        靴のデザイン {0} を読み込めませんでした。靴はそのままです。
+        デザインを保存できませんでした：デザインのフォルダに書き込めません。一覧から失われたものはありません。
         """;
 
     public const string Korean = """
@@ -1474,6 +1865,32 @@ public static class GameTexts
         불러오는 중
         페이지를 열 수 없어요.
         페이지를 열 수 없어서 아직 코인이 없어요. 나중에 다시 해 보세요.
+        이미지를 저장했습니다
+        사진: {0}
+        이미지를 저장할 수 없습니다
+        공유할 준비가 되었습니다
+        {0}\n파일이 열린 폴더에 있습니다
+        디자인과 설정을 {0}에 저장할 수 없습니다: {1}.
+        {0}을(를) {1}에 저장할 수 없습니다: {2}.
+        디스크가 가득 찼습니다
+        디스크가 가득 찼습니다({0}만 남음)
+        디스크가 읽기 전용입니다
+        그곳에 쓸 권한이 없습니다
+        폴더가 아니라 파일입니다
+        {0}은(는) 폴더가 아니라 파일입니다
+        그 폴더는 파일입니다
+        파일 {0}이(가) 손상되었습니다. {1}(으)로 보관했고, {2}.
+        파일 {0}을(를) 읽을 수 없습니다({1}). {2}(으)로 보관했고, {3}.
+        대신 이전 사본을 읽었습니다
+        쓸 수 있는 이전 사본이 없습니다
+        신발 디자인을 저장할 수 없습니다.
+        이미지를 공유할 수 없습니다
+        저장한 디자인 목록을 읽을 수 없습니다. {0}(으)로 보관했고 새 목록을 시작합니다.
+        저장한 디자인 목록이 손상되었습니다. {0}(으)로 보관했고 마지막 정상 사본을 사용합니다.
+        저장한 신발 디자인 목록을 읽을 수 없습니다. {0}(으)로 보관했고 새 목록을 시작합니다.
+        신발 디자인 목록을 쓸 수 없습니다. 이 디자인은 목록에 없습니다.
+        신발 디자인 {0}을(를) 불러올 수 없습니다. 신발은 그대로입니다.
+        디자인을 저장할 수 없습니다: 디자인 폴더에 쓸 수 없습니다. 목록에서 잃은 것은 없습니다.
         """;
 
     public const string Arabic = """
@@ -1565,6 +1982,32 @@ public static class GameTexts
         جارٍ التحميل
         تعذّر فتح الصفحة.
         تعذّر فتح الصفحة، لذا لا عملات مقابلها بعد. حاولي مرة أخرى لاحقًا.
+        تم حفظ الصورة
+        الصور: {0}
+        تعذّر حفظ الصورة
+        جاهزة للمشاركة
+        {0}\nموجودة في المجلد الذي فُتح
+        لا يمكن حفظ تصاميمك وإعداداتك في {0}: {1}.
+        تعذّر حفظ {0} في {1}: {2}.
+        القرص ممتلئ
+        القرص ممتلئ (المتاح {0} فقط)
+        القرص للقراءة فقط
+        لا يوجد إذن بالكتابة هناك
+        إنه ملف وليس مجلدًا
+        {0} ملف وليس مجلدًا
+        هذا المجلد ملف
+        الملف {0} تالف. حُفظ باسم {1}، و{2}.
+        تعذّرت قراءة الملف {0} ({1}). حُفظ باسم {2}، و{3}.
+        قُرئت نسخته السابقة بدلًا منه
+        لا توجد له نسخة سابقة صالحة
+        تعذّر حفظ تصميم الحذاء.
+        تعذّرت مشاركة الصورة
+        تعذّرت قراءة قائمة تصاميمك. حُفظت باسم {0} وتبدأ قائمة جديدة.
+        كانت قائمة تصاميمك تالفة. حُفظت باسم {0} وتُستخدم آخر نسخة سليمة منها.
+        تعذّرت قراءة قائمة تصاميم أحذيتك. حُفظت باسم {0} وتبدأ قائمة جديدة.
+        تعذّرت كتابة قائمة تصاميم الأحذية؛ التصميم غير مدرج فيها.
+        تعذّر تحميل تصميم الحذاء {0}؛ يبقى حذاؤك كما هو.
+        تعذّر حفظ تصميمك: لا يمكن الكتابة في مجلد التصاميم. لم يُفقد شيء من قائمتك.
         """;
 
     public const string Indonesian = """
@@ -1656,6 +2099,32 @@ public static class GameTexts
         Memuat
         Halaman tidak bisa dibuka.
         Halaman tidak bisa dibuka, jadi belum ada koin untuknya. Coba lagi nanti.
+        Gambar disimpan
+        Gambar: {0}
+        Gambar tidak dapat disimpan
+        Siap dibagikan
+        {0}\nada di folder yang terbuka
+        Desain dan pengaturanmu tidak dapat disimpan di {0}: {1}.
+        {0} tidak dapat disimpan di {1}: {2}.
+        disk penuh
+        disk penuh (hanya {0} tersisa)
+        disk hanya-baca
+        tidak ada izin untuk menulis di sana
+        itu berkas, bukan folder
+        {0} adalah berkas, bukan folder
+        folder itu adalah berkas
+        Berkas {0} rusak. Berkas disimpan sebagai {1}, dan {2}.
+        Berkas {0} tidak dapat dibaca ({1}). Berkas disimpan sebagai {2}, dan {3}.
+        salinan sebelumnya dibaca sebagai gantinya
+        tidak ada salinan sebelumnya yang dapat dipakai
+        Desain sepatu tidak dapat disimpan.
+        Gambar tidak dapat dibagikan
+        Daftar desainmu tidak dapat dibaca. Daftar disimpan sebagai {0} dan daftar baru dimulai.
+        Daftar desainmu rusak. Daftar disimpan sebagai {0} dan salinan baik terakhirnya dipakai.
+        Daftar desain sepatumu tidak dapat dibaca. Daftar disimpan sebagai {0} dan daftar baru dimulai.
+        Daftar desain sepatu tidak dapat ditulis; desain ini tidak tercantum.
+        Desain sepatu {0} tidak dapat dimuat; sepatumu tetap seperti semula.
+        Desainmu tidak dapat disimpan: folder desain tidak dapat ditulisi. Tidak ada yang hilang dari daftarmu.
         """;
 
     public const string Malay = """
@@ -1747,5 +2216,31 @@ public static class GameTexts
         Memuatkan
         Halaman tidak dapat dibuka.
         Halaman tidak dapat dibuka, jadi belum ada syiling untuknya. Cuba lagi nanti.
+        Imej disimpan
+        Gambar: {0}
+        Imej tidak dapat disimpan
+        Sedia untuk dikongsi
+        {0}\nada dalam folder yang dibuka
+        Reka bentuk dan tetapan anda tidak dapat disimpan dalam {0}: {1}.
+        {0} tidak dapat disimpan dalam {1}: {2}.
+        cakera penuh
+        cakera penuh (hanya {0} kosong)
+        cakera baca sahaja
+        tiada kebenaran untuk menulis di situ
+        ia fail, bukan folder
+        {0} ialah fail, bukan folder
+        folder itu ialah fail
+        Fail {0} rosak. Ia disimpan sebagai {1}, dan {2}.
+        Fail {0} tidak dapat dibaca ({1}). Ia disimpan sebagai {2}, dan {3}.
+        salinan sebelumnya dibaca sebagai ganti
+        tiada salinan sebelumnya yang boleh digunakan
+        Reka bentuk kasut tidak dapat disimpan.
+        Imej tidak dapat dikongsi
+        Senarai reka bentuk anda tidak dapat dibaca. Ia disimpan sebagai {0} dan senarai baharu bermula.
+        Senarai reka bentuk anda rosak. Ia disimpan sebagai {0} dan salinan baik terakhirnya digunakan.
+        Senarai reka bentuk kasut anda tidak dapat dibaca. Ia disimpan sebagai {0} dan senarai baharu bermula.
+        Senarai reka bentuk kasut tidak dapat ditulis; reka bentuk ini tiada dalam senarai.
+        Reka bentuk kasut {0} tidak dapat dimuatkan; kasut anda kekal seperti sedia ada.
+        Reka bentuk anda tidak dapat disimpan: folder reka bentuk tidak boleh ditulis. Tiada apa yang hilang daripada senarai anda.
         """;
 }

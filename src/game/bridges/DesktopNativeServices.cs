@@ -1,4 +1,5 @@
 using System.Globalization;
+using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Storage;
@@ -48,13 +49,13 @@ public static class DesktopNativeServices
             var copy = DesktopFolders.CopyAsNew(picture, folder, DesktopFolders.DatedName(PictureStem, clock()), ".png");
             Log.Info($"The picture was saved as {copy}.");
             NativeMessages.Send(nameof(TorvantaCMS), nameof(TorvantaCMS.SetPath), copy);
-            NativeToast.Show(string.IsNullOrEmpty(confirmation) ? "Image saved" : confirmation, "Pictures: " + Path.GetFileName(copy));
+            NativeToast.Show(NoticeWords.Say(string.IsNullOrEmpty(confirmation) ? "Image saved" : confirmation), NoticeWords.Say("Pictures: {0}", Path.GetFileName(copy)));
             return copy;
         }
         catch (IOException ex)
         {
             Log.Warning($"The picture could not be saved in {folder}: {ex.Message}");
-            NativeToast.Show("The picture could not be saved", Shorten(ex.Message));
+            NativeToast.Show(NoticeWords.Say("The picture could not be saved"), Shorten(ex.Message));
             return null;
         }
     }
@@ -73,8 +74,8 @@ public static class DesktopNativeServices
             var copy = DesktopFolders.CopyAsNew(picture, folder, name, ".png");
             Log.Info($"The picture to share is {copy}.");
             var problem = DesktopFolders.OpenFolder(folder);
-            if (problem != null) NativeToast.Show("Ready to share", Shorten(problem).Replace(". ", ".\n", StringComparison.Ordinal));
-            else NativeToast.Show("Ready to share", Path.GetFileName(copy) + "\nis in the folder that opened");
+            if (problem != null) NativeToast.Show(NoticeWords.Say("Ready to share"), Shorten(problem).Replace(". ", ".\n", StringComparison.Ordinal));
+            else NativeToast.Show(NoticeWords.Say("Ready to share"), NoticeWords.Say("{0}\nis in the folder that opened", Path.GetFileName(copy)));
             return copy;
         }
         catch (IOException ex)

@@ -106,9 +106,11 @@ public static class SafeFile
         string kept = $"kept as {name}{DamagedSuffix}";
         if (r.mainDamaged)
         {
-            string what = r.source == SafeFileSource.Backup ? "its previous copy was read instead" : "it has no usable previous copy";
+            var what = new Wording(r.source == SafeFileSource.Backup ? "its previous copy was read instead" : "it has no usable previous copy");
             Log.Warning($"'{path}' {r.mainState} ({kept}); {what}.");
-            StorageNotices.Post($"The file {path} {r.mainState}. It was {kept}, and {what}.");
+            StorageNotices.Post(r.mainProblem == null
+                ? new Wording("The file {0} is damaged. It was kept as {1}, and {2}.", path, name + DamagedSuffix, what)
+                : new Wording("The file {0} could not be read ({1}). It was kept as {2}, and {3}.", path, r.mainProblem, name + DamagedSuffix, what));
         }
         else if (r.source == SafeFileSource.Backup) Log.Warning($"'{path}' is missing; read its backup instead.");
         return r.data;

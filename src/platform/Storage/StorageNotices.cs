@@ -11,7 +11,7 @@ public static class StorageNotices
 {
     static readonly TimeSpan RepeatAfter = TimeSpan.FromMinutes(1);
     static readonly object gate = new();
-    static readonly Queue<string> pending = new();
+    static readonly Queue<Wording> pending = new();
     static readonly Dictionary<string, long> lastPosted = new(StringComparer.Ordinal);
 
     /// <summary>True when a notice waits to be shown.</summary>
@@ -20,26 +20,37 @@ public static class StorageNotices
     public static void Post(string text)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(text);
+        Post(new Wording(text));
+    }
+
+    /// <summary>Posts a sentence that the game can show in the player's language.</summary>
+    public static void Post(Wording wording)
+    {
+        string text = wording.ToString();
+        ArgumentException.ThrowIfNullOrWhiteSpace(text);
         lock (gate)
         {
             long now = Stopwatch.GetTimestamp();
-            if (pending.Contains(text)) return;
+            if (pending.Any(p => p.ToString() == text)) return;
             if (lastPosted.TryGetValue(text, out var last) && Stopwatch.GetElapsedTime(last, now) < RepeatAfter) return;
             lastPosted[text] = now;
-            pending.Enqueue(text);
+            pending.Enqueue(wording);
         }
         Log.Info($"Notice for the player: {text}");
     }
 
-    /// <summary>The oldest notice not yet shown, taken off the queue.</summary>
+    /// <summary>The oldest notice not yet shown, taken off the queue, in English.</summary>
     public static bool TryTake(out string text)
     {
-        lock (gate)
-        {
-            if (pending.TryDequeue(out var t)) { text = t; return true; }
-            text = "";
-            return false;
-        }
+        bool taken = TryTakeWording(out var w);
+        text = taken ? w!.ToString() : "";
+        return taken;
+    }
+
+    /// <summary>The oldest notice not yet shown, taken off the queue, in the form a language can take.</summary>
+    public static bool TryTakeWording(out Wording? wording)
+    {
+        lock (gate) return pending.TryDequeue(out wording);
     }
 
     /// <summary>Nothing pending and nothing remembered.</summary>

@@ -25,11 +25,11 @@ public static class StoragePlaces
             lock (gate) if (!checkedFolders.Add(folder)) continue;
             // The settings inside a data folder that failed fail for the same reason: one notice says it.
             if (failed != null && Inside(Path.GetFullPath(folder), failed)) continue;
-            if (WhyCannotSave(folder) is not { } why) continue;
+            if (WhyCannotSaveWords(folder) is not { } why) continue;
             ok = false;
             failed = Path.GetFullPath(folder);
             Log.Error($"Saving in '{folder}' cannot work: {why}.");
-            StorageNotices.Post($"Your designs and settings cannot be saved in {folder}: {why}.");
+            StorageNotices.Post(new Wording("Your designs and settings cannot be saved in {0}: {1}.", folder, why));
         }
         return ok;
     }
@@ -37,10 +37,12 @@ public static class StoragePlaces
     internal static void ResetForTests() { lock (gate) checkedFolders.Clear(); }
 
     /// <summary>Null when a file can be written in <paramref name="folder"/> (made if need be); else why not, in plain words.</summary>
-    public static string? WhyCannotSave(string folder)
+    public static string? WhyCannotSave(string folder) => WhyCannotSaveWords(folder)?.ToString();
+
+    static Wording? WhyCannotSaveWords(string folder)
     {
         string full = Path.GetFullPath(folder);
-        if (FileOnTheWay(full) is { } file) return file == full ? "it is a file, not a folder" : $"{file} is a file, not a folder";
+        if (FileOnTheWay(full) is { } file) return file == full ? new("it is a file, not a folder") : new("{0} is a file, not a folder", file);
         string probe = Path.Combine(full, $".modiste-probe-{Environment.ProcessId}{SafeFile.TempSuffix}");
         try
         {
@@ -60,30 +62,31 @@ public static class StoragePlaces
         try
         {
             long free = new DriveInfo(full).AvailableFreeSpace;
-            if (free < FullBelowBytes) return $"the disk is full (only {BoundedFile.Size(free)} free)";
+            if (free < FullBelowBytes) return new("the disk is full (only {0} free)", BoundedFile.Size(free));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException) { }
         return null;
     }
 
     /// <summary>The sentence for the player when <paramref name="file"/> could not be written.</summary>
-    internal static string CannotSave(string file, Exception ex)
+    internal static Wording CannotSave(string file, Exception ex)
     {
         string folder = Path.GetDirectoryName(file) ?? file;
-        return $"{Path.GetFileName(file)} could not be saved in {folder}: {Reason(folder, ex)}.";
+        return new("{0} could not be saved in {1}: {2}.", Path.GetFileName(file), folder, Reason(folder, ex));
     }
 
-    static string Reason(string folder, Exception ex)
+    static Wording Reason(string folder, Exception ex)
     {
-        if (FileOnTheWay(folder) is { } file) return file == folder ? "that folder is a file" : $"{file} is a file, not a folder";
+        if (FileOnTheWay(folder) is { } file) return file == folder ? new("that folder is a file") : new("{0} is a file, not a folder", file);
         var io = ex as IOException ?? ex.InnerException as IOException;
         return (io?.HResult, ex) switch
         {
-            (ENoSpc or EDQuot, _) => "the disk is full",
-            (ERoFs, _) => "the disk is read-only",
-            (_, UnauthorizedAccessException) or (_, { InnerException: UnauthorizedAccessException }) => "there is no permission to write there",
-            _ when ex is LinkOutException => ex.Message,
-            _ => ex.Message.TrimEnd('.'),
+            (ENoSpc or EDQuot, _) => new("the disk is full"),
+            (ERoFs, _) => new("the disk is read-only"),
+            (_, UnauthorizedAccessException) or (_, { InnerException: UnauthorizedAccessException }) => new("there is no permission to write there"),
+            // A system's own message is shown as it is: a filling, not a text to look up.
+            _ when ex is LinkOutException => new("{0}", ex.Message),
+            _ => new("{0}", ex.Message.TrimEnd('.')),
         };
     }
 

@@ -53,8 +53,8 @@ public sealed partial class MenuMenager : Behaviour
     void ShowStorageNotice()
     {
         if (Named(CurrentMenu, "Alert") || GetComponent<ModelMenager>() is { creatingTexture: true }) return;
-        if (!StorageNotices.TryTake(out var text)) return;
-        ShowProblem(text);
+        if (!StorageNotices.TryTakeWording(out var notice)) return;
+        ShowProblem(NoticeWords.Say(notice!));
     }
 
     protected override void Update()

@@ -37,7 +37,7 @@ public sealed partial class ModelMenager
             Log.Error($"The design could not be saved: {ex.Message}");
             // The storage names the folder and the reason in its own notice; without one, the player hears it here.
             if (!StorageNotices.hasPending)
-                menus?.ShowProblem("Your design could not be saved: the folder for saved designs cannot be written. Nothing was lost from your list.");
+                menus?.ShowProblem(NoticeWords.Say("Your design could not be saved: the folder for saved designs cannot be written. Nothing was lost from your list."));
             return;
         }
         StartCoroutine(SaveFrame(index));

@@ -110,6 +110,10 @@ public sealed partial class AccessoriesMenager
     Rect? KeptFreeArea()
     {
         var panel = menuManagerScript?.CurrentMenu?.gameObject;
+        // An overlay over the whole window (the share text, options, the rewards) leaves the shoe framed as the menu under
+        // it: framed into the strip its card leaves, the shoe would still be there, small and high, in the share picture
+        // taken the moment the overlay goes.
+        if (panel != null && SceneObject.Alive(panel) && panel.GetComponent<ScreenFill>() != null) return keptArea;
         if (areaWatch.Changed(panel))
         {
             keptArea = FreeArea();

@@ -242,6 +242,8 @@ public static partial class ShoeInterfaceBuilder
         share.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(24, 24), new Vector2(200, 62));
         var save = PillButton("SaveBtn", card, "WEAR IT", "save", Rose, Color.white, () => StandModel()?.SaveDesignAndGoBack(), new Vector2(240, 62), 22);
         save.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(236, 24), new Vector2(240, 62));
+        // The share popup opens over the card, not under it.
+        finished.Find("SharePicture")?.SetAsLastSibling();
         finished.gameObject.SetActive(wasActive);
     }
 

@@ -167,7 +167,7 @@ public static partial class ShoeInterfaceBuilder
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var t = Ui.CreateText("Title", card, "<b>" + title + "</b>", 32, Kit.Plum);
         t.font = Kit.Serif;
-        t.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(size.X - 120, 46));
+        t.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(size.X - 2 * TitleClearance, 46));
         var close = Kit.IconButton("Close", card, "close", 46, Kit.Blush, Kit.Plum, WalletMenus.Back);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(46, 46));
         return card.rectTransform;

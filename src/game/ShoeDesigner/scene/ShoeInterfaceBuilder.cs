@@ -441,6 +441,11 @@ public static partial class ShoeInterfaceBuilder
         var frame = new SceneObject("ShoeFrame").AddComponent<ShoeFrame>();
         var back = Kit.PillButton("BackToDress", bar, "‹ DRESS", null, Kit.Rose, Color.white, frame.BackToDress, new Vector2(118, 54), 20);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(118, 54));
+        // A longer word for "dress" widens the button towards the title, keeping clear of the title's box.
+        var fit = back.gameObject.AddComponent<WidthToLabel>();
+        fit.label = back.transform.Find("Text")!.gameObject.GetComponent<Text>();
+        fit.minWidth = 118;
+        fit.maxWidth = 144;
     }
 
     /// <summary>Dims the whole window behind an overlay and keeps its touches from the 3D view.</summary>
@@ -451,6 +456,10 @@ public static partial class ShoeInterfaceBuilder
         panel.gameObject.AddComponent<ScreenFill>();
     }
 
+    /// <summary>How far a card's centred title keeps from each side: the close button's inset and width, and a gap, so a
+    /// long title shrinks before it reaches the button.</summary>
+    internal const float TitleClearance = 16 + 46 + 12;
+
     /// <summary>A card in the middle of a shaded overlay with its title and a close button that goes back.</summary>
     static Image Sheet(Menu panel, string title, Vector2 size, float y = 0)
     {
@@ -460,7 +469,7 @@ public static partial class ShoeInterfaceBuilder
         var t = Ui.CreateText("Title", card, "<b>" + title + "</b>", 30, Kit.Plum);
         t.font = Kit.Serif;
         t.raycastTarget = false;
-        t.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(size.X - 120, 44));
+        t.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(size.X - 2 * TitleClearance, 44));
         var close = Kit.IconButton("Close", card, "close", 46, Kit.Blush, Kit.Plum, () => Menus?.BackButtonClicked());
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(46, 46));
         return card;

@@ -101,6 +101,11 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Width of the widest line without wrapping, measured with other fonts than the interface's (the real faces
+    /// where the interface only approximates them); not cached.</summary>
+    public float PreferredWidthWith(IFontMetrics metrics) =>
+        new TextGenerator().Measure(_text, Settings with { horizontalOverflow = HorizontalWrapMode.Overflow }, float.PositiveInfinity, metrics).X;
+
     /// <summary>Height of the text wrapped at the current width.</summary>
     public float preferredHeight => PreferredHeightFor(rectTransform.rect.width);
 

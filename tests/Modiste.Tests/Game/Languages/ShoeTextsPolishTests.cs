@@ -140,11 +140,48 @@ public class ShoeTextsPolishTests : GameTest
         Assert.Equal(font.families, canvas.Find("Loading")!.gameObject.GetComponent<Text>()!.font.families);
     }
 
-    [Fact]
-    public void Every_language_keeps_the_countdowns_numbers()
+    [Theory]
+    [InlineData("UnitedKingdom")]
+    [InlineData("Germany")]
+    [InlineData("Russian")]
+    [InlineData("Japan")]
+    [InlineData("SaudiArabia")]
+    public void The_ladders_title_keeps_clear_of_its_close_button_and_the_way_back_fits_its_word(string lan)
     {
+        Start();
+        Texts.ClickOnLanguage(lan);
+        Menus.ShowMenu("DailyReward");
+        host.Frames(45);
+        const float gap = 8;
+        var card = SceneObject.FindPath(MenuManager.Canvas + "/DailyReward/Background")!.transform;
+        var title = TextCheck.Check(card.Find("Title")!.gameObject.GetComponent<Text>()!);
+        Assert.True(UiLocator.TryGetScreenRect(card.Find("Close")!.gameObject, out var close));
+        Assert.True(title.screenBounds.xMax + gap <= close.xMin, $"{lan}: the title's lines end at {title.screenBounds.xMax}, the close button starts at {close.xMin}");
+
+        Menus.ShowMenu("BuildMode1");
+        host.Frames(45);
+        var back = SceneObject.FindPath(MenuManager.Canvas + "/Panel/BackToDress")!;
+        var label = TextCheck.Check(back.transform.Find("Text")!.gameObject.GetComponent<Text>()!);
+        Assert.True(UiLocator.TryGetScreenRect(back, out var button));
+        // As much room at the rounded end as the English word has there.
+        const float end = 6 - TextReport.Tolerance;
+        Assert.True(label.screenBounds.xMin - button.xMin >= end && button.xMax - label.screenBounds.xMax >= end,
+            $"{lan}: \"{label.text.text}\" spans {label.screenBounds.xMin}..{label.screenBounds.xMax} in its button {button.xMin}..{button.xMax}");
+        var studio = TextCheck.Check(SceneObject.FindPath(MenuManager.Canvas + "/Panel/Title")!.GetComponent<Text>()!);
+        Assert.True(button.xMax + gap <= studio.screenRect.xMin, $"{lan}: the button reaches {button.xMax}, the title's box starts at {studio.screenRect.xMin}");
+        // The English look is the one it was built with.
+        if (lan == "UnitedKingdom") Assert.Equal(118, back.GetComponent<RectTransform>()!.sizeDelta.X);
+    }
+
+    [Fact]
+    public void Every_language_keeps_the_countdowns_numbers_and_the_notices_paths_and_reasons()
+    {
+        var english = Translations.Find("_uk")!.Shoe;
+        // The notices' table and the English file say the same, so a template is found at its position.
+        Assert.Equal(NoticeWords.Templates, english.Skip(NoticeWords.First).Take(NoticeWords.Templates.Length));
+        var notices = NoticeWords.Templates.Select((e, i) => (NoticeWords.First + i, Regex.Matches(e, @"\{\d\}").Select(m => m.Value).ToArray()));
         foreach (var (suffix, t) in Translations.All)
-            foreach (var (position, marks) in new[] { (ShoeWords.NextInHours, new[] { "{0}", "{1}" }), (ShoeWords.NextInMinutes, new[] { "{0}" }) })
+            foreach (var (position, marks) in new[] { (ShoeWords.NextInHours, new[] { "{0}", "{1}" }), (ShoeWords.NextInMinutes, new[] { "{0}" }) }.Concat(notices))
             {
                 var s = t.Shoe[position];
                 Assert.True(marks.All(m => s.Contains(m, StringComparison.Ordinal)) && Regex.Count(s, @"\{\d\}") == marks.Length,

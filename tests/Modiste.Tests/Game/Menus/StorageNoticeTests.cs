@@ -113,6 +113,38 @@ public class StorageNoticeTests : GameTest
         Assert.Equal("MainMenu", Current);
     }
 
+    [Theory]
+    [InlineData("Germany", "guest_1.xml konnte nicht in {0} gespeichert werden: dieser Ordner ist eine Datei.", "Die Datei {0} ist beschädigt. Sie wurde als list.xml.damaged aufbewahrt, und es gibt keine brauchbare vorige Fassung.")]
+    [InlineData("Japan", "guest_1.xml を {0} に保存できませんでした：そのフォルダはファイルです。", "ファイル {0} は破損しています。list.xml.damaged として残し、使える前のコピーはありません。")]
+    public void A_notice_is_told_in_the_chosen_language_with_its_path(string lan, string cannotSave, string damaged)
+    {
+        PlayerPrefs.SetString("TutorialWatched", "true");
+        PlayerPrefs.SetString(LanguageTable.ChosenLanguageKey, lan);
+        StartDressScene();
+        var saves = Path.Combine(dataDir, Parser.SaveFolder);
+        Directory.Delete(saves, true);
+        File.WriteAllText(saves, "in the way");
+        using (ExpectErrors("Could not change")) Assert.False(PersistentData.WriteAllText(Parser.SaveFolder + "/guest_1.xml", "<design />"));
+        host.Frames(2);
+        Assert.Equal(cannotSave.Replace("{0}", saves, StringComparison.Ordinal), AlertText);
+        TapOk();
+
+        var list = Path.Combine(dataDir, "list.xml");
+        File.WriteAllBytes(list, [0xFF, 0xFE, 0x00]);
+        Assert.Null(SafeFile.ReadAllText(list, t => t.StartsWith('<')));
+        host.Frames(2);
+        Assert.Equal(damaged.Replace("{0}", list, StringComparison.Ordinal), AlertText);
+    }
+
+    [Theory]
+    [InlineData("thumbnail.png could not be saved in /somewhere: the disk is full.", "thumbnail.png konnte nicht in /somewhere gespeichert werden: der Datenträger ist voll.")]
+    [InlineData("Your list of saved designs was damaged. It was kept as list.xml.damaged and its last good copy is used.",
+        "Deine Liste gespeicherter Designs war beschädigt. Sie wurde als list.xml.damaged aufbewahrt, und ihre letzte gute Fassung wird verwendet.")]
+    [InlineData("x.xml could not be saved in /a: Permission denied.", "x.xml konnte nicht in /a gespeichert werden: Permission denied.")]
+    [InlineData("Something nobody wrote a template for.", "Something nobody wrote a template for.")]
+    public void A_sentence_posted_whole_is_told_by_its_template_with_its_fillings(string english, string german) =>
+        Assert.Equal(german, NoticeWords.Say(new Wording(english), Modiste.Content.Languages.Translations.Find("_ger")!.Shoe));
+
     [Fact]
     public void A_notice_waits_while_a_picture_of_the_model_is_taken()
     {

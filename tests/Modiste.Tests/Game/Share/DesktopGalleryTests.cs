@@ -1,5 +1,6 @@
 using Modiste.Bridges;
 using Modiste.Platform;
+using Modiste.Platform.Storage;
 using Xunit;
 
 namespace Modiste.Tests.Game.Share;
@@ -50,6 +51,19 @@ public class DesktopGalleryTests : GameTest
         // The notice fades and goes by itself.
         host.Frames((int)((NativeToast.ShowSeconds + NativeToast.FadeSeconds) * 60) + 5);
         Assert.Null(NativeToast.Current);
+    }
+
+    [Theory]
+    [InlineData("Russian", "Изображение сохранено", "Изображения: Modiste 2026-12-24 23-05-10.png")]
+    [InlineData("SaudiArabia", "تم حفظ الصورة", "الصور: Modiste 2026-12-24 23-05-10.png")]
+    public void The_confirmation_is_in_the_chosen_language(string lan, string message, string detail)
+    {
+        Modiste.Content.Languages.LanguageDocuments.Attach();
+        PlayerPrefs.SetString(Modiste.App.LanguageTable.ChosenLanguageKey, lan);
+        Native.Layer.Call("SaveToSD", picture, "Image saved");
+        host.Frame();
+        Assert.Equal(message, NativeToast.Current?.message);
+        Assert.Equal(detail, NativeToast.Current?.detail);
     }
 
     [Fact]

@@ -92,6 +92,25 @@ public sealed class ShoeFramingTests : ShoeStage
     }
 
     [Fact]
+    public void The_share_text_over_the_finished_shoe_leaves_it_framed_for_the_picture_and_the_popup_opens_over_the_card()
+    {
+        host.backend.Resize(540, 960);
+        EnterShoeScene();
+        var menus = SceneObject.Find("UiCanvasMainMenu")!.GetComponent<MenuManager>()!;
+        menus.ShowMenu("BuildMode4");
+        host.Frames(240);
+        var finished = ShoeOnScreen();
+        // The share text's card across the middle: the shoe stays where the share picture will take it.
+        menus.ShowMenu("TextShare");
+        host.Frames(240);
+        var underShare = ShoeOnScreen();
+        Assert.True(MathF.Abs(underShare.center.Y - finished.center.Y) < 4 && MathF.Abs(underShare.height - finished.height) < 4,
+            $"the shoe moved from {Show(finished)} to {Show(underShare)} under the share text");
+        var panel = SceneObject.FindPath(Ui + "BuildMode4")!.transform;
+        Assert.True(panel.Find("SharePicture")!.GetSiblingIndex() > panel.Find("Finish")!.GetSiblingIndex(), "the share popup is drawn under the finishing card");
+    }
+
+    [Fact]
     public void A_tap_on_the_framed_shoe_reaches_the_shoe_under_the_pointer()
     {
         EnterShoeScene();
