@@ -23,6 +23,8 @@ public sealed record Options
     public bool Showcase { get; init; }
     /// <summary>Log frame times every few seconds and at exit.</summary>
     public bool Stats { get; init; }
+    /// <summary>Keep a map of the interface's controls (paths, names, window rectangles) in this JSON file, for outside drivers.</summary>
+    public string? UiMap { get; init; }
     /// <summary>Draw as fast as the machine can instead of at the game's frame rate (for measuring).</summary>
     public bool Uncapped { get; init; }
     /// <summary>Anti-aliasing: null to choose by the renderer.</summary>
@@ -45,6 +47,7 @@ public sealed record Options
                               the same for the shoe designs that come with the game
           --showcase          open the engine showcase (3D scene, animated panel, buttons, slider, list)
           --stats             log frame times (median, 95th percentile, worst) every 5 s and at exit
+          --ui-map FILE       keep a JSON map of the interface's controls and their window rectangles in FILE
           --uncapped          draw as fast as possible instead of at 60 frames a second (for measuring)
           --help              show this text
         """;
@@ -92,6 +95,7 @@ public sealed record Options
                     break;
                 }
                 case "--stats": o = o with { Stats = true }; break;
+                case "--ui-map": o = o with { UiMap = Next() }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--frames":

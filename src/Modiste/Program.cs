@@ -40,6 +40,7 @@ namespace Modiste.App
             IClock clock = steady ? manual : new SystemClock();
             using var engine = new Engine(backend, clock);
             ModisteGame.Install(engine);
+            if (options.UiMap != null) engine.AddSystem(new ControlMapWriter(options.UiMap));
             if (options.Showcase)
             {
                 engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
