@@ -27,15 +27,16 @@ public static class ControlMap
         return list;
     }
 
-    /// <summary>Active children of the root canvases, by path: the panels that are open.</summary>
-    public static List<string> Panels()
+    /// <summary>Active children of the root canvases, by path, with the first text each shows (a list's title tells
+    /// which list it is): the panels that are open.</summary>
+    public static List<(string path, string? text)> Panels()
     {
-        var list = new List<string>();
+        var list = new List<(string, string?)>();
         var ui = UiSystem.current;
         if (ui == null) return list;
         foreach (var canvas in ui.CanvasesInDrawOrder().ToArray())
             foreach (var child in canvas.transform.Children)
-                if (child.gameObject.activeInHierarchy && Reachable(child.gameObject, true)) list.Add(PathOf(child.gameObject));
+                if (child.gameObject.activeInHierarchy && Reachable(child.gameObject, true)) list.Add((PathOf(child.gameObject), TextOf(child.gameObject)));
         return list;
     }
 
@@ -126,8 +127,8 @@ public static class ControlMap
         return string.Join('/', names);
     }
 
-    /// <summary>The map as JSON: scene, loading, panels, controls (path, name, kind, text, x, y, w, h, hit, interactable when false).</summary>
-    public static string ToJson(string? scene, bool loading, List<string> panels, List<Control> controls)
+    /// <summary>The map as JSON: scene, loading, panels, panelTexts (path to first text), controls (path, name, kind, text, x, y, w, h, hit, interactable when false).</summary>
+    public static string ToJson(string? scene, bool loading, List<(string path, string? text)> panels, List<Control> controls)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
@@ -136,8 +137,11 @@ public static class ControlMap
             w.WriteString("scene", scene);
             w.WriteBoolean("loading", loading);
             w.WriteStartArray("panels");
-            foreach (var p in panels) w.WriteStringValue(p);
+            foreach (var p in panels) w.WriteStringValue(p.path);
             w.WriteEndArray();
+            w.WriteStartObject("panelTexts");
+            foreach (var p in panels) if (p.text != null) w.WriteString(p.path, p.text);
+            w.WriteEndObject();
             w.WriteStartArray("controls");
             foreach (var c in controls)
             {
