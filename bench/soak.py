@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """A long soak of the real window: plays both designers with real input (xdotool) for a number of minutes, samples
 memory every minute and the frame times the game logs with --stats, and fails on a logged error, a crash, memory that
-keeps growing after the first five minutes (more than 10 % from minute 5 to the end), a kind of activity that never
-happened, or more than 10 % of its rounds lost.
+keeps growing after the first five minutes (more than 10 % from minute 5 to the end, each end the median of three
+minutes' samples), a kind of activity that never happened, or more than 10 % of its rounds lost.
 
     python3 bench/soak.py [--minutes 30] [--keep DIR] [--seed N] [--display :N] [--build DIR]
 
@@ -16,7 +16,7 @@ title. Texts change with the language, so nothing is found by its text.
 Prerequisites (bash scripts/setup installs them): the .NET SDK, Xvfb, xdotool, and xwd with netpbm (screenshots of lost
 rounds). It publishes the game in Release into a temporary folder unless --build names a published one. Not a test: it
 prints figures (memory per minute, frame times, counts per activity, lost rounds)."""
-import argparse, json, os, random, re, shutil, subprocess, sys, tempfile, threading, time
+import argparse, json, os, random, re, shutil, signal, subprocess, sys, tempfile, threading, time
 
 W, H = 540, 960
 TITLE = "Canvas/MainMenu/Buttons/NewDesign"
@@ -566,7 +566,11 @@ def main():
     ap.add_argument("--seed", type=int, default=1)
     ap.add_argument("--display", help="the X display to start Xvfb on (default: one from the process id)")
     ap.add_argument("--build", help="a published game folder to run instead of publishing one")
+    ap.add_argument("--rounds", help="play only these rounds, by name (dress,load,shoe,language), to see which one memory follows")
     args = ap.parse_args()
+    # Stopped from outside, it still ends the game and the display it started.
+    signal.signal(signal.SIGTERM, lambda *_: sys.exit(143))
+    chosen = [r for r in ROUNDS if args.rounds is None or r.__name__.removesuffix("_round") in args.rounds.split(",")]
     repo = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
     work = tempfile.mkdtemp(prefix="modiste-soak-")
     build = args.build
@@ -578,6 +582,9 @@ def main():
     xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", f"{W}x{H}x24", "-nolisten", "tcp"],
                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     time.sleep(1.0)
+    if xvfb.poll() is not None:
+        print(f"soak FAILED: Xvfb could not start on {display} (is the display taken?)")
+        return 1
     g = sampler = None
     failure, lost, rounds = None, [], 0
     try:
@@ -588,7 +595,7 @@ def main():
         sampler = Sampler(g, start)
         sampler.start()
         while time.time() - start < args.minutes * 60:
-            play = ROUNDS[rounds % len(ROUNDS)]
+            play = chosen[rounds % len(chosen)]
             rounds += 1
             sampler.rounds = rounds
             try:
@@ -626,22 +633,16 @@ def main():
     print(f"rounds: {rounds}, lost: {len(lost)}")
     for line in lost:
         print("  " + line[:600])
+    growth = memory_growth(sampler.samples if sampler else [])
+    if failure is None and growth is not None and growth > 0.10:
+        failure = f"memory keeps growing: RSS {growth:+.1%} from minute 5 to the end"
     if failure is None and g:
-        idle = [what for what, n in g.counts.items() if n == 0]
+        # A soak of chosen rounds only is for finding what memory follows; it need not reach every activity.
+        idle = [what for what, n in g.counts.items() if n == 0] if not args.rounds else []
         if idle:
             failure = "the soak never reached: " + ", ".join(idle)
         elif len(lost) > max(1, rounds // 10):
             failure = f"{len(lost)} of {rounds} rounds lost"
-    samples = sampler.samples if sampler else []
-    if failure is None:
-        after5 = [s for s in samples if s[0] >= 5]
-        if len(after5) >= 2:
-            for what, i in (("RSS", 1), ("managed heap", 2)):
-                growth = (after5[-1][i] - after5[0][i]) / after5[0][i] if after5[0][i] else 0
-                print(f"{what} from minute {after5[0][0]} to {after5[-1][0]}: {after5[0][i]:.1f} -> {after5[-1][i]:.1f} MiB ({growth:+.1%})")
-            growth = (after5[-1][1] - after5[0][1]) / after5[0][1]
-            if growth > 0.10:
-                failure = f"memory keeps growing: RSS {growth:+.1%} from minute 5 to the end"
     if args.keep:
         shutil.copytree(work, args.keep, dirs_exist_ok=True, ignore=shutil.ignore_patterns("game"))
     shutil.rmtree(work, ignore_errors=True)
@@ -650,6 +651,24 @@ def main():
         return 1
     print("soak passed")
     return 0
+
+
+def memory_growth(samples):
+    """Prints RSS and managed heap from minute 5 to the end and gives the RSS growth, each end the median of three
+    samples (one sample taken in the middle of a scene change or a shoe build is not a trend); None when too short."""
+    after5 = [s for s in samples if s[0] >= 5]
+    if len(after5) < 2:
+        return None
+    mid = lambda v: sorted(v)[len(v) // 2]
+    growth = None
+    for what, i in (("RSS", 1), ("managed heap", 2)):
+        first, last = after5[0][i], after5[-1][i]
+        a, b = mid([s[i] for s in after5[:3]]), mid([s[i] for s in after5[-3:]])
+        print(f"{what} from minute {after5[0][0]} to {after5[-1][0]}: {first:.1f} -> {last:.1f} MiB; "
+              f"median of three at each end {a:.1f} -> {b:.1f} MiB ({(b - a) / a if a else 0:+.1%})")
+        if i == 1:
+            growth = (b - a) / a if a else 0
+    return growth
 
 
 def report_frames(log_path):
