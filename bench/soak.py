@@ -442,7 +442,9 @@ def shoe_round(g):
         g.click("re:/BuildMode1.5/Heights/[^/]+$", lambda m: g.panel("BuildMode2", m), "the shoe parts", pick=lambda f: rnd.choice(f), settle=1.0)
         g.counts["shoe heels"] += 1
     items = "re:/BuildMode2/ScrollHolder/Scroll/[^/]+$"
-    for part in rnd.sample(["FrontShoe", "BackShoe", "FrontSole", "BackSole"], 2):
+    # Not every type has every part (a boot has no separate back): two of those the step shows.
+    shown = [p for p in ["FrontShoe", "BackShoe", "FrontSole", "BackSole"] if g.has(f"BuildMode2/{p}/Circle")]
+    for part in rnd.sample(shown, min(2, len(shown))):
         g.click(f"BuildMode2/{part}/Circle", lambda m: g.has(items, m), f"the {part} list", settle=0.8)
         g.click(items, pick=g.pick_item(items), settle=1.0)
         g.counts["shoe parts"] += 1
