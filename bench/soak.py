@@ -289,11 +289,11 @@ def dress_round(g):
     g.click(TITLE, lambda m: g.has("DressMap/Holder/DressTops", m), "the dress overview")
     g.counts["dress designs"] += 1
     # Accessories go on a skirt, a top or a belt: a sleeve sits at the edge of its close view, behind the panels.
-    # A top without sleeves hides them on the map: the second part is one the map shows.
-    shown = [p for p in ["DressBelts", "DressLeftSleeves", "DressRightSleeves", "DressBottoms", "DressTops"] if g.has("DressMap/Holder/" + p)]
-    parts = [rnd.choice(["DressBottoms", "DressTops"]), rnd.choice(shown)]
     items = "re:/ScrollMenu/Strip/ScrollRect/Viewport/Content/ScrollItem_\\d+$"
-    for part in parts:
+    for n in range(2):
+        # A top without sleeves hides them on the map: the second part is one the map shows after the first.
+        shown = [p for p in ["DressBelts", "DressLeftSleeves", "DressRightSleeves", "DressBottoms", "DressTops"] if g.has("DressMap/Holder/" + p)]
+        part = rnd.choice(["DressBottoms", "DressTops"]) if n == 0 else rnd.choice(shown)
         g.click("DressMap/Holder/" + part, lambda m: g.has(items, m) and g.has("AddAccessoriesEditMaterial/EditMaterial", m), f"the {part} list")
         g.click(items, pick=g.pick_item(items, free=False), settle=0.8)
         g.counts["dress parts chosen"] += 1
