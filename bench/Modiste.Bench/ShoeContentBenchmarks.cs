@@ -3,8 +3,8 @@ using Modiste.Content.Shoes;
 
 namespace Modiste.Bench;
 
-/// <summary>Making every shoe piece model of the catalogue (all heights, in parallel, as the scene's start does), and
-/// drawing one list thumbnail in software. The piece and triangle counts are printed at setup.</summary>
+/// <summary>Making every shoe piece model of the catalogue (all heights, in parallel), the content as the dress scene
+/// starts it (only the default shoe's pieces made), and drawing one list thumbnail in software. The piece and triangle counts are printed at setup.</summary>
 [ShortRunJob, MemoryDiagnoser]
 public class ShoeContentBenchmarks
 {
@@ -23,6 +23,10 @@ public class ShoeContentBenchmarks
 
     [Benchmark]
     public int AllPieces() => ShoePieceMeshes.All().Count;
+
+    /// <summary>The content as the dress scene starts it: the piece list, and the meshes of the one shoe it shows.</summary>
+    [Benchmark]
+    public int ContentWithTheDefaultShoe() => new ShoeContent().Shown(outfit).Sum(p => p.mesh.vertexCount);
 
     [Benchmark]
     public int Thumbnail() => ShoePictures.Thumbnail(content, outfit, "frontShoes", "bench").width;

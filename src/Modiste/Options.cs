@@ -18,6 +18,8 @@ public sealed record Options
     public string? BuiltInThumbnailsDir { get; init; }
     /// <summary>Write the game's icon at the sizes desktops use into this folder, then exit.</summary>
     public string? IconsDir { get; init; }
+    /// <summary>Make the dress meshes and write them to this file (the cache a published game brings), then exit.</summary>
+    public string? MeshCacheFile { get; init; }
     /// <summary>Render the pictures of the shoe designs that come with the game into this folder, then exit.</summary>
     public string? BuiltInShoeThumbnailsDir { get; init; }
     public bool Showcase { get; init; }
@@ -45,6 +47,8 @@ public sealed record Options
           --write-icons DIR   write the game's icon as modiste-SIZE.png (16 to 512 pixels) into DIR and exit
           --built-in-shoe-thumbnails DIR
                               the same for the shoe designs that come with the game
+          --write-mesh-cache FILE
+                              make the dress meshes and write them to FILE (publishing does this) and exit
           --showcase          open the engine showcase (3D scene, animated panel, buttons, slider, list)
           --stats             log frame times (median, 95th percentile, worst) every 5 s and at exit
           --ui-map FILE       keep a JSON map of the interface's controls and their window rectangles in FILE
@@ -104,6 +108,7 @@ public sealed record Options
                 case "--content-sheet": o = o with { ContentSheetDir = Next() }; break;
                 case "--built-in-thumbnails": o = o with { BuiltInThumbnailsDir = Next() }; break;
                 case "--write-icons": o = o with { IconsDir = Next() }; break;
+                case "--write-mesh-cache": o = o with { MeshCacheFile = Next() }; break;
                 case "--built-in-shoe-thumbnails": o = o with { BuiltInShoeThumbnailsDir = Next() }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--help" or "-h": throw new HelpRequested();

@@ -4,6 +4,7 @@ using Modiste.Platform.Hosting;
 using Modiste.Platform.Raylib;
 using Modiste.Platform.Storage;
 
+StartTrace.Mark("runtime started, Main entered");
 Options options;
 try { options = Options.Parse(args); }
 catch (Options.HelpRequested) { Console.WriteLine(Options.Usage); return 0; }
@@ -18,6 +19,12 @@ if (options.DriveScript != null)
 
 if (options.ContentSheetDir != null) return ContentSheet.Write(options.ContentSheetDir, options.Msaa);
 if (options.IconsDir != null) return Icons.Write(options.IconsDir);
+if (options.MeshCacheFile != null)
+{
+    var problem = Modiste.Content.DressContent.WriteMeshCache(options.MeshCacheFile);
+    if (problem != null) Console.Error.WriteLine($"Cannot write the mesh cache '{options.MeshCacheFile}': {problem}");
+    return problem == null ? 0 : 1;
+}
 
 return GameHost.Run(options, script);
 
@@ -31,22 +38,28 @@ namespace Modiste.App
             // First of all, so that a logout during the start is heard too.
             using var signals = ExitSignals.Register();
             Backends.PrepareProcess(options);
+            ModisteGame.BeginContent();
             var size = options.Size ?? WindowSize.Fallback;
             using var backend = options.Headless ? new HeadlessBackend(size.width, size.height) : Backends.CreateWindow(options);
+            StartTrace.Mark("window open, GL ready");
             // Scripts and headless runs step a steady 1/60 s on a manual clock, so that they play the same on a slow
             // software renderer; the window runs on real time.
             bool steady = options.Headless || script != null || options.BuiltInThumbnailsDir != null || options.BuiltInShoeThumbnailsDir != null;
             var manual = new ManualClock();
             IClock clock = steady ? manual : new SystemClock();
             using var engine = new Engine(backend, clock);
+            StartTrace.Mark("engine attached (text, sound)");
             ModisteGame.Install(engine);
             if (options.UiMap != null) engine.AddSystem(new ControlMapWriter(options.UiMap));
+            StartTrace.Mark("game installed");
             if (options.Showcase)
             {
                 engine.scenes.Register(new SceneDefinition(EngineShowcase.BuildIndex, EngineShowcase.Name, EngineShowcase.Build));
                 engine.scenes.LoadSceneImmediate(EngineShowcase.BuildIndex);
             }
             else engine.scenes.LoadSceneImmediate(0);
+            StartTrace.Mark("loading scene built");
+            bool traced = false, traceWanted = options.Stats || StartTrace.RequestedByEnvironment;
             if (options.BuiltInThumbnailsDir != null) BuiltInThumbnails.Start(options.BuiltInThumbnailsDir);
             if (options.BuiltInShoeThumbnailsDir != null) BuiltInShoeThumbnails.Start(options.BuiltInShoeThumbnailsDir);
 
@@ -70,7 +83,17 @@ namespace Modiste.App
                     double now = clock.seconds;
                     float dt = (float)(now - last);
                     last = now;
+                    // The scene drawn by this step: a finished load replaces it only at the step's end.
+                    var drawn = engine.scenes.activeScene;
                     engine.Step(dt);
+                    if (!traced && drawn?.buildIndex == 0) StartTrace.Mark("a frame of the loading scene drawn");
+                    if (!traced && drawn?.buildIndex is not (null or 0 or 2))
+                    {
+                        // The first frame of a designer (the dress designer's title menu); it shows at the next swap.
+                        traced = true;
+                        StartTrace.Mark($"first frame of '{drawn.name}' drawn");
+                        if (traceWanted) StartTrace.Report(Console.Out);
+                    }
                     // A change of settings is on disk a frame later, so a kill or a power cut loses at most that frame.
                     PlayerPrefs.SaveNewChanges();
                     if (driver is { failure: not null }) break;

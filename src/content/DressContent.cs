@@ -32,22 +32,34 @@ public sealed class DressContent
     public TimeSpan MeshGenerationTime { get; }
     /// <summary>Whether the meshes were read from the mesh cache rather than made.</summary>
     public bool MeshesFromCache { get; }
+    /// <summary>Whether the meshes were read from the cache that came with the game (the shipped one).</summary>
+    public bool MeshesFromShippedCache { get; }
 
     /// <param name="bakedRoot">A folder written by <see cref="ContentBaker"/>; textures found there are read instead of drawn.</param>
     /// <param name="meshCache">A file of <see cref="MeshCache"/> for the shared catalogue's meshes: read when this build
     /// wrote it, else made and written (other catalogues are always made).</param>
-    public DressContent(string? bakedRoot = null, DressCatalogue? catalogue = null, string? meshCache = null)
+    /// <param name="shippedMeshCache">A read-only cache made when the game was published, tried first: used when this
+    /// build made it, else passed over for <paramref name="meshCache"/> and never written.</param>
+    /// <param name="progress">Told the share of the meshes made so far (0 to 1) while they are made, from any thread.</param>
+    public DressContent(string? bakedRoot = null, DressCatalogue? catalogue = null, string? meshCache = null, string? shippedMeshCache = null,
+        Action<float>? progress = null)
     {
         this.bakedRoot = bakedRoot;
         var sw = Stopwatch.StartNew();
         Catalogue = catalogue ?? DressCatalogue.Shared;
-        if (catalogue != null) meshCache = null;
-        var cached = meshCache == null ? null : MeshCache.Read(meshCache, out var problem) is { } read ? read : Report(problem);
-        if (cached != null && Take(cached)) MeshesFromCache = true;
+        if (catalogue != null) meshCache = shippedMeshCache = null;
+        var shipped = shippedMeshCache == null ? null : MeshCache.Read(shippedMeshCache, out var shippedProblem) is { } s ? s : Report(shippedProblem, "that came with the game");
+        if (shipped != null && Take(shipped)) MeshesFromCache = MeshesFromShippedCache = true;
         else
         {
             meshes.Clear(); thumbnails.Clear(); materialNames.Clear();
-            var made = BuildMeshes();
+            var cached = meshCache == null ? null : MeshCache.Read(meshCache, out var problem) is { } read ? read : Report(problem);
+            if (cached != null && Take(cached)) MeshesFromCache = true;
+        }
+        if (!MeshesFromCache)
+        {
+            meshes.Clear(); thumbnails.Clear(); materialNames.Clear();
+            var made = BuildMeshes(progress);
             if (meshCache != null) Keep(meshCache, made);
         }
         MeshGenerationTime = sw.Elapsed;
@@ -56,10 +68,22 @@ public sealed class DressContent
         RegisterTextures();
     }
 
-    static List<MeshCache.Entry>? Report(string? problem)
+    static List<MeshCache.Entry>? Report(string? problem, string? which = null)
     {
-        if (problem != null) Log.Warning($"The mesh cache cannot be used ({problem}); the meshes are made again.");
+        if (problem != null)
+            Log.Warning(which == null ? $"The mesh cache cannot be used ({problem}); the meshes are made again."
+                : $"The mesh cache {which} cannot be used ({problem}); the meshes come from the player's cache or are made again.");
         return null;
+    }
+
+    /// <summary>Makes every mesh of the shared catalogue and writes them to <paramref name="file"/> (the cache shipped
+    /// with a published game); the reason when it could not.</summary>
+    public static string? WriteMeshCache(string file)
+    {
+        try { if (File.Exists(file)) File.Delete(file); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return ex.Message; }
+        _ = new DressContent(meshCache: file);
+        return MeshCache.Read(file, out var problem) != null ? null : problem ?? "it was not written";
     }
 
     /// <summary>Takes cached meshes when they are exactly the catalogue's; false leaves the caller to make them.</summary>
@@ -103,17 +127,19 @@ public sealed class DressContent
     }
 
     /// <summary>Makes every mesh; returns them as cache entries, in catalogue order.</summary>
-    List<MeshCache.Entry> BuildMeshes()
+    List<MeshCache.Entry> BuildMeshes(Action<float>? progress)
     {
         var jobs = MeshJobs();
         var entries = new List<MeshCache.Entry>();
         var full = new Mesh[jobs.Count]; var thumb = new Mesh[jobs.Count];
+        int done = 0;
         // Parts are independent, so they are built side by side; each result depends only on its own inputs.
         Parallel.For(0, jobs.Count * 2, k =>
         {
             int i = k / 2;
             if (k % 2 == 0) full[i] = jobs[i].full();
             else if (jobs[i].name != MannequinName) thumb[i] = jobs[i].thumb();
+            progress?.Invoke(Interlocked.Increment(ref done) / (float)(jobs.Count * 2));
         });
         for (int i = 0; i < jobs.Count; i++)
         {

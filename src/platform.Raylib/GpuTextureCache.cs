@@ -77,19 +77,24 @@ public sealed class GpuTextureCache : IDisposable
             return e.gpu;
         }
         bool updated = false;
-        fixed (Color32* p = t.RawPixels)
+        bool grey = t.greyOnGpu;
+        // A grey texture goes up as one channel, which the driver samples as (r, r, r, 1).
+        var format = grey ? RL.PixelFormat.UncompressedGrayscale : RL.PixelFormat.UncompressedR8G8B8A8;
+        fixed (Color32* rgba = t.RawPixels)
+        fixed (byte* red = grey ? RedChannel(t.RawPixels) : null)
         {
-            if (e != null && e.gpu.Width == t.width && e.gpu.Height == t.height)
+            void* p = grey ? red : rgba;
+            if (e != null && e.gpu.Width == t.width && e.gpu.Height == t.height && e.gpu.Format == format)
             {
                 updated = true;
-                Rlgl.UpdateTexture(e.gpu.Id, 0, 0, t.width, t.height, RL.PixelFormat.UncompressedR8G8B8A8, p);
+                Rlgl.UpdateTexture(e.gpu.Id, 0, 0, t.width, t.height, format, p);
             }
             else
             {
                 if (e != null) Rlgl.UnloadTexture(e.gpu.Id);
                 e ??= new Entry { source = new WeakReference<Texture2D>(t) };
-                uint id = Rlgl.LoadTexture(p, t.width, t.height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
-                e.gpu = new RL.Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                uint id = Rlgl.LoadTexture(p, t.width, t.height, format, 1);
+                e.gpu = new RL.Texture2D { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = format };
                 entries[t.id] = e;
             }
         }
@@ -97,10 +102,10 @@ public sealed class GpuTextureCache : IDisposable
         {
             // An update in place refreshes the smaller levels from a chain made here: the driver's own mipmap
             // generation costs about 20 ms a 1024 x 1024 texture on the software renderer, this about 2.
-            if (!updated || e.gpu.Mipmaps <= 1 || !MipLevels.Upload(e.gpu.Id, t.RawPixels, t.width, t.height, ref mipScratch))
+            if (!updated || grey || e.gpu.Mipmaps <= 1 || !MipLevels.Upload(e.gpu.Id, t.RawPixels, t.width, t.height, ref mipScratch))
             {
                 int levels = 1;
-                Rlgl.GenTextureMipmaps(e.gpu.Id, t.width, t.height, RL.PixelFormat.UncompressedR8G8B8A8, &levels);
+                Rlgl.GenTextureMipmaps(e.gpu.Id, t.width, t.height, format, &levels);
                 e.gpu.Mipmaps = levels;
             }
         }
@@ -109,6 +114,16 @@ public sealed class GpuTextureCache : IDisposable
         ApplySampling(e, t);
         t.Uploaded();
         return e.gpu;
+    }
+
+    byte[]? greyScratch;
+
+    /// <summary>The red channel of the pixels, in a buffer kept for the next grey upload.</summary>
+    byte[] RedChannel(Color32[] pixels)
+    {
+        if (greyScratch == null || greyScratch.Length < pixels.Length) greyScratch = new byte[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) greyScratch[i] = pixels[i].r;
+        return greyScratch;
     }
 
     static void ApplySampling(Entry e, Texture2D t)

@@ -78,7 +78,9 @@ public sealed class RaylibBackend : IBackend, Rendering.IOffscreenRenderer
     {
         window.CheckThread();
         ui.Attach(engine);
+        StartTrace.Mark("window's text drawing attached");
         audio ??= new RaylibAudioDevice();
+        StartTrace.Mark("sound device opened");
         AudioSystem.device = audio;
     }
 

@@ -116,7 +116,7 @@ public sealed partial class RaylibSceneRenderer
             if (smoothed.Id == 0 || smoothed.Texture.Width != screenWidth || smoothed.Texture.Height != screenHeight)
             {
                 if (smoothed.Id != 0) Rl.UnloadRenderTexture(smoothed);
-                smoothed = Rl.LoadRenderTexture(screenWidth, screenHeight);
+                smoothed = ColourOnlyTarget(screenWidth, screenHeight);
                 smoothedValid = false;
             }
             if (viewRedrawn || !smoothedValid)
@@ -138,6 +138,21 @@ public sealed partial class RaylibSceneRenderer
 
     RL.RenderTexture2D smoothed;
     bool smoothedValid;
+
+    /// <summary>A render target without a depth buffer, for passes that only copy an image (2 MiB less at 540 x 960).</summary>
+    static unsafe RL.RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var target = new RL.RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        uint colour = Rlgl.LoadTexture(null, width, height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+        target.Texture = new RL.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(target.Id, colour, RL.FramebufferAttachType.ColorChannel0, RL.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Rl.UnloadRenderTexture(target);
+        return Rl.LoadRenderTexture(width, height);
+    }
 
     /// <summary>Sets the window's viewport and 2D projection from the size the frame is laid out for, and keeps them to
     /// put back after every off-screen pass.</summary>

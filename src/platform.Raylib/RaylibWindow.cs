@@ -23,6 +23,7 @@ public sealed class RaylibWindow : IDisposable
         if (msaa) flags |= RL.ConfigFlags.Msaa4xHint;
         if (hidden) flags |= RL.ConfigFlags.HiddenWindow;
         Rl.SetConfigFlags(flags);
+        NativeHeap.Configure();
         Rl.InitWindow(width, height, title);
         if (!Rl.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display? try xvfb-run).");
         thread = Environment.CurrentManagedThreadId;

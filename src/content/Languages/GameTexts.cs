@@ -2,10 +2,12 @@ namespace Modiste.Content.Languages;
 
 /// <summary>The texts the game's own interface shows beyond the fixed positions: the dress designer's from position 18 (the list titles from 48) and
 /// the shoe designer's from position 56, one block per language in the form of <see cref="Translations"/> (dress lines,
-/// "--", shoe lines). "{0}" stands for the number the English text carries (a step, a colour's index).</summary>
+/// "--", shoe lines). "{0}" stands for the number the English text carries (a step, a colour's index). The shoe lines from
+/// position 92 are put in as they are needed (the reward countdowns, where "{0}" and "{1}" are the hours and minutes, a
+/// saved row's caption, the loading scene, the gifts' notices).</summary>
 public static class GameTexts
 {
-    public const int DressCount = 42, ShoeCount = 36;
+    public const int DressCount = 42, ShoeCount = 45;
 
     public static string Block(string suffix) => suffix switch
     {
@@ -96,6 +98,15 @@ public static class GameTexts
         SQUARE
         SAVE AGAIN
         A copy is saved in your Pictures folder.
+        Next reward in {0} h {1} min
+        Next reward in {0} min
+        Your first reward comes tomorrow
+        Today's coins are waiting
+        Today's coins are waiting in the daily reward
+        Studio design
+        Loading
+        The page could not be opened.
+        The page could not be opened, so there are no coins for it yet. Try again later.
         """;
 
     public static readonly string America = UnitedKingdom.Replace("COLOUR", "COLOR").Replace("colour", "color");
@@ -180,6 +191,15 @@ public static class GameTexts
         QUADRAT
         ERNEUT SPEICHERN
         Eine Kopie liegt in deinem Bilder-Ordner.
+        Nächste Belohnung in {0} Std. {1} Min.
+        Nächste Belohnung in {0} Min.
+        Deine erste Belohnung kommt morgen
+        Die Münzen von heute warten auf dich
+        Die Münzen von heute warten in der täglichen Belohnung
+        Studio-Design
+        Wird geladen
+        Die Seite konnte nicht geöffnet werden.
+        Die Seite konnte nicht geöffnet werden, daher gibt es noch keine Münzen dafür. Versuch es später noch einmal.
         """;
 
     public const string French = """
@@ -262,6 +282,15 @@ public static class GameTexts
         CARRÉ
         ENREGISTRER ENCORE
         Une copie est dans ton dossier Images.
+        Prochaine récompense dans {0} h {1} min
+        Prochaine récompense dans {0} min
+        Ta première récompense arrive demain
+        Les pièces du jour t'attendent
+        Les pièces d'aujourd'hui t'attendent dans la récompense du jour
+        Modèle du studio
+        Chargement
+        La page n'a pas pu être ouverte.
+        La page n'a pas pu être ouverte, donc pas encore de pièces pour elle. Réessaie plus tard.
         """;
 
     public const string Spanish = """
@@ -344,6 +373,15 @@ public static class GameTexts
         CUADRADO
         GUARDAR DE NUEVO
         Hay una copia en tu carpeta Imágenes.
+        Próximo premio en {0} h {1} min
+        Próximo premio en {0} min
+        Tu primer premio llega mañana
+        Las monedas de hoy te esperan
+        Las monedas de hoy te esperan en el premio diario
+        Diseño del estudio
+        Cargando
+        No se pudo abrir la página.
+        No se pudo abrir la página, así que aún no hay monedas por ella. Inténtalo más tarde.
         """;
 
     public const string Italian = """
@@ -426,6 +464,15 @@ public static class GameTexts
         QUADRATO
         SALVA ANCORA
         Una copia è nella cartella Immagini.
+        Prossimo premio tra {0} h {1} min
+        Prossimo premio tra {0} min
+        Il tuo primo premio arriva domani
+        Le monete di oggi ti aspettano
+        Le monete di oggi ti aspettano nel premio del giorno
+        Modello dello studio
+        Caricamento
+        Impossibile aprire la pagina.
+        Impossibile aprire la pagina, quindi per ora niente monete. Riprova più tardi.
         """;
 
     public const string Portuguese = """
@@ -508,6 +555,15 @@ public static class GameTexts
         QUADRADO
         GUARDAR DE NOVO
         Há uma cópia na pasta Imagens.
+        Próximo prémio em {0} h {1} min
+        Próximo prémio em {0} min
+        O teu primeiro prémio chega amanhã
+        As moedas de hoje estão à tua espera
+        As moedas de hoje esperam-te no prémio diário
+        Modelo do estúdio
+        A carregar
+        Não foi possível abrir a página.
+        Não foi possível abrir a página, por isso ainda não há moedas por ela. Tenta mais tarde.
         """;
 
     public const string Swedish = """
@@ -590,6 +646,15 @@ public static class GameTexts
         KVADRAT
         SPARA IGEN
         En kopia finns i mappen Bilder.
+        Nästa belöning om {0} h {1} min
+        Nästa belöning om {0} min
+        Din första belöning kommer i morgon
+        Dagens mynt väntar på dig
+        Dagens mynt väntar i den dagliga belöningen
+        Studiodesign
+        Laddar
+        Sidan kunde inte öppnas.
+        Sidan kunde inte öppnas, så det finns inga mynt för den än. Försök igen senare.
         """;
 
     public const string Polish = """
@@ -672,6 +737,15 @@ public static class GameTexts
         KWADRAT
         ZAPISZ PONOWNIE
         Kopia jest w folderze Obrazy.
+        Następna nagroda za {0} godz. {1} min
+        Następna nagroda za {0} min
+        Pierwsza nagroda już jutro
+        Dzisiejsze monety czekają
+        Dzisiejsze monety czekają w nagrodzie dnia
+        Projekt studia
+        Wczytywanie
+        Nie udało się otworzyć strony.
+        Nie udało się otworzyć strony, więc na razie nie ma za nią monet. Spróbuj później.
         """;
 
     public const string Russian = """
@@ -754,6 +828,15 @@ public static class GameTexts
         КВАДРАТ
         СОХРАНИТЬ СНОВА
         Копия сохранена в папке «Изображения».
+        Следующая награда через {0} ч {1} мин
+        Следующая награда через {0} мин
+        Первая награда будет завтра
+        Сегодняшние монеты ждут тебя
+        Сегодняшние монеты ждут в ежедневной награде
+        Дизайн студии
+        Загрузка
+        Не удалось открыть страницу.
+        Не удалось открыть страницу, поэтому монет за неё пока нет. Попробуй позже.
         """;
 
     public const string Turkish = """
@@ -836,6 +919,15 @@ public static class GameTexts
         KARE
         YENİDEN KAYDET
         Bir kopyası Resimler klasöründe.
+        Sonraki ödül {0} sa {1} dk sonra
+        Sonraki ödül {0} dk sonra
+        İlk ödülün yarın geliyor
+        Bugünün jetonları seni bekliyor
+        Bugünün jetonları günlük ödülde seni bekliyor
+        Stüdyo tasarımı
+        Yükleniyor
+        Sayfa açılamadı.
+        Sayfa açılamadı, bu yüzden henüz jeton yok. Daha sonra tekrar dene.
         """;
 
     public const string Serbian = """
@@ -918,6 +1010,15 @@ public static class GameTexts
         КВАДРАТ
         САЧУВАЈ ПОНОВО
         Копија је у фасцикли Слике.
+        Следећа награда за {0} ч {1} мин
+        Следећа награда за {0} мин
+        Прва награда стиже сутра
+        Данашњи новчићи те чекају
+        Данашњи новчићи те чекају у дневној награди
+        Дизајн студија
+        Учитавање
+        Страница није могла да се отвори.
+        Страница није могла да се отвори, па за њу још нема новчића. Покушај касније.
         """;
 
     public const string Greek = """
@@ -1000,6 +1101,15 @@ public static class GameTexts
         ΤΕΤΡΑΓΩΝΟ
         ΞΑΝΑ ΑΠΟΘΗΚΕΥΣΗ
         Ένα αντίγραφο είναι στον φάκελο Εικόνες.
+        Επόμενη ανταμοιβή σε {0} ώρ. {1} λεπ.
+        Επόμενη ανταμοιβή σε {0} λεπ.
+        Η πρώτη σου ανταμοιβή έρχεται αύριο
+        Τα σημερινά νομίσματα σε περιμένουν
+        Τα σημερινά νομίσματα σε περιμένουν στην ημερήσια ανταμοιβή
+        Σχέδιο του στούντιο
+        Φόρτωση
+        Η σελίδα δεν άνοιξε.
+        Η σελίδα δεν άνοιξε, οπότε δεν υπάρχουν ακόμη νομίσματα γι' αυτήν. Δοκίμασε ξανά αργότερα.
         """;
 
     public const string Chinese = """
@@ -1082,6 +1192,15 @@ public static class GameTexts
         方形
         再次儲存
         副本存在「圖片」資料夾。
+        下次獎勵：{0} 小時 {1} 分後
+        下次獎勵：{0} 分鐘後
+        第一份獎勵明天送達
+        今天的金幣等你領取
+        今天的金幣在每日獎勵等你領取
+        工作室設計
+        載入中
+        無法開啟網頁。
+        無法開啟網頁，所以暫時沒有金幣。請稍後再試。
         """;
 
     public const string SimplifiedChinese = """
@@ -1164,6 +1283,15 @@ public static class GameTexts
         方形
         再次保存
         副本保存在“图片”文件夹。
+        下次奖励：{0} 小时 {1} 分后
+        下次奖励：{0} 分钟后
+        第一份奖励明天送达
+        今天的金币等你领取
+        今天的金币在每日奖励等你领取
+        工作室设计
+        加载中
+        无法打开网页。
+        无法打开网页，所以暂时没有金币。请稍后再试。
         """;
 
     public const string Japanese = """
@@ -1246,6 +1374,15 @@ public static class GameTexts
         スクエア
         もう一度保存
         コピーは「ピクチャ」フォルダーにあります。
+        次のボーナスまで {0}時間{1}分
+        次のボーナスまで {0}分
+        最初のボーナスは明日です
+        今日のコインが待っています
+        今日のコインがデイリーボーナスで待っています
+        スタジオのデザイン
+        読み込み中
+        ページを開けませんでした。
+        ページを開けなかったので、まだコインはもらえません。あとでもう一度試してね。
         """;
 
     public const string Korean = """
@@ -1328,6 +1465,15 @@ public static class GameTexts
         정사각형
         다시 저장
         사본은 사진 폴더에 있어요.
+        다음 보상까지 {0}시간 {1}분
+        다음 보상까지 {0}분
+        첫 보상은 내일 와요
+        오늘의 코인이 기다리고 있어요
+        오늘의 코인이 일일 보상에서 기다려요
+        스튜디오 디자인
+        불러오는 중
+        페이지를 열 수 없어요.
+        페이지를 열 수 없어서 아직 코인이 없어요. 나중에 다시 해 보세요.
         """;
 
     public const string Arabic = """
@@ -1410,6 +1556,15 @@ public static class GameTexts
         مربع
         احفظي مجددًا
         نسخة منها في مجلد الصور.
+        المكافأة التالية بعد {0} س {1} د
+        المكافأة التالية بعد {0} د
+        مكافأتك الأولى تصل غدًا
+        عملات اليوم بانتظارك
+        عملات اليوم بانتظارك في المكافأة اليومية
+        تصميم الاستوديو
+        جارٍ التحميل
+        تعذّر فتح الصفحة.
+        تعذّر فتح الصفحة، لذا لا عملات مقابلها بعد. حاولي مرة أخرى لاحقًا.
         """;
 
     public const string Indonesian = """
@@ -1492,6 +1647,15 @@ public static class GameTexts
         PERSEGI
         SIMPAN LAGI
         Salinannya ada di folder Gambar.
+        Hadiah berikutnya dalam {0} j {1} mnt
+        Hadiah berikutnya dalam {0} mnt
+        Hadiah pertamamu datang besok
+        Koin hari ini menunggumu
+        Koin hari ini menunggumu di hadiah harian
+        Desain studio
+        Memuat
+        Halaman tidak bisa dibuka.
+        Halaman tidak bisa dibuka, jadi belum ada koin untuknya. Coba lagi nanti.
         """;
 
     public const string Malay = """
@@ -1574,5 +1738,14 @@ public static class GameTexts
         SEGI EMPAT
         SIMPAN LAGI
         Salinannya dalam folder Gambar.
+        Ganjaran seterusnya dalam {0} j {1} min
+        Ganjaran seterusnya dalam {0} min
+        Ganjaran pertamamu tiba esok
+        Syiling hari ini menantimu
+        Syiling hari ini menantimu dalam ganjaran harian
+        Reka bentuk studio
+        Memuatkan
+        Halaman tidak dapat dibuka.
+        Halaman tidak dapat dibuka, jadi belum ada syiling untuknya. Cuba lagi nanti.
         """;
 }

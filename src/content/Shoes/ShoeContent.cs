@@ -7,7 +7,7 @@ using Modiste.Platform.Rendering;
 namespace Modiste.Content.Shoes;
 
 /// <summary>The shoe designer's models and pictures: the mesh of every piece model the catalogue's naming rules ask for
-/// (made when this is created), the list thumbnails of every upper and sole at every height and the shadows under the
+/// (each made on its first use), the list thumbnails of every upper and sole at every height and the shadows under the
 /// high and the low soles, by resource path (drawn on first request and kept).</summary>
 public sealed class ShoeContent
 {
@@ -21,9 +21,11 @@ public sealed class ShoeContent
     public ShoeContent()
     {
         var sw = Stopwatch.StartNew();
-        var all = ShoePieceMeshes.All();
-        foreach (var (m, mesh) in all) pieces[m.Ref.Path] = (m, mesh);
-        Models = all.Select(a => a.model).ToList();
+        // A shoe shows a handful of the catalogue's pieces: each mesh is made when something first reads it (the
+        // dress scene's pair or the studio's choice), the same as it would be made at once.
+        var models = ShoeCatalogue.AllPieces();
+        foreach (var m in models) pieces[m.Ref.Path] = (m, Modiste.Platform.Rendering.Mesh.MadeOnFirstUse(m.Ref.Name, () => ShoePieceMeshes.Build(m)));
+        Models = models;
         MeshGenerationTime = sw.Elapsed;
         foreach (var (path, outfit, kind) in ThumbnailJobs()) makers[path] = () => ShoePictures.Thumbnail(this, outfit, kind, path);
         foreach (var h in ShoePieceNames.Heights)

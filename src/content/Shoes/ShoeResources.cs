@@ -38,7 +38,7 @@ public static class ShoeResources
         {
             string d = ShoeTextures.DiffusePrefix + m.Id, n = ShoeTextures.NormalPrefix + m.Id;
             if (!string.Equals(path, d, StringComparison.OrdinalIgnoreCase) && !string.Equals(path, n, StringComparison.OrdinalIgnoreCase)) continue;
-            var (diffuse, normal) = ShoeTextures.Pair(m);
+            var (diffuse, normal) = ShoeTextures.PairForGpu(m);
             Keep(d, diffuse);
             Keep(n, normal);
             return textures[path];

@@ -61,6 +61,8 @@ public static class ShoeTextures
             }
         });
         diffuse.Apply();
+        // A one-colour material's shading is grey and opaque.
+        diffuse.greyOnGpu = m.OneColor;
         var normal = new Texture2D(Size, Size, TextureFormat.RGBA32, mipmaps: true) { name = "thumb_normal_" + m.Id, wrapMode = TextureWrapMode.Repeat };
         var np = normal.RawPixels;
         float H(int i, int j) => height[((j % Size + Size) % Size) * Size + (i % Size + Size) % Size];
@@ -73,6 +75,16 @@ public static class ShoeTextures
             }
         });
         normal.Apply();
+        return (diffuse, normal);
+    }
+
+    /// <summary>The pair as the scenes use it: only the GPU samples them once uploaded, so they let go of their pixels
+    /// then (a list picture that reads them gets them drawn again, the same).</summary>
+    public static (Texture2D diffuse, Texture2D normal) PairForGpu(ShoeMaterialSpec m)
+    {
+        var (diffuse, normal) = Pair(m);
+        diffuse.DropPixelsAfterUpload(() => Pair(m).diffuse.RawPixels);
+        normal.DropPixelsAfterUpload(() => Pair(m).normal.RawPixels);
         return (diffuse, normal);
     }
 

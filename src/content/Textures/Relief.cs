@@ -210,7 +210,7 @@ public sealed class Relief
             float depthScale = radiusM * 0.25f;
             for (int k = 0; k < ao.Length; k++) ao[k] -= weight * strength * Math.Clamp((blur[k] - Height[k]) / depthScale, 0, 1);
         }
-        var tex = new Texture2D(n, n, TextureFormat.RGBA32, mipmaps: true) { name = name, wrapMode = TextureWrapMode.Repeat };
+        var tex = new Texture2D(n, n, TextureFormat.RGBA32, mipmaps: true) { name = name, wrapMode = TextureWrapMode.Repeat, greyOnGpu = true };
         var px = tex.RawPixels;
         for (int k = 0; k < ao.Length; k++)
         {

@@ -16,6 +16,17 @@ public sealed partial class LanguageGameTexts
 
     public IReadOnlyList<(string path, int position)> Table => table;
 
+    /// <summary>The texts and font last applied; null before any.</summary>
+    public IReadOnlyList<string>? applied { get; private set; }
+    public Font? appliedFont { get; private set; }
+
+    /// <summary>The applied text at <paramref name="position"/>, or <paramref name="english"/> when there is none (before any
+    /// language, or a file that ends before it).</summary>
+    public string Word(int position, string english) => Word(applied, position, english);
+
+    public static string Word(IReadOnlyList<string>? texts, int position, string english) =>
+        texts != null && position >= 0 && position < texts.Count && texts[position].Length > 0 ? texts[position] : english;
+
     /// <summary>The English a path's text was built with, once it has been seen.</summary>
     public string? EnglishOf(string path) => seen.TryGetValue(path, out var s) ? s.english : null;
 
@@ -23,6 +34,8 @@ public sealed partial class LanguageGameTexts
     /// an object the scene does not have (yet) is skipped and taken up the next time.</summary>
     public void Apply(IReadOnlyList<string> texts, Font font)
     {
+        applied = texts;
+        appliedFont = font;
         foreach (var (path, position) in table)
         {
             var t = SceneObject.FindPath(path)?.GetComponent<Text>();

@@ -1,5 +1,6 @@
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
+using Modiste.Platform.UI;
 
 namespace Modiste.App;
 
@@ -9,10 +10,27 @@ public static class ModisteGame
 {
     public static void Install(Engine engine)
     {
-        DressDesigner.DressSceneContent.BeginInBackground();
-        ShoeDesigner.ShoeSceneContent.BeginInBackground();
+        BeginContent();
+        // After the engine exists, so that the icons' textures are its own.
+        DressDesigner.DressInterfaceIcons.PaintInBackground();
         GameShaders.Register();
         Modiste.Bridges.DesktopNativeServices.Install();
         SceneRegistry.RegisterAll(engine);
+    }
+
+    /// <summary>Starts making the designers' content on workers (once; <see cref="Install"/> does it too). A host calls it
+    /// as early as the data folder is known, so the content is made while the window and GL open.</summary>
+    public static void BeginContent()
+    {
+        DressDesigner.DressSceneContent.BeginInBackground();
+        ShoeDesigner.ShoeSceneContent.BeginInBackground();
+        Sounds.MakeInBackground();
+        // The faces of the first screens (the loading scene's sans, the title's serif, each regular and bold) open on a
+        // worker too; the interface finds them open in the shared collection.
+        _ = Task.Run(() =>
+        {
+            foreach (var font in new[] { Font.Default, DressDesigner.DressInterfaceKit.Serif })
+                foreach (var style in new[] { FontStyle.Normal, FontStyle.Bold }) FontCollection.Shared.FacesFor("Modiste", font, style);
+        });
     }
 }

@@ -16,7 +16,7 @@ public static class SceneRegistry
     {
         Input.Install(engine);
         engine.scenes.Register(new SceneDefinition(0, LoadingScene, LoadingSceneBuilder.Build));
-        engine.scenes.Register(new SceneDefinition(1, MainScene, DressDesigner.DressSceneBuilder.Build));
+        engine.scenes.Register(new SceneDefinition(1, MainScene, DressDesigner.DressSceneBuilder.BuildInSteps));
         engine.scenes.Register(new SceneDefinition(2, "", ShoeDesigner.ShoeLoadingSceneBuilder.Build));
         engine.scenes.Register(new SceneDefinition(3, ShoeScene, ShoeDesigner.ShoeSceneBuilder.Build));
     }

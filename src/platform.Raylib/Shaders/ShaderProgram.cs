@@ -32,6 +32,7 @@ public sealed partial class ShaderProgram : IDisposable
         var shader = Rl.LoadShaderFromMemory(source.vertex, source.fragment);
         valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!valid) Log.Error($"Shader '{source.name}' did not compile; its materials draw with the default shader.");
+        StartTrace.Mark($"shader '{source.name}' compiled");
         material = Rl.LoadMaterialDefault();
         material.Shader = shader;
 

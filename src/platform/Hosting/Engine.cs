@@ -127,6 +127,8 @@ public sealed class Engine : IDisposable
     public void Step(float dt)
     {
         AdvanceClock(dt);
+        // The first frames carry most of the start's work: where it goes shows in the start trace.
+        bool traced = time.frameCount <= TracedFrames;
         ReadInput();
         RunFixedSteps();
         RunStarts();
@@ -134,16 +136,21 @@ public sealed class Engine : IDisposable
         RunUpdates();
         ResumeRoutines();
         FireTimers();
+        if (traced) StartTrace.Mark($"frame {time.frameCount}: updates run");
         AdvanceSceneBuild();
         RunStarts();
         RunLateUpdates();
         SystemsAfterLateUpdate();
+        if (traced) StartTrace.Mark($"frame {time.frameCount}: late updates run");
         Render();
+        if (traced) StartTrace.Mark($"frame {time.frameCount}: drawn");
         ResumeEndOfFrameRoutines();
         FlushDestroyed();
         ChangeScene();
         EndFrame();
     }
+
+    const int TracedFrames = 4;
 
     void AdvanceClock(float dt)
     {

@@ -9,16 +9,53 @@ public sealed class Mesh
     static int nextId;
     public int id { get; } = Interlocked.Increment(ref nextId);
     public string name { get; set; } = "";
-    public Vector3[] vertices = Array.Empty<Vector3>();
-    public Vector3[] normals = Array.Empty<Vector3>();
-    public Vector4[] tangents = Array.Empty<Vector4>();
-    public Vector2[] uv = Array.Empty<Vector2>();
-    public Color32[] colors = Array.Empty<Color32>();
-    readonly List<int[]> submeshes = new() { Array.Empty<int>() };
+    Vector3[] _vertices = Array.Empty<Vector3>();
+    Vector3[] _normals = Array.Empty<Vector3>();
+    Vector4[] _tangents = Array.Empty<Vector4>();
+    Vector2[] _uv = Array.Empty<Vector2>();
+    Color32[] _colors = Array.Empty<Color32>();
+    readonly List<int[]> _submeshes = new() { Array.Empty<int>() };
     Bounds _bounds;
+    int _version = 1;
+    volatile Func<Mesh>? maker;
+
+    public Vector3[] vertices { get { Made(); return _vertices; } set { Made(); _vertices = value; } }
+    public Vector3[] normals { get { Made(); return _normals; } set { Made(); _normals = value; } }
+    public Vector4[] tangents { get { Made(); return _tangents; } set { Made(); _tangents = value; } }
+    public Vector2[] uv { get { Made(); return _uv; } set { Made(); _uv = value; } }
+    public Color32[] colors { get { Made(); return _colors; } set { Made(); _colors = value; } }
+    List<int[]> submeshes { get { Made(); return _submeshes; } }
     /// <summary>Grows on every change; colliders and the backend rebuild from it.</summary>
-    public int version { get; private set; } = 1;
+    public int version { get { Made(); return _version; } private set => _version = value; }
     public bool released { get; private set; }
+
+    /// <summary>A mesh whose contents are made by <paramref name="make"/> the first time anything reads or changes them,
+    /// for content of which only a little is ever shown (the shoe pieces): until then it holds no arrays. The result is
+    /// the same as a mesh made at once; <paramref name="make"/> must be deterministic and may run on any thread.</summary>
+    public static Mesh MadeOnFirstUse(string name, Func<Mesh> make) => new() { name = name, maker = make };
+
+    /// <summary>Whether the contents are still to be made (nothing has read them yet).</summary>
+    public bool contentPending => maker != null;
+
+    void Made()
+    {
+        if (maker != null) Make();
+    }
+
+    void Make()
+    {
+        lock (_submeshes)
+        {
+            var make = maker;
+            if (make == null) return;
+            var m = make();
+            _vertices = m._vertices; _normals = m._normals; _tangents = m._tangents; _uv = m._uv; _colors = m._colors;
+            _submeshes.Clear();
+            _submeshes.AddRange(m._submeshes);
+            _bounds = m._bounds;
+            maker = null;
+        }
+    }
 
     public int subMeshCount
     {
@@ -44,7 +81,7 @@ public sealed class Mesh
 
     public int vertexCount => vertices.Length;
     public int triangleCount { get { int n = 0; foreach (var s in submeshes) n += s.Length / 3; return n; } }
-    public Bounds bounds => _bounds;
+    public Bounds bounds { get { Made(); return _bounds; } }
 
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged()

@@ -19,6 +19,9 @@ public class Texture2D
     public int height { get; private set; }
     public TextureFormat format { get; }
     public bool mipmaps { get; }
+    /// <summary>The pixels are grey and opaque (r = g = b, a = 255), so the backend may keep one channel on the GPU
+    /// and sample it as (r, r, r, 1): the same colours at a quarter of the memory. The maker of the pixels says so.</summary>
+    public bool greyOnGpu { get; set; }
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
     public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Repeat;
     /// <summary>Grows on every <see cref="Apply"/>; the backend uploads when it differs from its copy's.</summary>

@@ -68,6 +68,45 @@ public sealed class MeshCacheTests : IDisposable
         Assert.True(new DressContent(meshCache: File).MeshesFromCache);
     }
 
+    string Shipped => Path.Combine(folder, "game", "resources", "dress-meshes.bin");
+
+    [Fact]
+    public void A_cache_shipped_with_the_game_is_read_and_the_players_cache_is_left_alone()
+    {
+        Assert.Null(DressContent.WriteMeshCache(Shipped));
+        var made = new DressContent();
+        var read = new DressContent(meshCache: File, shippedMeshCache: Shipped);
+        Assert.True(read.MeshesFromShippedCache);
+        Assert.False(System.IO.File.Exists(File));
+        Assert.Equal(made.MeshNames.Order(StringComparer.Ordinal), read.MeshNames.Order(StringComparer.Ordinal));
+        foreach (var name in made.MeshNames) AssertSame(made.Mesh(name), read.Mesh(name));
+        foreach (var name in made.ThumbnailNames) AssertSame(made.ThumbnailMesh(name), read.ThumbnailMesh(name));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("truncated")]
+    [InlineData("foreign build")]
+    public void A_shipped_cache_it_cannot_trust_gives_way_to_the_players_cache_and_is_never_written(string damage)
+    {
+        if (damage != "missing")
+        {
+            Assert.Null(DressContent.WriteMeshCache(Shipped));
+            var bytes = System.IO.File.ReadAllBytes(Shipped);
+            if (damage == "truncated") Array.Resize(ref bytes, bytes.Length - 100);
+            else bytes[8] ^= 0xFF;
+            System.IO.File.WriteAllBytes(Shipped, bytes);
+        }
+        byte[]? before = System.IO.File.Exists(Shipped) ? System.IO.File.ReadAllBytes(Shipped) : null;
+
+        var first = new DressContent(meshCache: File, shippedMeshCache: Shipped);
+        Assert.False(first.MeshesFromCache);
+        var second = new DressContent(meshCache: File, shippedMeshCache: Shipped);
+        Assert.True(second.MeshesFromCache);
+        Assert.False(second.MeshesFromShippedCache);
+        Assert.Equal(before, System.IO.File.Exists(Shipped) ? System.IO.File.ReadAllBytes(Shipped) : null);
+    }
+
     /// <summary>A pipe under the cache's name would hold the start for good; it is passed over and replaced.</summary>
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     [Fact]

@@ -13,6 +13,7 @@ namespace Modiste.Tests.Game;
 public class StartUpTests : GameTest
 {
     readonly List<string> nativeCalls = new();
+    readonly Func<TimeSpan, bool> original = DressSceneBuilder.contentReady;
 
     public StartUpTests()
     {
@@ -24,6 +25,7 @@ public class StartUpTests : GameTest
 
     public override void Dispose()
     {
+        DressSceneBuilder.contentReady = original;
         Native.Layer = new DesktopNativeLayer();
         ExitPrompt.Current?.Stay();
         base.Dispose();
@@ -73,6 +75,31 @@ public class StartUpTests : GameTest
         var bridge = SceneObject.Find("TorvantaCMS")!;
         Assert.NotNull(bridge.transform.Find("Materials"));
         Assert.Contains("getNativeId", nativeCalls);
+    }
+
+    [Fact]
+    public void While_the_content_is_still_being_made_the_loading_scene_goes_on_and_then_the_whole_dress_scene_comes()
+    {
+        bool made = false;
+        int asked = 0;
+        DressSceneBuilder.contentReady = _ => { asked++; return made; };
+        engine.scenes.LoadSceneImmediate(0);
+        var bar = SceneObject.FindPath("Canvas/ProgressTrack/ProgressBar")!.GetComponent<Image>()!;
+        host.Frames(20);
+        // Each frame asked once and went on: the loading scene is still up, its bar short of the built scene's.
+        Assert.InRange(asked, 15, 20);
+        Assert.Equal(SceneRegistry.LoadingScene, engine.scenes.activeScene!.name);
+        Assert.Null(SceneObject.Find("ScriptsHolder"));
+        Assert.InRange(bar.fillAmount, 0f, 0.8f * 0.9f);
+
+        made = true;
+        for (int i = 0; i < 10 && engine.scenes.activeScene!.name != SceneRegistry.MainScene; i++) host.Frame();
+        Assert.Equal(SceneRegistry.MainScene, engine.scenes.activeScene!.name);
+        host.Frame();
+        Assert.Equal("MainMenu", SceneObject.Find("ScriptsHolder")!.GetComponent<MenuMenager>()!.CurrentMenu!.name);
+        Assert.True(GlobalVariables.listOfDressTops.Count >= 6);
+        Assert.All(GlobalVariables.listOfDressTops, t => Assert.NotNull(t.refToModel));
+        Assert.NotNull(SceneObject.FindPath("3dScene/Shoes"));
     }
 
     [Fact]

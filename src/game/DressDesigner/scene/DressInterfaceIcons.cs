@@ -14,6 +14,18 @@ public static class DressInterfaceIcons
     /// <summary>Every icon name <see cref="Get"/> knows.</summary>
     public static IReadOnlyCollection<string> Names => painters.Keys;
 
+    static Task? painting;
+
+    /// <summary>Paints every icon on a worker, once per process, so the interface's build finds them made.</summary>
+    public static void PaintInBackground()
+    {
+        lock (made) painting ??= Task.Run(() =>
+        {
+            foreach (var name in painters.Keys) Get(name);
+            Modiste.Platform.Hosting.StartTrace.Mark("dress icons painted");
+        });
+    }
+
     public static Sprite Get(string name)
     {
         lock (made)

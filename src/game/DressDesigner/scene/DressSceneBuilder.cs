@@ -23,10 +23,28 @@ public static class DressSceneBuilder
     public static readonly Vector3 ModelOffset = new(0, -0.74f, 0);
     public static TimeSpan lastBuildTime { get; private set; }
 
+    /// <summary>How long one step of an asynchronous load waits for the content before the frame goes on.</summary>
+    static readonly TimeSpan StepWait = TimeSpan.FromMilliseconds(12);
+
+    /// <summary>Whether the content is ready, waiting at most the given time (the workers' own, unless a test stands in).</summary>
+    public static Func<TimeSpan, bool> contentReady = DefaultContentReady;
+
+    static bool DefaultContentReady(TimeSpan wait) => DressSceneContent.WaitReady(wait) && ShoeDesigner.ShoeSceneContent.WaitReady(wait);
+
+    /// <summary>The scene as a load in steps: while the workers still make the content (a first start without the
+    /// shipped meshes), frames go on and the loading bar shows the share of meshes made; then the whole build.</summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene)
+    {
+        while (!contentReady(StepWait)) yield return 0.8f * DressSceneContent.progress;
+        Build(scene);
+    }
+
     public static void Build(Scene scene)
     {
         var sw = Stopwatch.StartNew();
+        StartTrace.Mark("dress scene build begun");
         var content = DressSceneContent.Shared;
+        StartTrace.Mark("dress content taken");
         LayerMask.SetLayerName(DressPartsLayer, "DressParts");
         LayerMask.SetLayerName(AccessoriesLayer, "Accessories");
         RenderSettings.ambientLight = new Color(0.42f, 0.38f, 0.45f, 1);
@@ -72,12 +90,15 @@ public static class DressSceneBuilder
         BuildAccessoryTemplates(content, model.transform);
         BuildRotationArrows(model.transform);
 
+        StartTrace.Mark("dress scene: models placed");
         BuildShoes(root.transform);
+        StartTrace.Mark("dress scene: shoes placed");
 
         MaterialSet.CreateHolder();
         BuildScriptsHolder();
         DressInterfaceBuilder.Build();
         lastBuildTime = sw.Elapsed;
+        StartTrace.Mark("dress scene built (interface too)");
     }
 
     static SceneObject Child(Transform parent, string name)

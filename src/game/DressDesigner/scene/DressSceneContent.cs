@@ -8,12 +8,14 @@ namespace DressDesigner;
 /// <summary>The dress designer's generated content, made once per process and offered to the resource loader, so
 /// documents and textures are found by their resource paths. The meshes take a moment, so the game starts making them on
 /// a worker as it starts (<see cref="BeginInBackground"/>), behind the loading scene, and keeps them in the cache folder
-/// ("dress-meshes.bin"), which later starts of the same build read instead. What is made does not depend on where or
+/// ("dress-meshes.bin"), which later starts of the same build read instead. A published game brings that file made by its
+/// own build in its resources folder, so that its first start reads it too. What is made does not depend on where or
 /// when it is made, and a cache from another build is never read.</summary>
 public static class DressSceneContent
 {
     static DressContent? shared;
     static Task<DressContent>? making;
+    static volatile float madeShare;
     static readonly object gate = new();
     public static TimeSpan creationTime { get; private set; }
 
@@ -31,8 +33,28 @@ public static class DressSceneContent
 
     static DressContent Make()
     {
+        StartTrace.Mark("dress content begun");
         var baked = Path.Combine(AppContext.BaseDirectory, "resources");
-        return new DressContent(Directory.Exists(baked) ? baked : null, meshCache: Path.Combine(DataPaths.cacheFolder, MeshCacheFile));
+        bool hasBaked = Directory.Exists(baked);
+        var made = new DressContent(hasBaked ? baked : null, meshCache: Path.Combine(DataPaths.cacheFolder, MeshCacheFile),
+            shippedMeshCache: hasBaked ? Path.Combine(baked, MeshCacheFile) : null, progress: share => madeShare = share);
+        StartTrace.Mark($"dress content made (meshes {How(made)} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms)");
+        return made;
+    }
+
+    static string How(DressContent c) => c.MeshesFromShippedCache ? "read from the game's folder" : c.MeshesFromCache ? "read" : "made";
+
+    /// <summary>Whether <see cref="Shared"/> would return at once (made, or never begun: then it is made when asked).</summary>
+    public static bool ready => shared != null || making is not { IsCompleted: false };
+
+    /// <summary>The share of the meshes made so far while the worker makes them (0 to 1; 1 once ready).</summary>
+    public static float progress => ready ? 1 : madeShare;
+
+    /// <summary>Waits at most <paramref name="timeout"/> for the worker; whether the content is ready.</summary>
+    public static bool WaitReady(TimeSpan timeout)
+    {
+        var task = making;
+        return shared != null || task == null || Task.WaitAny([task], timeout) == 0;
     }
 
     public static DressContent Shared
@@ -50,7 +72,7 @@ public static class DressSceneContent
                 shared = made;
                 making = null;
                 creationTime = sw.Elapsed;
-                Log.Info($"Dress content ready after a wait of {creationTime.TotalMilliseconds:F0} ms (meshes {(made.MeshesFromCache ? "read" : "made")} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms).");
+                Log.Info($"Dress content ready after a wait of {creationTime.TotalMilliseconds:F0} ms (meshes {How(made)} in {made.MeshGenerationTime.TotalMilliseconds:F0} ms).");
                 return shared;
             }
         }

@@ -20,15 +20,25 @@ public sealed partial class AccessoriesMenager
     /// <summary>The free part of the screen (pixels, origin bottom left) the shoe was last framed in; empty when none.</summary>
     public Rect framingArea;
 
+    /// <summary>How many times the free area and the shoe's envelope have been worked out; both are kept while nothing
+    /// they depend on changes.</summary>
+    public int freeAreaWorkings, envelopeWorkings;
+
     const float MinDistance = 0.7f, MaxDistance = 3f;
     Vector3? baseLocalPosition;
     readonly List<Vector3> envelope = new(8);
+    readonly FreeAreaWatch areaWatch = new();
+    readonly ShoeWatch shoeWatch = new();
+    Rect? keptArea;
+    // The envelope about the turning axis: it does not change as the stand turns the shoe.
+    bool keptShoe;
+    float keptRadius, keptY0, keptY1;
 
     void Framing()
     {
         if (camera == null || rotationHolder == null || center == null) return;
         baseLocalPosition ??= transform.localPosition;
-        if (FreeArea() is { } area && ShoeEnvelope(envelope))
+        if (KeptFreeArea() is { } area && KeptEnvelope(envelope))
         {
             framingArea = area;
             Fit(area);
@@ -93,16 +103,49 @@ public sealed partial class AccessoriesMenager
         framingShiftTarget = new Vector2((lo.X + hi.X) - (ax0 + ax1), MathF.Min(0, (lo.Y + hi.Y) - (ay0 + ay1))) / 4;
     }
 
-    /// <summary>A box round everything shown of the shoe that holds it however the stand turns it: as wide and deep as the
-    /// farthest point from the turning axis, as high as the shoe.</summary>
-    bool ShoeEnvelope(List<Vector3> corners)
+    static readonly string[] ShownParts = ["Shoes", "Decorations/Created", "ShoesLeftCopy", "ShoesRightCopy"];
+
+    /// <summary>The free area, worked out again only when the open panel, the window or a shown element of the panel
+    /// (its place, size or state) has changed since it was.</summary>
+    Rect? KeptFreeArea()
     {
+        var panel = menuManagerScript?.CurrentMenu?.gameObject;
+        if (areaWatch.Changed(panel))
+        {
+            keptArea = FreeArea();
+            areaWatch.Take(panel, SceneObject.FindPath(MenuManager.Canvas + "/Panel"), SceneObject.FindPath(MenuManager.Canvas + "/Background/Veil"));
+        }
+        return keptArea;
+    }
+
+    /// <summary>The envelope at the stand's turning axis, measured again only when something shown of the shoe has changed:
+    /// a part, an accessory, a copy of the pair, a mesh.</summary>
+    bool KeptEnvelope(List<Vector3> corners)
+    {
+        var holder = rotationHolder!.transform;
+        if (shoeWatch.Changed(holder))
+        {
+            keptShoe = MeasureEnvelope(out keptRadius, out keptY0, out keptY1);
+            shoeWatch.Take(holder, ShownParts);
+        }
         corners.Clear();
+        if (!keptShoe) return false;
+        var axis = holder.position;
+        for (int i = 0; i < 8; i++)
+            corners.Add(axis + new Vector3((i & 1) == 0 ? -keptRadius : keptRadius, (i & 2) == 0 ? keptY0 : keptY1, (i & 4) == 0 ? -keptRadius : keptRadius));
+        return true;
+    }
+
+    /// <summary>A box round everything shown of the shoe that holds it however the stand turns it: as wide and deep as the
+    /// farthest point from the turning axis, as high as the shoe; measured from the axis.</summary>
+    bool MeasureEnvelope(out float radius, out float y0, out float y1)
+    {
+        envelopeWorkings++;
         var holder = rotationHolder!.transform;
         var axis = holder.position;
-        float radius = 0, y0 = float.MaxValue, y1 = float.MinValue;
+        radius = 0; y0 = float.MaxValue; y1 = float.MinValue;
         bool any = false;
-        foreach (var part in new[] { "Shoes", "Decorations/Created", "ShoesLeftCopy", "ShoesRightCopy" })
+        foreach (var part in ShownParts)
         {
             var root = holder.Find(part);
             if (root == null || !root.gameObject.activeInHierarchy) continue;
@@ -122,10 +165,7 @@ public sealed partial class AccessoriesMenager
                 }
             }
         }
-        if (!any) return false;
-        for (int i = 0; i < 8; i++)
-            corners.Add(axis + new Vector3((i & 1) == 0 ? -radius : radius, (i & 2) == 0 ? y0 : y1, (i & 4) == 0 ? -radius : radius));
-        return true;
+        return any;
     }
 
     public static bool IsShadow(Renderer r) => r.gameObject.name.StartsWith("Shadow", StringComparison.Ordinal);
@@ -135,6 +175,7 @@ public sealed partial class AccessoriesMenager
     /// None while no menu is open or too little is left.</summary>
     public Rect? FreeArea()
     {
+        freeAreaWorkings++;
         var panel = menuManagerScript?.CurrentMenu?.gameObject;
         if (panel == null || !SceneObject.Alive(panel) || !panel.activeInHierarchy) return null;
         float w = Screen.width, h = Screen.height;
@@ -186,5 +227,167 @@ public sealed partial class AccessoriesMenager
         if (o.GetComponent<Animator>() is { } a && a.HasParameter("IsOpen")) return a.GetBool("IsOpen");
         if (o.GetComponent<CanvasGroup>() is { } g && g.alpha < 0.5f) return false;
         return o.GetComponent<Graphic>() != null || t.Children.Count > 0;
+    }
+}
+
+/// <summary>What the free area was worked out from, with the components it reads found once: the open panel, the window's
+/// size, and each element of the panel (and of its layers), the top bar and the title veil with the ones they lie in.
+/// A later frame compares the same values; any difference means the area is worked out again.</summary>
+sealed class FreeAreaWatch
+{
+    struct Element
+    {
+        public Transform t;
+        public RectTransform? rt;
+        public ListStripFade? fade;
+        public Animator? animator;
+        public CanvasGroup? group;
+        public State state;
+    }
+
+    record struct State(bool active, int children, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2 pivot,
+        Quaternion rotation, Vector3 scale, bool items, bool open, bool faded);
+
+    readonly List<Element> elements = new();
+    SceneObject? panel;
+    int width = -1, height = -1;
+    bool taken;
+
+    static State Read(in Element e)
+    {
+        var o = e.t.gameObject;
+        if (!o.activeInHierarchy) return default;
+        var rt = e.rt;
+        return new State(true, e.t.childCount, rt?.anchorMin ?? default, rt?.anchorMax ?? default, rt != null ? rt.anchoredPosition : new Vector2(e.t.localPosition.X, e.t.localPosition.Y),
+            rt?.sizeDelta ?? default, rt?.pivot ?? default, e.t.localRotation, e.t.localScale, e.fade?.hasItems ?? false,
+            e.animator != null && e.animator.GetBool(AnimatorController.IsOpen), e.group != null && e.group.alpha < 0.5f);
+    }
+
+    public bool Changed(SceneObject? open)
+    {
+        if (!taken || open != panel || Screen.width != width || Screen.height != height) return true;
+        UiSystem.current?.Layout();
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (e.t.gameObject.destroyed || Read(e) != e.state) return true;
+        }
+        return false;
+    }
+
+    public void Take(SceneObject? open, SceneObject? bar, SceneObject? veil)
+    {
+        elements.Clear();
+        panel = open;
+        width = Screen.width;
+        height = Screen.height;
+        taken = true;
+        if (open != null && SceneObject.Alive(open))
+        {
+            Chain(open.transform);
+            var children = open.transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                Add(children[i]);
+                var inner = children[i].Children;
+                for (int j = 0; j < inner.Count; j++) Add(inner[j]);
+            }
+        }
+        if (bar != null) Chain(bar.transform);
+        if (veil != null) Chain(veil.transform);
+    }
+
+    void Chain(Transform t)
+    {
+        for (var e = t; e != null; e = e.parent) Add(e);
+    }
+
+    void Add(Transform t)
+    {
+        var o = t.gameObject;
+        var animator = o.GetComponent<Animator>();
+        var e = new Element
+        {
+            t = t, rt = o.GetComponent<RectTransform>(), fade = o.GetComponent<ListStripFade>(),
+            animator = animator != null && animator.HasParameter(AnimatorController.IsOpen) ? animator : null, group = o.GetComponent<CanvasGroup>(),
+        };
+        e.state = Read(e);
+        elements.Add(e);
+    }
+}
+
+/// <summary>What the shoe's envelope was measured from, with the components found once: every object under the shown
+/// parts (and the objects they hang from, up to the stand), its place relative to the stand, its children and whether it
+/// is shown, and for a drawn piece its mesh. The stand turning the shoe changes none of these, as a transform's version
+/// grows with its ancestors': the difference from the stand's version only moves when something below the stand moves.</summary>
+sealed class ShoeWatch
+{
+    struct Node
+    {
+        public Transform t;
+        public MeshRenderer? renderer;
+        public MeshFilter? filter;
+        public State state;
+    }
+
+    record struct State(int moved, int children, bool active, bool drawn, Mesh? mesh, int meshVersion);
+
+    readonly List<Node> nodes = new();
+    Transform? holder;
+
+    State Read(in Node n)
+    {
+        var mesh = n.filter?.sharedMesh;
+        return new State(n.t.version - holder!.version, n.t.childCount, n.t.gameObject.activeSelf, n.renderer != null && n.renderer.enabled, mesh, mesh?.version ?? 0);
+    }
+
+    public bool Changed(Transform stand)
+    {
+        if (stand != holder) return true;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            if (n.t.gameObject.destroyed || Read(n) != n.state) return true;
+        }
+        return false;
+    }
+
+    public void Take(Transform stand, string[] parts)
+    {
+        nodes.Clear();
+        holder = stand;
+        // The stand's own children: a copy of the pair or a part holder coming or going.
+        Add(stand);
+        foreach (var part in parts)
+        {
+            var t = stand;
+            foreach (var step in part.Split('/'))
+            {
+                t = t.Find(step);
+                if (t == null) break;
+                // Every object on the way counts once; the part's whole tree comes after.
+                if (!nodes.Exists(n => n.t == t)) Add(t);
+            }
+            if (t != null) Tree(t);
+        }
+    }
+
+    void Tree(Transform t)
+    {
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Add(children[i]);
+            // Under a hidden object nothing is shown; showing it is a change of its own.
+            if (children[i].gameObject.activeSelf) Tree(children[i]);
+        }
+    }
+
+    void Add(Transform t)
+    {
+        var o = t.gameObject;
+        var n = new Node { t = t, renderer = o.GetComponent<MeshRenderer>(), filter = o.GetComponent<MeshFilter>() };
+        n.state = Read(n);
+        nodes.Add(n);
     }
 }

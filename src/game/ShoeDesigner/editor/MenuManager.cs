@@ -143,9 +143,18 @@ public partial class MenuManager
         if (Modiste.App.Input.GetKeyDown(KeyCode.Escape)) BackKey();
     }
 
-    /// <summary>The back key: one step back, or on the main menu the native "Exit" action.</summary>
+    /// <summary>The back key: one step back, or on the main menu the native "Exit" action. What lies over the open panel
+    /// without being a panel of its own (the privacy policy, the saved designs list, the share popup) closes first, so
+    /// the player comes back to the panel it covered.</summary>
     public void BackKey()
     {
+        // Leaving for the dress: the panels under the loading cover stay as they are.
+        if (SceneObject.FindPath(Canvas + "/LoadingLevelBack") is { activeInHierarchy: true }) return;
+        if (CloseLooseOverlay())
+        {
+            audioMenagerScript?.PlayAudioClip("Button");
+            return;
+        }
         if (Named(CurrentMenu, "BuildMode1.5")) ShowAdd();
         if (CurrentMenu == null || Named(CurrentMenu, "MainMenu"))
         {
@@ -164,6 +173,32 @@ public partial class MenuManager
         }
         BackToLastMenu();
     }
+
+    /// <summary>Closes the topmost thing shown over the open panel that opened without <see cref="ShowMenu(Menu?)"/>; false
+    /// when there is none. The privacy policy lies over everything; the saved designs list and the share popup lie under
+    /// an overlay panel opened over them, which goes first.</summary>
+    bool CloseLooseOverlay()
+    {
+        if (Modiste.Bridges.PrivacyPolicyLoader.instance is { privacyPanel: { alpha: > 0.5f } } privacy && SceneObject.Alive(privacy.gameObject))
+        {
+            privacy.DisablePanel();
+            return true;
+        }
+        if (IsOverlay(CurrentMenu)) return false;
+        if (SavedDesigns.IsOpen)
+        {
+            SavedDesigns.Close();
+            return true;
+        }
+        if (Named(CurrentMenu, "BuildMode4") && SharePopup() is { } share && share.GetBool(AnimatorController.IsOpen))
+        {
+            share.SetBool(AnimatorController.IsOpen, false);
+            return true;
+        }
+        return false;
+    }
+
+    static Animator? SharePopup() => SceneObject.FindPath(ModelMenagerSD.SharePicturePath) is { activeInHierarchy: true } popup ? popup.GetComponent<Animator>() : null;
 
     /// <summary>Closes a sliding list holder and puts the camera's look point back.</summary>
     public void CloseScroll(Animator animator)

@@ -78,17 +78,42 @@ public sealed class DailyRewards : Behaviour
             }
         }
         var next = SceneObject.FindPath(PanelPath + "/Background/MenuHolder/Next")?.GetComponent<Text>();
-        if (next != null) next.text = due ? "Today's coins are waiting" : NextRewardText(now);
+        if (due) ShoeWords.Put(next, ShoeWords.CoinsWaiting, "Today's coins are waiting");
+        else PutNextReward(next, now);
     }
 
+    /// <summary>The coin panel's line about the ladder: today's coins waiting in it, or when the next reward comes.</summary>
+    public static void PutCoinPanelLine(Text? line, DateTime now)
+    {
+        if (RewardLadder.IsDue(now)) ShoeWords.Put(line, ShoeWords.CoinsWaitingInLadder, "Today's coins are waiting in the daily reward");
+        else PutNextReward(line, now);
+    }
+
+    /// <summary>When the next reward comes, in the chosen language.</summary>
     public static string NextRewardText(DateTime now)
     {
-        if (RewardLadder.DueAt(now) is not { } at) return "Your first reward comes tomorrow";
+        var (position, english, values) = NextReward(now);
+        return ShoeWords.Format(position, english, values);
+    }
+
+    static void PutNextReward(Text? line, DateTime now)
+    {
+        var (position, english, values) = NextReward(now);
+        ShoeWords.Put(line, position, english, values);
+    }
+
+    /// <summary>The countdown to the next reward as a text position, its English and the hours and minutes that fill it.</summary>
+    static (int position, string english, string[] values) NextReward(DateTime now)
+    {
+        if (RewardLadder.DueAt(now) is not { } at) return (ShoeWords.FirstRewardTomorrow, "Your first reward comes tomorrow", []);
         var left = at - now;
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
         int hours = (int)left.TotalHours, minutes = Math.Max(1, (int)Math.Ceiling(left.TotalMinutes - hours * 60));
         if (minutes == 60) { hours++; minutes = 0; }
-        return hours > 0 ? $"Next reward in {hours} h {minutes:00} min" : $"Next reward in {minutes} min";
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return hours > 0
+            ? (ShoeWords.NextInHours, "Next reward in {0} h {1} min", [hours.ToString(inv), minutes.ToString("00", inv)])
+            : (ShoeWords.NextInMinutes, "Next reward in {0} min", [minutes.ToString(inv)]);
     }
 
     /// <summary>Today's "Claim": every Claim goes off at once, then the reward is paid if the clock, read now, says it is due.</summary>

@@ -180,7 +180,7 @@ public sealed class GiftLogic : Behaviour
             if (ticket == null)
             {
                 Log.Warning($"The page {url} was not opened: nothing here opens pages.");
-                GiftNotice("The page could not be opened.");
+                GiftNotice(ShoeWords.PageNotOpened, "The page could not be opened.");
                 yield break;
             }
             openings[ticket] = null;
@@ -194,10 +194,10 @@ public sealed class GiftLogic : Behaviour
             openings.Remove(ticket);
             if (!ok)
             {
-                GiftNotice("The page could not be opened, so there are no coins for it yet. Try again later.");
+                GiftNotice(ShoeWords.PageNotOpenedNoCoins, "The page could not be opened, so there are no coins for it yet. Try again later.");
                 yield break;
             }
-            GiftNotice("");
+            GiftNotice(-1, "");
             opened?.Invoke();
         }
         finally { opening.Remove(url); }
@@ -214,10 +214,12 @@ public sealed class GiftLogic : Behaviour
         openings[ticket] = result == "ok";
     }
 
-    static void GiftNotice(string text)
+    static void GiftNotice(int position, string english)
     {
         var label = SceneObject.FindPath(GridPath.Replace("/MenuGrid", "/Notice", StringComparison.Ordinal))?.GetComponent<Text>();
-        if (label != null) label.text = text;
+        if (label == null) return;
+        if (english.Length == 0) label.text = "";
+        else ShoeWords.Put(label, position, english);
     }
 
     // ---- used gifts ----

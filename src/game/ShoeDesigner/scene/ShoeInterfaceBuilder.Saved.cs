@@ -135,6 +135,8 @@ public static partial class ShoeInterfaceBuilder
         buttons.offsetMin = new Vector2(144, 0);
         var open = PillButton("Load", buttons, "LOAD", "folder", Rose, Color.white, null, new Vector2(170, 52), 20);
         open.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(0, 18), new Vector2(170, 52));
+        // The label takes the whole width right of the icon, so a longer translation keeps a readable size.
+        open.transform.Find("Text")!.gameObject.GetComponent<RectTransform>()!.offsetMax = new Vector2(-12, 0);
         var delete = IconButton("Delete", buttons, "trash", 52, Cream, Rose, null);
         delete.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(184, 18), new Vector2(52, 52));
         parts.gameObject.SetActive(false);

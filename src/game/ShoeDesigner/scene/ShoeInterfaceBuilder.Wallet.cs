@@ -128,6 +128,8 @@ public static partial class ShoeInterfaceBuilder
         var text = b.transform.Find("Text")!.GetComponent<Text>()!;
         text.alignment = TextAnchor.MiddleLeft;
         text.rectTransform.offsetMin = new Vector2(70, 0);
+        // The label ends before the reward badge: a longer translation shrinks rather than run under it.
+        text.rectTransform.offsetMax = new Vector2(coins > 0 ? -112 : -16, 0);
         if (coins > 0)
         {
             var reward = Kit.Card("Reward", b, Kit.Gold, 20);
@@ -287,11 +289,14 @@ public sealed class NextRewardLine : Behaviour
 
     protected override void Awake() => label = GetComponent<Text>();
 
+    // A panel opened again (perhaps in another language) shows the line at once.
+    protected override void OnEnable() => wait = 0;
+
     protected override void Update()
     {
         if (label == null || (wait -= Modiste.Platform.Time.unscaledDeltaTime) > 0) return;
         wait = 1;
         var now = WalletClock.Now();
-        label.text = RewardLadder.IsDue(now) ? "Today's coins are waiting in the daily reward" : DailyRewards.NextRewardText(now);
+        DailyRewards.PutCoinPanelLine(label, now);
     }
 }

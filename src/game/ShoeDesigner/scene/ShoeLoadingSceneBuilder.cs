@@ -35,5 +35,21 @@ public static class ShoeLoadingSceneBuilder
         loading.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(360, 36));
 
         new SceneObject("LoadLevelMenager").AddComponent<LoadLevelMenager>().progressBar = bar;
+        canvas.gameObject.AddComponent<ShoeLoadingTexts>();
     }
+}
+
+/// <summary>The loading scene's words in the chosen language (the scene has no language controller of its own).</summary>
+public sealed class ShoeLoadingTexts : Behaviour
+{
+    protected override void Awake()
+    {
+        Modiste.Content.Languages.LanguageDocuments.Attach();
+        Put("Title", ShoeWords.StudioTitle, "<b>Shoe Studio</b>");
+        Put("Tagline", ShoeWords.StudioTagline, "<i>Shoes to go with your dress</i>");
+        Put("Loading", ShoeWords.Loading, "Loading");
+    }
+
+    void Put(string child, int position, string english) =>
+        ShoeWords.Put(transform.Find(child)?.gameObject.GetComponent<Text>(), position, english);
 }

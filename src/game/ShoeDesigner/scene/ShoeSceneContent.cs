@@ -22,8 +22,22 @@ public static class ShoeSceneContent
         lock (gate)
         {
             if (shared != null || making != null) return;
-            making = Task.Run(() => new ShoeContent());
+            making = Task.Run(() =>
+            {
+                StartTrace.Mark("shoe content begun");
+                var made = new ShoeContent();
+                StartTrace.Mark("shoe content made");
+                return made;
+            });
         }
+    }
+
+    /// <summary>Waits at most <paramref name="timeout"/> for the worker; whether the content is ready (or never begun, so
+    /// that <see cref="Shared"/> makes it when asked).</summary>
+    public static bool WaitReady(TimeSpan timeout)
+    {
+        var task = making;
+        return shared != null || task == null || Task.WaitAny([task], timeout) == 0;
     }
 
     public static ShoeContent Shared
@@ -38,7 +52,7 @@ public static class ShoeSceneContent
                 shared = making?.GetAwaiter().GetResult() ?? new ShoeContent();
                 making = null;
                 Attach();
-                Log.Info($"Shoe content ready after a wait of {sw.Elapsed.TotalMilliseconds:F0} ms (meshes made in {shared.MeshGenerationTime.TotalMilliseconds:F0} ms).");
+                Log.Info($"Shoe content ready after a wait of {sw.Elapsed.TotalMilliseconds:F0} ms (pieces listed in {shared.MeshGenerationTime.TotalMilliseconds:F0} ms; each mesh is made when first shown).");
                 return shared;
             }
         }
@@ -56,10 +70,11 @@ public static class ShoeSceneContent
 
     /// <summary>The pieces and accessory templates of a shoe holder: every piece model, and the dress designer's gem and
     /// ribbon models under the shoe catalogue's accessory names.</summary>
-    public static ShoeContentSet Set()
+    public static ShoeContentSet Set() => set ??= From(Shared);
+
+    /// <summary>A holder's pieces and accessories from <paramref name="content"/>; the piece meshes stay unmade until shown.</summary>
+    public static ShoeContentSet From(ShoeContent content)
     {
-        if (set != null) return set;
-        var content = Shared;
         var dress = DressDesigner.DressSceneContent.Shared;
         var pieces = content.Models.Select(m => new ShoePiece(m.Ref.Height, m.Ref.Group, m.Ref.Position, m.Ref.Name, content.Mesh(m.Ref), m.Piece.Regions)).ToList();
         var accessories = new List<ShoeAccessoryModel>();
@@ -67,6 +82,6 @@ public static class ShoeSceneContent
             foreach (var a in list)
                 if (dress.TryGetMesh(a.Name, out var mesh)) accessories.Add(new ShoeAccessoryModel(a.Name, mesh, gem));
                 else Log.Warning($"The shoe accessory \"{a.Name}\" has no model; it cannot be placed.");
-        return set = new ShoeContentSet(pieces, accessories);
+        return new ShoeContentSet(pieces, accessories);
     }
 }

@@ -11,10 +11,14 @@ public static class Sounds
     /// <summary>A short wooden "tick": a decaying 1.9 kHz tone over a brief noise burst.</summary>
     public static AudioClip Click => click ??= MakeClick();
 
-    static AudioClip? music;
+    // Synthesising the loop takes tens of milliseconds: the game starts it on a worker (MakeInBackground).
+    static readonly Lazy<AudioClip> music = new(MakeMusic, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>A calm 16-second loop: soft chords (I–vi–IV–V in F) under a music-box arpeggio.</summary>
-    public static AudioClip Music => music ??= MakeMusic();
+    public static AudioClip Music => music.Value;
+
+    /// <summary>Starts synthesising the music on a worker; <see cref="Music"/> waits for it if asked sooner.</summary>
+    public static void MakeInBackground() => _ = Task.Run(() => music.Value);
 
     static AudioClip MakeMusic()
     {

@@ -131,6 +131,7 @@ internal sealed unsafe class FontFace : IDisposable
             var face = new FontFace(path, index, mapped);
             if (face.glyphCount == 0) { face.Dispose(); mapped = null; problem = "HarfBuzz finds no glyphs in it"; return null; }
             mapped = null;
+            Hosting.StartTrace.Mark($"font face {Path.GetFileName(path)}:{index} opened");
             return face;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or IndexOutOfRangeException)

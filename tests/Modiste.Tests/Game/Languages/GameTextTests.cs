@@ -26,14 +26,13 @@ public class GameTextTests : GameTest
     };
 
     /// <summary>Texts that are the same in every language: the brand, the names of the languages in themselves, the
-    /// policy's address, link and body (one document, in English), and the wallet's countdown line.</summary>
+    /// policy's address, link and body (one document, in English).</summary>
     static bool AnyLanguage(string path, string text) =>
         text.Contains("Modiste", StringComparison.Ordinal) && !text.Contains(' ', StringComparison.Ordinal)
         || text.Replace("<b>", "").Replace("</b>", "").Replace("<i>", "").Replace("</i>", "").All(c => !char.IsLetter(c))
         || text is "OK"
         || path.Contains("/Languanges/", StringComparison.Ordinal) || path.EndsWith("/LangBox/Name", StringComparison.Ordinal)
-        || path.Contains("PrivacyPolicy/Panel/", StringComparison.Ordinal) && !path.EndsWith("/Title", StringComparison.Ordinal)
-        || path.EndsWith("MenuHolder/Next", StringComparison.Ordinal);
+        || path.Contains("PrivacyPolicy/Panel/", StringComparison.Ordinal) && !path.EndsWith("/Title", StringComparison.Ordinal);
 
     void Start()
     {

@@ -130,7 +130,8 @@ public class SavedDesignTests : AccessorySceneTest
         Assert.Equal("9", root.Element("DressParts")!.Element("Belt")!.Element("Material")!.Attribute("tile")!.Value);
         var entry = XDocument.Parse(File.ReadAllText(Parser.SaveListPath)).Root!.Elements("saveItem").Single();
         Assert.Equal(new[] { "indexName", "userName", "date", "shoeDesign" }, entry.Attributes().Select(a => a.Name.LocalName));
-        Assert.Equal("default", entry.Attribute("shoeDesign")!.Value);
+        // The shoes she wears are saved with her under their own number.
+        Assert.Matches("^SD_[0-9]+$", entry.Attribute("shoeDesign")!.Value);
         Assert.Equal(1, PlayerPrefs.GetInt("idForDesign"));
         Assert.Equal("guest", PlayerPrefs.GetString("user"));
 
@@ -396,6 +397,6 @@ public class SavedDesignTests : AccessorySceneTest
             TapEntry(1, "Load");
             Assert.Equal("SD_4", asked);
         }
-        finally { ModelMenager.saveShoeDesign = null; ModelMenager.loadShoeDesign = null; }
+        finally { ModelMenager.InstallShoeHooks(); }
     }
 }

@@ -105,4 +105,45 @@ public sealed class ShoeFramingTests : ShoeStage
         var along = Vector3.Dot(c - ray.origin, ray.direction);
         Assert.True(Vector3.Distance(ray.origin + ray.direction * along, c) < 1e-3f, "the pointer's ray misses the point drawn under it");
     }
+
+    [Fact]
+    public void The_framing_is_kept_on_still_frames_and_follows_a_part_exchanged_and_a_resize()
+    {
+        EnterShoeScene();
+        var menus = SceneObject.Find("UiCanvasMainMenu")!.GetComponent<MenuManager>()!;
+        var tools = Tools;
+        void Inside(string when)
+        {
+            var shoe = ShoeOnScreen();
+            var area = tools.framingArea;
+            Assert.True(area.width > 0, $"{when}: no free area");
+            Assert.True(shoe.xMin >= area.xMin - 2 && shoe.xMax <= area.xMax + 2 && shoe.yMin >= area.yMin - 2 && shoe.yMax <= area.yMax + 2,
+                $"{when}: the shoe {Show(shoe)} is not framed in {Show(area)}");
+        }
+        menus.ShowMenu("BuildMode2");
+        menus.OpenPartsList("frontShoes");
+        host.Frames(240);
+        Inside("the parts mode");
+
+        int areas = tools.freeAreaWorkings, shoes = tools.envelopeWorkings;
+        host.Frames(60);
+        Assert.Equal((areas, shoes), (tools.freeAreaWorkings, tools.envelopeWorkings));
+
+        float before = tools.framingTarget;
+        Model.SetTypeOfShoes("boots");
+        Model.ResetSelection(null, null, null, GlobalVariablesSD.dicFrontShoes["boots"].First(b => b.large));
+        host.Frames(240);
+        Assert.True(tools.envelopeWorkings > shoes, "the envelope was not measured again after the part exchange");
+        // A boot is seen with a wider lens, so the camera comes closer.
+        Assert.True(MathF.Abs(tools.framingTarget - before) > 0.05f, $"the camera kept its distance {before} for a tall boot ({tools.framingTarget})");
+        Inside("a tall boot");
+
+        areas = tools.freeAreaWorkings;
+        host.backend.Resize(1280, 720);
+        host.Frames(240);
+        Assert.True(tools.freeAreaWorkings > areas, "the free area was not worked out again after the resize");
+        var kept = tools.framingArea;
+        Assert.Equal(tools.FreeArea(), kept);
+        Inside("a wide window");
+    }
 }

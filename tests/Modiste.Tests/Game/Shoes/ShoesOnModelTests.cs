@@ -45,6 +45,24 @@ public class ShoesOnModelTests : ShoeStage
     }
 
     [Fact]
+    public void Her_shoes_make_only_the_pieces_the_pair_shows()
+    {
+        var content = new Modiste.Content.Shoes.ShoeContent();
+        var before = ShoeHolderBuilder.content;
+        ShoeHolderBuilder.content = () => ShoeSceneContent.From(content);
+        try
+        {
+            EnterDressScene();
+            host.Frames(3);
+        }
+        finally { ShoeHolderBuilder.content = before; }
+        var worn = Current.refToOriginalModels.Select(p => p.name).ToHashSet(StringComparer.Ordinal);
+        var made = content.Models.Where(m => !content.Mesh(m.Ref).contentPending).Select(m => m.Ref.Name).ToList();
+        Assert.NotEmpty(worn);
+        Assert.Equal(worn.Order(StringComparer.Ordinal), made.Distinct().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void A_design_that_is_not_there_leaves_her_shoes_as_they_are()
     {
         EnterDressScene();

@@ -22,7 +22,9 @@ public sealed partial class ScrollItem
                 if (o == gameObject || IsNative(o) || Array.IndexOf(alsoSkip, o.name) >= 0) continue;
                 o.transform.Find("Buy")?.gameObject.SetActive(false);
             }
-        BuyButton?.SetActive(true);
+        if (BuyButton is not { } buy) return;
+        buy.SetActive(true);
+        ShoeWords.Put(buy.transform.Find("Text")?.gameObject.GetComponent<Text>(), ShoeWords.Buy, "<b>BUY</b>");
     }
 
     // ---- parts ----

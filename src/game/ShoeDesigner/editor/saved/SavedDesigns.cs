@@ -20,6 +20,21 @@ public static class SavedDesigns
     /// <summary>What the player was last told about the list (a failed load or deletion).</summary>
     public static string? notice;
 
+    public const string PanelPath = MenuManager.Canvas + "/Load";
+
+    /// <summary>The list is shown (it opens over the main menu without being one of the menus' panels).</summary>
+    public static bool IsOpen => SceneObject.FindPath(PanelPath) is { activeInHierarchy: true } load &&
+        (load.GetComponent<Menu>() is not { } menu || menu.IsOpen);
+
+    /// <summary>Closes the list, back to the main menu under it.</summary>
+    public static void Close()
+    {
+        var load = SceneObject.FindPath(PanelPath);
+        if (load == null) return;
+        if (load.GetComponent<Menu>() is { } menu) menu.IsOpen = false;
+        else load.SetActive(false);
+    }
+
     static ModelMenagerSD? StandModel() =>
         SceneObject.FindPath("ShoeStandScene/HolderCamera/SceneCamera")?.GetComponent<ModelMenagerSD>();
 
@@ -140,7 +155,9 @@ public sealed class SavedDesignButton : Behaviour
     {
         if (saveItem == null) return;
         var date = parts.Find("Panel/Date/Date")?.gameObject.GetComponent<Text>();
-        if (date != null) date.text = saveItem.indexName <= 0 ? "Studio design" : Caption(saveItem);
+        if (saveItem.indexName <= 0) ShoeWords.Put(date, ShoeWords.StudioDesign, "Studio design");
+        else if (date != null) date.text = Caption(saveItem);
+        ShoeWords.Put(parts.Find("Buttons/Load/Text")?.gameObject.GetComponent<Text>(), ShoeWords.Load, "<b>LOAD</b>");
         var load = parts.Find("Buttons/Load")?.gameObject.GetComponent<Button>();
         load?.onClick.AddListener(onClickLoad);
         var delete = parts.Find("Buttons/Delete")?.gameObject;
