@@ -288,7 +288,6 @@ def dress_round(g):
     rnd = g.rnd
     g.click(TITLE, lambda m: g.has("DressMap/Holder/DressTops", m), "the dress overview")
     g.counts["dress designs"] += 1
-    # Accessories go on a skirt, a top or a belt: a sleeve sits at the edge of its close view, behind the panels.
     items = "re:/ScrollMenu/Strip/ScrollRect/Viewport/Content/ScrollItem_\\d+$"
     for n in range(2):
         # A top without sleeves hides them on the map: the second part is one the map shows after the first.
@@ -310,7 +309,9 @@ def dress_round(g):
             g.click(items, pick=g.pick_item(items, free=False), settle=0.8)
             g.counts["looks chosen"] += 1
         g.click("BottomMenu/BackBtn/Back", lambda m: g.has("AddAccessoriesEditMaterial/Rhinestones", m), "the part's tools after the looks")
-        if "Sleeves" not in part:
+        # Accessories go on a skirt or a top: a sleeve sits at the edge of its close view, and a chain belt is too thin
+        # to find by tapping.
+        if part in ("DressBottoms", "DressTops"):
             for kind in ["Rhinestones", "Ribbons"]:
                 dress_accessory(g, kind)
         # Turn the model on the free area.
