@@ -10,7 +10,8 @@ namespace Modiste.Bench;
 /// edges, tiled three times (tile step 3 of a pattern tiled once), against copying the same 4 MiB (the memory limit of any pass over the output) and against the
 /// plain way: one bilinear sample and one colour blend per pixel on one thread. With them the whole look path, headless:
 /// from queueing a look to its texture taken by a stand-in for the graphics card (its allocations are the game's per look).</summary>
-[ShortRunJob, MemoryDiagnoser]
+// Fifteen iterations rather than a short run's three: on a shared machine one preempted painter thread skews three.
+[SimpleJob(warmupCount: 5, iterationCount: 15), MemoryDiagnoser, MedianColumn]
 public class PatternGeneratorBenchmarks
 {
     const int Size = PatternRgbGenerator.Size;

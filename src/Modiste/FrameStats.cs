@@ -11,11 +11,17 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
     long last = -1, periodStart = -1;
     int periodRedraws, allRedraws;
     readonly Queue<int> tailPreviews = new();
+    // Per frame of the whole run: whether it drew the view, whether it uploaded a look.
+    readonly List<byte> kinds = new();
+    const byte Redrawn = 1, Look = 2;
+    int lastLargeUploads = -1;
 
-    /// <summary>Call once at the start of every frame, saying whether the frame before drew the 3D view anew and how many
-    /// interface previews it redrew.</summary>
-    public void Tick(bool viewRedrawn = true, int previewsRedrawn = 0)
+    /// <summary>Call once at the start of every frame, saying whether the frame before drew the 3D view anew, how many
+    /// interface previews it redrew, and how many large mipmapped textures (dress looks) were uploaded so far.</summary>
+    public void Tick(bool viewRedrawn = true, int previewsRedrawn = 0, int largeUploads = 0)
     {
+        bool lookChanged = largeUploads != lastLargeUploads && lastLargeUploads >= 0;
+        lastLargeUploads = largeUploads;
         long now = Stopwatch.GetTimestamp();
         if (last >= 0)
         {
@@ -25,6 +31,7 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
             if (viewRedrawn) { periodRedraws++; allRedraws++; }
             tailRedraws.Enqueue(viewRedrawn);
             if (tailRedraws.Count > TailFrames) tailRedraws.Dequeue();
+            kinds.Add((byte)((viewRedrawn ? Redrawn : 0) | (lookChanged ? Look : 0)));
             tailPreviews.Enqueue(previewsRedrawn);
             if (tailPreviews.Count > TailFrames) tailPreviews.Dequeue();
         }
@@ -54,7 +61,37 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
         if (tailPreviews.Count > 0)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"[stats] previews redrawn (last {tailPreviews.Count} frames): {tailPreviews.Average():0.0} a frame, at most {tailPreviews.Max()}"));
+        var looks = LookFrames(tail, kinds.Skip(kinds.Count - tail.Length).ToArray());
+        if (looks != null) output.WriteLine(looks);
         output.WriteLine(MemoryLine());
+    }
+
+    /// <summary>Of the last frames (after the start's uploads), those that uploaded a new look against their neighbours (up to three frames either side that
+    /// changed no look), told apart by whether the neighbours drew the view (a turning model) or showed it again (still),
+    /// and against every other frame that drew the view. Null when no look changed.</summary>
+    public static string? LookFrames(IReadOnlyList<double> ms, IReadOnlyList<byte> kinds)
+    {
+        var look = new List<double>();
+        var still = new List<double>();
+        var drawn = new List<double>();
+        var otherDrawn = new List<double>();
+        var seen = new HashSet<int>();
+        for (int i = 0; i < ms.Count; i++)
+        {
+            if ((kinds[i] & Look) == 0)
+            {
+                if ((kinds[i] & Redrawn) != 0) otherDrawn.Add(ms[i]);
+                continue;
+            }
+            look.Add(ms[i]);
+            for (int j = Math.Max(0, i - 3); j <= Math.Min(ms.Count - 1, i + 3); j++)
+                if ((kinds[j] & Look) == 0 && seen.Add(j)) ((kinds[j] & Redrawn) != 0 ? drawn : still).Add(ms[j]);
+        }
+        if (look.Count == 0) return null;
+        static string M(List<double> v) => v.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{Summary(v).median:0.0} ms ({v.Count})");
+        var (median, p95, worst) = Summary(look);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"[stats] look-change frames: {look.Count}, median {median:0.0} ms, 95% {p95:0.0} ms, worst {worst:0.0} ms; neighbours still {M(still)}, drawn {M(drawn)}; other frames that drew the view {M(otherDrawn)}");
     }
 
     public static string Line(string label, IReadOnlyCollection<double> milliseconds, int viewRedraws)

@@ -78,7 +78,7 @@ namespace Modiste.App
             {
                 while (!backend.CloseRequested && !signals.requested)
                 {
-                    stats?.Tick(window?.scene.viewRedrawn ?? true, window?.scene.thumbnailsRedrawn ?? 0);
+                    stats?.Tick(window?.scene.viewRedrawn ?? true, window?.scene.thumbnailsRedrawn ?? 0, window?.scene.textures.largeUploads ?? 0);
                     if (steady) manual.Advance(1.0 / 60);
                     double now = clock.seconds;
                     float dt = (float)(now - last);

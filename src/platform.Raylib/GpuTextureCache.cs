@@ -25,6 +25,9 @@ public sealed class GpuTextureCache : IDisposable
     public int Count => entries.Count;
     /// <summary>Uploads (first copies and size changes) and updates since the cache was made.</summary>
     public int uploads { get; private set; }
+    /// <summary>Of those, textures of 512 × 512 or more with mipmaps (a dress look's diffuse): <c>--stats</c> tells
+    /// the frames that change a look by them.</summary>
+    public int largeUploads { get; private set; }
 
     public RL.Texture2D White => white.Id != 0 ? white : white = Solid(255, 255, 255);
     public RL.Texture2D Black => black.Id != 0 ? black : black = Solid(0, 0, 0);
@@ -111,6 +114,7 @@ public sealed class GpuTextureCache : IDisposable
         }
         e.version = t.version;
         uploads++;
+        if (t.mipmaps && t.width * t.height >= 512 * 512) largeUploads++;
         ApplySampling(e, t);
         t.Uploaded();
         return e.gpu;

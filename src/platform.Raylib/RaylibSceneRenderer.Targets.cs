@@ -41,6 +41,8 @@ public sealed partial class RaylibSceneRenderer
         public (int x, int y, int w, int h) drawnBox;
         public Matrix4x4 drawnToClip;
         public int drawnViewportWidth, drawnViewportHeight;
+        /// <summary>Whole pixels the image is shown away from where it was drawn (its renderer moved without changing).</summary>
+        public (int x, int y) offset;
     }
 
     // A list preview that sways by design moves a third of a pixel a frame. Its image is drawn again once some corner of
@@ -66,6 +68,8 @@ public sealed partial class RaylibSceneRenderer
     public bool viewRedrawn { get; private set; }
     /// <summary>Interface images redrawn in the last frame.</summary>
     public int thumbnailsRedrawn { get; private set; }
+    /// <summary>Interface images shown in a new place without a redraw in the last frame (their renderer only moved).</summary>
+    public int movedThumbnails { get; private set; }
 
     /// <summary>Forces the next frame to draw the view and every interface image anew.</summary>
     public void Invalidate()
@@ -277,11 +281,24 @@ public sealed partial class RaylibSceneRenderer
             else if (vw != t.drawnViewportWidth || vh != t.drawnViewportHeight) changed = true;
             else
             {
-                float shift = Shift(mesh.bounds, t.drawnToClip, toClip, vw, vh);
-                if (shift >= ThumbnailMaxShift || (shift >= ThumbnailShift && shiftRedraws < ThumbnailShiftRedrawsPerFrame))
+                // A move across the screen (a list strip dragged or scrolled) shows the image where the mesh has gone;
+                // only what is left of the motion once that is taken out (a turn, a sway, a zoom) asks for a redraw.
+                var (move, rest) = Motion(mesh.bounds, t.drawnToClip, toClip, vw, vh);
+                var offset = ((int)MathF.Round(move.X), (int)MathF.Round(move.Y));
+                bool canMove = Inside(t.drawnBox, vx, vy, vw, vh)
+                    && Inside((t.drawnBox.x + offset.Item1, t.drawnBox.y + offset.Item2, t.drawnBox.w, t.drawnBox.h), vx, vy, vw, vh);
+                float shift = canMove ? rest : rest + move.Length();
+                // Come to rest away from where it was drawn, it is drawn again there when a redraw is free.
+                bool settled = t.offset != (0, 0) && offset == t.offset;
+                if (shift >= ThumbnailMaxShift || ((shift >= ThumbnailShift || settled) && shiftRedraws < ThumbnailShiftRedrawsPerFrame))
                 {
                     changed = true;
                     shiftRedraws++;
+                }
+                else if (canMove)
+                {
+                    if (offset != t.offset) movedThumbnails++;
+                    t.offset = offset;
                 }
             }
         }
@@ -296,6 +313,7 @@ public sealed partial class RaylibSceneRenderer
         {
             thumbnailsRedrawn++;
             t.drawnBox = box;
+            t.offset = (0, 0);
             t.drawnToClip = toClip;
             (t.drawnViewportWidth, t.drawnViewportHeight) = (vw, vh);
             // The interface's clip applies to the window, not to the image; it is put back as it was.
@@ -321,7 +339,7 @@ public sealed partial class RaylibSceneRenderer
             if (scissor) Rlgl.EnableScissorTest();
         }
         // The image fills the bottom left of its texture (rows from the bottom, as drawn).
-        var shown = t.drawnBox;
+        var shown = (x: t.drawnBox.x + t.offset.x, y: t.drawnBox.y + t.offset.y, t.drawnBox.w, t.drawnBox.h);
         bool smooth = antiAliasing == AntiAliasing.PostProcess && EnsureSmoothing();
         if (smooth) BeginSmoothing(t.target.Texture.Width, t.target.Texture.Height, 0.5f);
         Rlgl.SetBlendMode(RL.BlendMode.AlphaPremultiply);
@@ -332,25 +350,33 @@ public sealed partial class RaylibSceneRenderer
         return true;
     }
 
-    static int RoundUp(int pixels) => (pixels + ThumbnailSizeStep - 1) / ThumbnailSizeStep * ThumbnailSizeStep;
+    /// <summary>The box lies inside the viewport, clear of its edges (where <see cref="ScreenBox"/> would have cut it).</summary>
+    static bool Inside((int x, int y, int w, int h) b, int vx, int vy, int vw, int vh) =>
+        b.x > vx && b.y > vy && b.x + b.w < vx + vw && b.y + b.h < vy + vh;
 
-    /// <summary>How far (pixels) a corner of <paramref name="local"/> moves on a viewport of <paramref name="width"/> x
-    /// <paramref name="height"/> between two model-to-clip matrices; infinite when a corner reaches behind the eye.</summary>
-    static float Shift(Bounds local, Matrix4x4 before, Matrix4x4 after, int width, int height)
+    /// <summary>How the corners of <paramref name="local"/> move on the viewport between two model-to-clip matrices: their
+    /// mean move (pixels) and how far the farthest strays from it; an infinite rest when a corner reaches behind the eye.</summary>
+    static (Vector2 move, float rest) Motion(Bounds local, Matrix4x4 before, Matrix4x4 after, int width, int height)
     {
         var lo = local.min; var hi = local.max;
-        float most = 0;
+        Span<Vector2> d = stackalloc Vector2[8];
+        var sum = Vector2.Zero;
         for (int i = 0; i < 8; i++)
         {
             var p = new Vector4((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z, 1);
             var a = Vector4.Transform(p, before);
             var b = Vector4.Transform(p, after);
-            if (a.W <= 1e-6f || b.W <= 1e-6f) return float.PositiveInfinity;
-            float dx = (b.X / b.W - a.X / a.W) * 0.5f * width, dy = (b.Y / b.W - a.Y / a.W) * 0.5f * height;
-            most = MathF.Max(most, dx * dx + dy * dy);
+            if (a.W <= 1e-6f || b.W <= 1e-6f) return (Vector2.Zero, float.PositiveInfinity);
+            d[i] = new Vector2((b.X / b.W - a.X / a.W) * 0.5f * width, (b.Y / b.W - a.Y / a.W) * 0.5f * height);
+            sum += d[i];
         }
-        return MathF.Sqrt(most);
+        var move = sum / 8;
+        float most = 0;
+        foreach (var v in d) most = MathF.Max(most, (v - move).LengthSquared());
+        return (move, MathF.Sqrt(most));
     }
+
+    static int RoundUp(int pixels) => (pixels + ThumbnailSizeStep - 1) / ThumbnailSizeStep * ThumbnailSizeStep;
 
     /// <summary>The pixel box (origin bottom left) of a world box seen through <paramref name="viewProjection"/> in the
     /// viewport, with a margin; the whole viewport when the box reaches behind the eye. False when nothing is on screen.</summary>
@@ -379,6 +405,7 @@ public sealed partial class RaylibSceneRenderer
     void SweepThumbnails()
     {
         thumbnailsRedrawn = 0;
+        movedThumbnails = 0;
         shiftRedraws = 0;
         EnsureAnimatedHook();
         staleThumbnails.Clear();

@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Modiste.Platform.Animation;
 
@@ -76,14 +76,24 @@ static class MemberBinding
         return (Func<Component, PropertyAccessor>)method.Invoke(null, [owner, m, codec])!;
     }
 
+    // Plain IL through a dynamic method: expression trees would do the same but load a large library at start.
     static Func<Component, PropertyAccessor> MakeTyped<T>(Type owner, MemberInfo m, ChannelCodec<T> codec)
     {
-        var obj = Expression.Parameter(typeof(object), "o");
-        var value = Expression.Parameter(typeof(T), "v");
-        var typed = Expression.Convert(obj, owner);
-        var access = m is PropertyInfo p ? Expression.Property(typed, p) : Expression.Field(typed, (FieldInfo)m);
-        var get = Expression.Lambda<Func<object, T>>(access, obj).Compile();
-        var set = Expression.Lambda<Action<object, T>>(Expression.Assign(access, value), obj, value).Compile();
+        var getter = new DynamicMethod($"get_{owner.Name}_{m.Name}", typeof(T), [typeof(object)], owner.Module, skipVisibility: true);
+        var il = getter.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, owner);
+        if (m is PropertyInfo p) il.Emit(OpCodes.Callvirt, p.GetMethod!); else il.Emit(OpCodes.Ldfld, (FieldInfo)m);
+        il.Emit(OpCodes.Ret);
+        var setter = new DynamicMethod($"set_{owner.Name}_{m.Name}", null, [typeof(object), typeof(T)], owner.Module, skipVisibility: true);
+        il = setter.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, owner);
+        il.Emit(OpCodes.Ldarg_1);
+        if (m is PropertyInfo q) il.Emit(OpCodes.Callvirt, q.SetMethod!); else il.Emit(OpCodes.Stfld, (FieldInfo)m);
+        il.Emit(OpCodes.Ret);
+        var get = getter.CreateDelegate<Func<object, T>>();
+        var set = setter.CreateDelegate<Action<object, T>>();
         return c => new ReflectedAccessor<T>(c, get, set, codec);
     }
 }

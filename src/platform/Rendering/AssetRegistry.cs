@@ -36,7 +36,16 @@ public sealed class AssetRegistry
     /// still counts: callers that release at once stay on the safe side and leave the rest to the sweep.</summary>
     public bool IsTextureInUse(Texture2D texture, IReadOnlyCollection<Material>? except = null)
     {
-        List<Material> live = new();
+        // Kept between calls (main thread), so a look's check allocates no list.
+        var live = Interlocked.Exchange(ref liveScratch, null) ?? new List<Material>();
+        try { return IsTextureInUse(texture, except, live); }
+        finally { live.Clear(); liveScratch = live; }
+    }
+
+    List<Material>? liveScratch;
+
+    bool IsTextureInUse(Texture2D texture, IReadOnlyCollection<Material>? except, List<Material> live)
+    {
         lock (gate) foreach (var w in materials) if (w.TryGetTarget(out var m)) live.Add(m);
         foreach (var m in live)
         {

@@ -53,12 +53,22 @@ public sealed class ProceduralInputs
     readonly Dictionary<string, Vector4> values;
 
     /// <summary>Threads the generator may use for this run (from <see cref="ProceduralMaterial.substanceProcessorUsage"/>).</summary>
-    public int threads { get; }
+    public int threads { get; private set; }
 
     internal ProceduralInputs(Dictionary<string, ProceduralImage?> textures, Dictionary<string, Vector4> values, int threads)
     {
         this.textures = textures; this.values = values; this.threads = threads;
     }
+
+    /// <summary>Emptied for the next run of a kept run (the dictionaries keep their room).</summary>
+    internal void Reset(int threads)
+    {
+        textures.Clear(); values.Clear();
+        this.threads = threads;
+    }
+
+    internal void Set(string name, ProceduralImage? image) => textures[name] = image;
+    internal void Set(string name, Vector4 value) => values[name] = value;
 
     public bool Has(string name) => textures.ContainsKey(name) || values.ContainsKey(name);
     /// <summary>The texture input, or null when none was set.</summary>
@@ -91,10 +101,11 @@ public sealed class ProceduralOutputs
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("An output needs the name of the texture property it fills.", nameof(name));
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Output '{name}' needs a positive size, not {width} x {height}.");
         if (pixels.Length != width * height) throw new ArgumentException($"Output '{name}' is {width} x {height} but has {pixels.Length} pixels.", nameof(pixels));
-        items.RemoveAll(o => o.name == name);
+        for (int i = items.Count - 1; i >= 0; i--) if (items[i].name == name) items.RemoveAt(i);
         items.Add(new Output(name, width, height, pixels, mipmaps));
     }
 
     public IReadOnlyList<string> names => items.Select(o => o.name).ToArray();
+    internal void Clear() => items.Clear();
     internal IReadOnlyList<Output> all => items;
 }

@@ -35,14 +35,58 @@ public class ProceduralMaterial : Material
     readonly Dictionary<string, Texture2D> generated = new(StringComparer.Ordinal);
     readonly List<string> generatedOrder = new();
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
-    // Copies of run-time texture inputs, kept while the texture is unchanged: runs never write them.
+    // Copies of run-time texture inputs, kept while the texture is unchanged (runs never write them); for resource
+    // textures, the image over their own pixels.
     readonly Dictionary<string, (Texture2D texture, int version, ProceduralImage image)> inputCopies = new(StringComparer.Ordinal);
-    readonly ConcurrentQueue<Finished> finishedRuns = new();
+    readonly ConcurrentQueue<Run> finishedRuns = new();
     readonly ProceduralBufferPool buffers = ProceduralBufferPool.Shared;
-    CancellationTokenSource? running;
+    // Runs are kept and used again once published (their inputs, outputs and cancellation), so a look allocates none.
+    readonly Stack<Run> spareRuns = new();
+    Run? running;
     int generation;
 
-    readonly record struct Finished(int run, ProceduralOutputs outputs, Exception? error);
+    /// <summary>One generation on a worker: a private copy of the inputs, what it made, and how it ended.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A run lives as long as its material; its source holds no timer.")]
+    sealed class Run : IProceduralRun
+    {
+        public readonly ProceduralMaterial owner;
+        public readonly ProceduralInputs inputs;
+        public readonly ProceduralOutputs outputs;
+        public CancellationTokenSource cancel = new();
+        public IProceduralGenerator generator = null!;
+        public ProceduralSystem system = null!;
+        public int number;
+        public Exception? error;
+
+        public Run(ProceduralMaterial owner)
+        {
+            this.owner = owner;
+            inputs = new ProceduralInputs(new(StringComparer.Ordinal), new(StringComparer.Ordinal), 1);
+            outputs = new ProceduralOutputs(owner.buffers);
+        }
+
+        public void Execute()
+        {
+            try
+            {
+                cancel.Token.ThrowIfCancellationRequested();
+                generator.Generate(inputs, outputs, cancel.Token);
+            }
+            catch (Exception ex) { error = ex; }
+            owner.finishedRuns.Enqueue(this);
+            system.Post(owner);
+        }
+    }
+
+    Run TakeRun()
+    {
+        var r = spareRuns.Count > 0 ? spareRuns.Pop() : new Run(this);
+        // A cancelled source cannot be used again; one that never was can.
+        if (!r.cancel.TryReset()) { r.cancel.Dispose(); r.cancel = new CancellationTokenSource(); }
+        r.error = null;
+        r.outputs.Clear();
+        return r;
+    }
 
     public IProceduralGenerator? generator { get; }
     public bool isProcessing { get; private set; }
@@ -127,27 +171,15 @@ public class ProceduralMaterial : Material
         if (generator == null) return;
         var engine = Engine.CurrentOrNull;
         if (engine == null) { RebuildTexturesImmediately(); return; }
-        var system = engine.procedural;
-        running?.Cancel();
-        var cts = new CancellationTokenSource();
-        running = cts;
-        int run = ++generation;
+        running?.cancel.Cancel();
+        var run = TakeRun();
+        running = run;
+        run.number = ++generation;
+        run.generator = generator;
+        run.system = engine.procedural;
         isProcessing = true;
-        var snapshot = Snapshot();
-        var gen = generator;
-        ProceduralWorkers.Run(() =>
-        {
-            var outputs = new ProceduralOutputs(buffers);
-            Exception? error = null;
-            try
-            {
-                cts.Token.ThrowIfCancellationRequested();
-                gen.Generate(snapshot, outputs, cts.Token);
-            }
-            catch (Exception ex) { error = ex; }
-            finishedRuns.Enqueue(new Finished(run, outputs, error));
-            system.Post(this);
-        });
+        Snapshot(run.inputs);
+        ProceduralWorkers.Run(run);
     }
 
     /// <summary>Main thread: publishes runs that have finished since the last publication. True when one was published
@@ -158,7 +190,9 @@ public class ProceduralMaterial : Material
         while (finishedRuns.TryDequeue(out var f))
         {
             Engine.CurrentOrNull?.procedural.Taken();
-            any |= Publish(f.run, f.outputs, f.error);
+            any |= Publish(f.number, f.outputs, f.error);
+            f.outputs.Clear();
+            spareRuns.Push(f);
         }
         return any;
     }
@@ -167,29 +201,26 @@ public class ProceduralMaterial : Material
     public void RebuildTexturesImmediately()
     {
         if (generator == null) return;
-        running?.Cancel();
+        running?.cancel.Cancel();
         running = null;
         int run = ++generation;
         var outputs = new ProceduralOutputs(buffers);
+        var inputs = new ProceduralInputs(new(StringComparer.Ordinal), new(StringComparer.Ordinal), 1);
+        Snapshot(inputs);
         Exception? error = null;
-        try { generator.Generate(Snapshot(), outputs, CancellationToken.None); }
+        try { generator.Generate(inputs, outputs, CancellationToken.None); }
         catch (Exception ex) { error = ex; }
         Publish(run, outputs, error);
     }
 
-    ProceduralInputs Snapshot()
+    void Snapshot(ProceduralInputs into)
     {
-        var textures = new Dictionary<string, ProceduralImage?>(StringComparer.Ordinal);
-        var values = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        into.Reset(workerThreads);
         foreach (var input in declared.Values)
         {
-            if (input.kind == ProceduralInputKind.Texture)
-            {
-                textures[input.name] = ImageOf(input.name);
-            }
-            else values[input.name] = GetProceduralVector(input.name);
+            if (input.kind == ProceduralInputKind.Texture) into.Set(input.name, ImageOf(input.name));
+            else into.Set(input.name, GetProceduralVector(input.name));
         }
-        return new ProceduralInputs(textures, values, workerThreads);
     }
 
     /// <summary>What a run reads of a texture input: a resource texture's own pixels, else a copy made when the texture
@@ -198,7 +229,16 @@ public class ProceduralMaterial : Material
     {
         var t = GetProceduralTexture(inputName);
         if (t == null) { inputCopies.Remove(inputName); return null; }
-        if (t.fromResources) return new ProceduralImage(t.width, t.height, t.RawPixels);
+        if (t.fromResources)
+        {
+            var pixels = t.RawPixels;
+            if (inputCopies.TryGetValue(inputName, out var same) && ReferenceEquals(same.texture, t) && ReferenceEquals(same.image.pixels, pixels)
+                && same.image.width == t.width && same.image.height == t.height)
+                return same.image;
+            var read = new ProceduralImage(t.width, t.height, pixels);
+            inputCopies[inputName] = (t, t.version, read);
+            return read;
+        }
         if (inputCopies.TryGetValue(inputName, out var kept) && ReferenceEquals(kept.texture, t) && kept.version == t.version
             && kept.image.width == t.width && kept.image.height == t.height)
             return kept.image;

@@ -28,33 +28,52 @@ public sealed class ProceduralSystem : EngineSystem
     }
 }
 
-/// <summary>Runs generations on their own threads, at most <see cref="ProceduralMaterial.workerThreads"/> at a time.</summary>
+/// <summary>A generation handed to the workers.</summary>
+internal interface IProceduralRun
+{
+    void Execute();
+}
+
+/// <summary>Runs generations on kept worker threads, at most <see cref="ProceduralMaterial.workerThreads"/> at a time
+/// (a thread started for each run cost a hundred microseconds and its allocations).</summary>
 internal static class ProceduralWorkers
 {
     static readonly object gate = new();
-    static readonly Queue<Action> queued = new();
-    static int running;
+    static readonly Queue<IProceduralRun> queued = new();
+    static int threads, idle;
 
-    public static void Run(Action work)
+    public static void Run(IProceduralRun work)
     {
         lock (gate)
         {
             queued.Enqueue(work);
-            Pump();
+            // Every run waiting has a thread on its way, or one is started while there is room for it.
+            if (idle >= queued.Count) Monitor.Pulse(gate);
+            else if (threads < ProceduralMaterial.workerThreads)
+            {
+                threads++;
+                new Thread(Loop) { IsBackground = true, Name = "Texture generator" }.Start();
+            }
+            else if (idle > 0) Monitor.Pulse(gate);
         }
     }
 
-    static void Pump()
+    static void Loop()
     {
-        while (running < ProceduralMaterial.workerThreads && queued.Count > 0)
+        while (true)
         {
-            var work = queued.Dequeue();
-            running++;
-            Task.Factory.StartNew(() =>
+            IProceduralRun work;
+            lock (gate)
             {
-                try { work(); }
-                finally { lock (gate) { running--; Pump(); } }
-            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                while (queued.Count == 0)
+                {
+                    idle++;
+                    Monitor.Wait(gate);
+                    idle--;
+                }
+                work = queued.Dequeue();
+            }
+            work.Execute();
         }
     }
 }

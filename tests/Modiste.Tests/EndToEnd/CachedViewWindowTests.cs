@@ -3,12 +3,14 @@ using Modiste.Platform;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Raylib;
 using Modiste.Platform.Rendering;
+using Modiste.Platform.UI;
 using Xunit;
 
 namespace Modiste.Tests.EndToEnd;
 
 /// <summary>The 3D view shown again from its last image: the first frame after a resize shows it, still frames are not
-/// redrawn, and a change after them shows up on screen at once.</summary>
+/// redrawn, and a change after them shows up on screen at once. An interface preview that only moves is shown moved
+/// from its image, and is drawn again when its look changes.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class CachedViewWindowTests(WindowFixture window) : IDisposable
 {
@@ -22,6 +24,51 @@ public sealed class CachedViewWindowTests(WindowFixture window) : IDisposable
         finally { loggedErrors.Dispose(); }
         loggedErrors.Verify();
     }
+
+    Color32 PixelAfterFrame(int x, int y)
+    {
+        Color32 seen = default;
+        backend!.DrawOverlay = _ => seen = backend.ReadScreen(new RectInt(x, y, 1, 1)).GetPixel32(0, 0);
+        engine!.Step(1f / 60f);
+        backend.DrawOverlay = null;
+        return seen;
+    }
+
+    static bool Green(Color32 c) => c.g > 200 && c.r < 60 && c.b < 60;
+
+    [Fact]
+    public void An_interface_preview_that_only_moves_is_not_redrawn_and_one_whose_look_changes_is() => window.Run(() =>
+    {
+        backend = window.Backend(300, 300);
+        backend.scene.antiAliasing = AntiAliasing.PostProcess;
+        engine = new Engine(backend, new ManualClock());
+        engine.scenes.Register(new SceneDefinition(0, "Previews", _ => { }));
+        engine.scenes.LoadSceneImmediate(0);
+        var canvas = Ui.CreateCanvas("Canvas");
+        var holder = Ui.Create("Holder", canvas).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        var material = new Material("Unlit") { color = Color.green };
+        var model = Primitives.CreateObject("Model", Primitives.Cube(1), material, holder.transform);
+        model.transform.localScale = new Vector3(40);
+
+        Assert.True(Green(PixelAfterFrame(150, 150)), "the preview is drawn at the centre");
+        Assert.True(Green(PixelAfterFrame(150, 150)));
+        Assert.Equal(0, backend.scene.thumbnailsRedrawn);
+
+        // Moved by 37.4 pixels, as a strip dragged across: shown from its image, at the whole pixel nearest.
+        holder.transform.position += new Vector3(37.4f, 0, 0);
+        Assert.True(Green(PixelAfterFrame(150 + 37, 150)), "the moved preview shows where it went");
+        Assert.Equal((0, 1), (backend.scene.thumbnailsRedrawn, backend.scene.movedThumbnails));
+        Assert.False(Green(PixelAfterFrame(140, 150)), "nothing is left where it was");
+        // Come to rest, it is drawn once more in its new place, then shown again.
+        Assert.Equal(1, backend.scene.thumbnailsRedrawn);
+        Assert.True(Green(PixelAfterFrame(150 + 37, 150)));
+        Assert.Equal(0, backend.scene.thumbnailsRedrawn);
+
+        material.color = Color.red;
+        var changed = PixelAfterFrame(150 + 37, 150);
+        Assert.Equal(1, backend.scene.thumbnailsRedrawn);
+        Assert.True(changed.r > 200 && changed.g < 60, $"the new look shows in the next frame, not {changed}");
+    });
 
     Color32 CentreAfterFrame()
     {

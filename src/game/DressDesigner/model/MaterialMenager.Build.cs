@@ -10,13 +10,22 @@ public partial class MaterialMenager
     // The generator is shared by every look: the build that set its inputs, and how many results it had published then.
     Pattern? generating;
     int buildsBefore;
+    // The texture the running build is copied into, and the one the material showed when it was chosen: worked out
+    // when the build starts (a walk over every material and interface image), not in the step that shows the result.
+    Texture2D? diffuseTarget, diffuseShown;
+    Material? diffuseFor;
+    Pattern? buildCopy;
+
+    static ProceduralMaterial? DiffuseGenerator() =>
+        GlobalVariables.materials.TryGetValue("PatternRGB", out var d) ? d as ProceduralMaterial : null;
 
     /// <summary>One build step on the first queued look: share a look-alike accessory's textures, or build the diffuse and
     /// normal steps. The look leaves the queue when both are finished; until then its progress is written back to it.</summary>
     void BuildStep()
     {
         var queued = listForGenerateTextures[0];
-        var work = new Pattern();
+        // One working copy for every step; made again when the shared generators were loaded anew.
+        var work = buildCopy is { } kept && ReferenceEquals(kept.diffuseProcMat, DiffuseGenerator()) ? kept : buildCopy = new Pattern();
         work.SetValues(queued);
         var material = work.material;
         if (material == null)
@@ -57,7 +66,8 @@ public partial class MaterialMenager
         var dress = GlobalVariables.dress;
         if (dress == null) return false;
         // The normal map made for a look blends in its owner's own model normals: it fits only owners of the same model.
-        var owner = dress.lisOfAccessories.Find(a => a.instantiateId == work.idOfAccessory);
+        Accessories? owner = null;
+        foreach (var a in dress.lisOfAccessories) if (a.instantiateId == work.idOfAccessory) { owner = a; break; }
         Accessories? alike = null;
         foreach (var acc in dress.lisOfAccessories)
             if (acc.refToDressMat.IsSame(work) && owner != null && acc.id == owner.id && acc.isRhinestone == owner.isRhinestone) { alike = acc; break; }
@@ -136,12 +146,15 @@ public partial class MaterialMenager
             generating = listForGenerateTextures[0];
             generator.RebuildTextures();
             work.setPropToDiffuse = true;
+            diffuseFor = work.material!;
+            diffuseShown = diffuseFor.GetTexture("_MainTex");
+            diffuseTarget = OwnDiffuse(diffuseFor, diffuseShown, PatternRgbGenerator.Size, PatternRgbGenerator.Size);
         }
         // A run that finished since the last step is taken now rather than at the next frame's update.
         if (generator.isProcessing) generator.PublishFinished();
         if (generator.isProcessing) return;
 
-        var output = generator.GetGeneratedTextures().FirstOrDefault();
+        var output = generator.GetGeneratedTexture(PatternRgbGenerator.Output);
         if (output == null || (ReferenceEquals(generating, listForGenerateTextures[0]) && generator.buildCount == buildsBefore))
         {
             // The run failed (the platform logged why): no texture of the last look may be taken for this one.
@@ -154,7 +167,10 @@ public partial class MaterialMenager
 
         var m = work.material!;
         var old = m.GetTexture("_MainTex");
-        var texture = OwnDiffuse(m, old, output.width, output.height);
+        var texture = diffuseTarget is { released: false } t && ReferenceEquals(m, diffuseFor) && ReferenceEquals(old, diffuseShown)
+            && t.width == output.width && t.height == output.height ? t : OwnDiffuse(m, old, output.width, output.height);
+        diffuseTarget = diffuseShown = null;
+        diffuseFor = null;
         output.RawPixels.AsSpan().CopyTo(texture.RawPixels);
         texture.Apply();
         m.color = Color.white;
@@ -164,13 +180,20 @@ public partial class MaterialMenager
         work.removeDiffuse = true;
     }
 
+    // The one material the check below leaves out, kept between calls (main thread only).
+    static readonly Material?[] except = new Material?[1];
+
     /// <summary>The texture a generated look is copied into: <paramref name="shown"/> when it is a run-time texture of that
     /// size with mipmaps that no other material or image shows, else a new one.</summary>
     static Texture2D OwnDiffuse(Material m, Texture2D? shown, int width, int height)
     {
-        if (shown is { fromResources: false, released: false, mipmaps: true } && shown.width == width && shown.height == height
-            && Engine.CurrentOrNull?.assets.IsTextureInUse(shown, new[] { m }) == false)
-            return shown;
+        if (shown is { fromResources: false, released: false, mipmaps: true } && shown.width == width && shown.height == height)
+        {
+            except[0] = m;
+            bool used = Engine.CurrentOrNull?.assets.IsTextureInUse(shown, except!) != false;
+            except[0] = null;
+            if (!used) return shown;
+        }
         return new Texture2D(width, height, TextureFormat.RGBA32, mipmaps: true)
         {
             name = $"{m.name}_Diffuse",

@@ -1,8 +1,8 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Modiste.Platform;
 using Modiste.Platform.Rendering;
 
@@ -64,86 +64,78 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
             Array.Fill(dest, red.ToColor32(), 0, width * height);
             return;
         }
-        var job = new Job(map, tiling, red, green, blue, dest, width, height, Math.Max(1, threads), cancel);
-        try { job.Run(); }
-        finally { job.Dispose(); }
+        var job = Job.Take();
+        try { job.Start(map, tiling, red, green, blue, dest, width, height, Math.Max(1, threads), cancel); }
+        finally { job.Give(); }
     }
 
-    /// <summary>One painting: the sampling tables, the resampled rows, and the pass over the output rows.</summary>
-    sealed class Job : IDisposable
+    /// <summary>One painting: the sampling tables, the resampled rows, and the pass over the output rows. Kept for the
+    /// next painting with its buffers, so a steady stream of looks allocates nothing.</summary>
+    sealed class Job : IBandWork
     {
-        readonly Color32[] source, dest;
-        readonly int mw, mh, width, height;
-        readonly Vector4 c1, c2, c3;
-        readonly ParallelOptions options;
-        readonly int threads;
-        // Per column: the left texel and the weights of the left and right texels, each in both halves of a word.
-        readonly int[] columnTexel;
-        readonly uint[] leftWeight, rightWeight;
-        // Per output row: the two resampled rows it blends and the weight of the upper one.
-        readonly int[] lowerSlot, upperSlot, rowWeight;
-        // The map rows some output row needs, and their resampled copies, one output row wide each.
-        readonly int[] neededRows;
-        readonly uint[] resampled;
-        readonly int[] rowState;
+        Color32[] source = [], dest = [];
+        int mw, width, height, bands;
+        Vector4 c1, c2, c3;
+        CancellationToken cancel;
+        Columns columns = null!;
+        Rows rows = null!;
+        // The map rows some output row needs, resampled to the output width (up to 2 MiB), and whether each is made yet.
+        uint[] resampled = [];
+        int[] rowState = [];
+        // Per band: one coloured map row, its first texels repeated after its end (see Columns.groupStart).
+        uint[][] lines = [];
         const int Missing = 0, Making = 1, Ready = 2;
+        const int MaxThreads = 8;
 
-        public Job(ProceduralImage map, Vector4 tiling, Color red, Color green, Color blue,
+        // Runs start on worker threads, so the shared array pool, which keeps arrays per thread first, would not do.
+        static Job? spare;
+
+        public static Job Take() => Interlocked.Exchange(ref spare, null) ?? new Job();
+
+        public void Give()
+        {
+            source = dest = [];
+            cancel = default;
+            Volatile.Write(ref spare, this);
+        }
+
+        public void Start(ProceduralImage map, Vector4 tiling, Color red, Color green, Color blue,
             Color32[] dest, int width, int height, int threads, CancellationToken cancel)
         {
-            source = map.pixels; mw = map.width; mh = map.height;
-            this.dest = dest; this.width = width; this.height = height; this.threads = threads;
+            source = map.pixels; mw = map.width;
+            this.dest = dest; this.width = width; this.height = height; this.cancel = cancel;
             c1 = Bytes(red); c2 = Bytes(green); c3 = Bytes(blue);
-            options = new ParallelOptions { MaxDegreeOfParallelism = threads, CancellationToken = cancel };
-
-            var columns = Columns.For(width, mw, Repeat(tiling.X));
-            columnTexel = columns.texel;
-            leftWeight = columns.left;
-            rightWeight = columns.right;
-
-            var rows = Rows.For(height, mh, Repeat(tiling.W));
-            lowerSlot = rows.lower;
-            upperSlot = rows.upper;
-            rowWeight = rows.weight;
-            neededRows = rows.needed;
-            resampled = TakeRows(neededRows.Length * width);
-            rowState = new int[neededRows.Length];
+            columns = Columns.For(width, mw, Repeat(tiling.X));
+            rows = Rows.For(height, map.height, Repeat(tiling.W));
+            int needed = rows.needed.Length;
+            if (resampled.Length < needed * width) resampled = GC.AllocateUninitializedArray<uint>(needed * width);
+            if (rowState.Length < needed) rowState = new int[needed];
+            else Array.Clear(rowState, 0, needed);
+            // Past eight threads a painting gets no faster (it is bound by memory), but on a busy machine each more
+            // thread is one more chance that a helper is set aside holding a band that all the others then wait for.
+            threads = Math.Min(threads, MaxThreads);
+            bands = Math.Min(height, threads * 4);
+            if (lines.Length < bands) Array.Resize(ref lines, bands);
+            for (int b = 0; b < bands; b++)
+                if (lines[b] == null || lines[b].Length < mw + Columns.Reach) lines[b] = new uint[mw + Columns.Reach];
+            ProceduralBands.Run(this, bands, threads, cancel);
         }
 
-        public void Dispose() => Volatile.Write(ref spareRows, resampled);
-
-        // The resampled rows (up to 2 MiB) are kept for the next painting. Runs start on threads of their own, so the
-        // shared array pool, which keeps arrays per thread first, would hand out a fresh one each time.
-        static uint[]? spareRows;
-
-        static uint[] TakeRows(int length)
+        public void Band(int band)
         {
-            var kept = Interlocked.Exchange(ref spareRows, null);
-            return kept != null && kept.Length >= length ? kept : GC.AllocateUninitializedArray<uint>(length);
-        }
-
-        public void Run()
-        {
-            int bands = Math.Min(height, threads * 4);
-            Parallel.For(0, bands, options, band =>
+            var line = lines[band];
+            int from = height * band / bands, to = height * (band + 1) / bands;
+            for (int y = from; y < to; y++)
             {
-                var line = ArrayPool<uint>.Shared.Rent(mw + 1);
-                try
-                {
-                    int from = height * band / bands, to = height * (band + 1) / bands;
-                    for (int y = from; y < to; y++)
-                    {
-                        int lower = lowerSlot[y], upper = upperSlot[y];
-                        if (lower >= 0) EnsureRow(lower, line);
-                        if (upper >= 0) EnsureRow(upper, line);
-                        var output = MemoryMarshal.Cast<Color32, uint>(dest.AsSpan(y * width, width));
-                        if (upper < 0) Row(lower).CopyTo(output);
-                        else if (lower < 0) Row(upper).CopyTo(output);
-                        else BlendRows(Row(lower), Row(upper), rowWeight[y], output);
-                    }
-                }
-                finally { ArrayPool<uint>.Shared.Return(line); }
-            });
+                if ((y & 63) == 0) cancel.ThrowIfCancellationRequested();
+                int lower = rows.lower[y], upper = rows.upper[y];
+                if (lower >= 0) EnsureRow(lower, line);
+                if (upper >= 0) EnsureRow(upper, line);
+                var output = MemoryMarshal.Cast<Color32, uint>(dest.AsSpan(y * width, width));
+                if (upper < 0) Row(lower).CopyTo(output);
+                else if (lower < 0) Row(upper).CopyTo(output);
+                else BlendRows(Row(lower), Row(upper), rows.weight[y], output);
+            }
         }
 
         Span<uint> Row(int slot) => resampled.AsSpan(slot * width, width);
@@ -158,47 +150,15 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
                 // Released even if this fails, so no band waits forever; the failure ends the whole run anyway.
                 try
                 {
-                    ColourRow(source.AsSpan(neededRows[slot] * mw, mw), line, c1, c2, c3);
-                    line[mw] = line[0];
-                    ResampleRow(line, Row(slot));
+                    ColourRow(source.AsSpan(rows.needed[slot] * mw, mw), line, c1, c2, c3);
+                    for (int i = 0; i < Columns.Reach; i++) line[mw + i] = line[i % mw];
+                    columns.Resample(line, Row(slot));
                 }
                 finally { Volatile.Write(ref rowState[slot], Ready); }
                 return;
             }
             var wait = new SpinWait();
             while (Volatile.Read(ref rowState[slot]) != Ready) wait.SpinOnce(-1);
-        }
-
-        /// <summary>Horizontal bilinear resampling of one coloured map row (with its first texel repeated at the end) to the output width.</summary>
-        void ResampleRow(uint[] line, Span<uint> output)
-        {
-            // Indices come from the column table, which only holds texels of the row, so the reads need no bounds checks.
-            ref uint row = ref MemoryMarshal.GetArrayDataReference(line);
-            ref int texel = ref MemoryMarshal.GetArrayDataReference(columnTexel);
-            ref uint lw = ref MemoryMarshal.GetArrayDataReference(leftWeight);
-            ref uint rw = ref MemoryMarshal.GetArrayDataReference(rightWeight);
-            ref uint o = ref MemoryMarshal.GetReference(output);
-            int x = 0;
-            if (Vector256.IsHardwareAccelerated)
-            {
-                for (; x <= output.Length - 8; x += 8)
-                {
-                    ref int t = ref Unsafe.Add(ref texel, x);
-                    int t0 = t, t1 = Unsafe.Add(ref t, 1), t2 = Unsafe.Add(ref t, 2), t3 = Unsafe.Add(ref t, 3);
-                    int t4 = Unsafe.Add(ref t, 4), t5 = Unsafe.Add(ref t, 5), t6 = Unsafe.Add(ref t, 6), t7 = Unsafe.Add(ref t, 7);
-                    var left = Vector256.Create(Unsafe.Add(ref row, t0), Unsafe.Add(ref row, t1), Unsafe.Add(ref row, t2), Unsafe.Add(ref row, t3),
-                        Unsafe.Add(ref row, t4), Unsafe.Add(ref row, t5), Unsafe.Add(ref row, t6), Unsafe.Add(ref row, t7));
-                    var right = Vector256.Create(Unsafe.Add(ref row, t0 + 1), Unsafe.Add(ref row, t1 + 1), Unsafe.Add(ref row, t2 + 1), Unsafe.Add(ref row, t3 + 1),
-                        Unsafe.Add(ref row, t4 + 1), Unsafe.Add(ref row, t5 + 1), Unsafe.Add(ref row, t6 + 1), Unsafe.Add(ref row, t7 + 1));
-                    Lerp(left, right, Vector256.LoadUnsafe(ref lw, (nuint)x).AsUInt16(), Vector256.LoadUnsafe(ref rw, (nuint)x).AsUInt16())
-                        .StoreUnsafe(ref o, (nuint)x);
-                }
-            }
-            for (; x < output.Length; x++)
-            {
-                int i = Unsafe.Add(ref texel, x);
-                Unsafe.Add(ref o, x) = Lerp(Unsafe.Add(ref row, i), Unsafe.Add(ref row, i + 1), Unsafe.Add(ref lw, x) & 0x1FF, Unsafe.Add(ref rw, x) & 0x1FF);
-            }
         }
     }
 
@@ -208,10 +168,47 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
     {
         var src = MemoryMarshal.Cast<Color32, uint>(texels);
         int x = 0;
-        if (Vector256.IsHardwareAccelerated && src.Length >= 8)
+        ref uint from = ref MemoryMarshal.GetReference(src);
+        ref uint to = ref MemoryMarshal.GetArrayDataReference(output);
+        if (Vector512.IsHardwareAccelerated && src.Length >= 16)
         {
-            ref uint from = ref MemoryMarshal.GetReference(src);
-            ref uint to = ref MemoryMarshal.GetArrayDataReference(output);
+            var mask = Vector512.Create(0xFF);
+            var one = Vector512<float>.One;
+            var half = Vector512.Create(0.5f);
+            Vector512<float> r1 = Vector512.Create(c1.X), g1 = Vector512.Create(c1.Y), b1 = Vector512.Create(c1.Z), a1 = Vector512.Create(c1.W);
+            Vector512<float> r2 = Vector512.Create(c2.X), g2 = Vector512.Create(c2.Y), b2 = Vector512.Create(c2.Z), a2 = Vector512.Create(c2.W);
+            Vector512<float> r3 = Vector512.Create(c3.X), g3 = Vector512.Create(c3.Y), b3 = Vector512.Create(c3.Z), a3 = Vector512.Create(c3.W);
+            // Maps are mostly runs of one texel: a run of 16 like the last one takes the colour worked out for it.
+            int runTexel = 0;
+            bool run = false;
+            var runColour = Vector512<uint>.Zero;
+            for (; x <= src.Length - 16; x += 16)
+            {
+                var v = Vector512.LoadUnsafe(ref from, (nuint)x).AsInt32();
+                int first = v.ToScalar();
+                bool uniform = Vector512.EqualsAll(v, Vector512.Create(first));
+                if (uniform && run && first == runTexel)
+                {
+                    runColour.StoreUnsafe(ref to, (nuint)x);
+                    continue;
+                }
+                var r = Vector512.ConvertToSingle(v & mask);
+                var g = Vector512.ConvertToSingle((v >>> 8) & mask);
+                var b = Vector512.ConvertToSingle((v >>> 16) & mask);
+                var sum = r + g + b;
+                r = Vector512.ConditionalSelect(Vector512.Equals(sum, Vector512<float>.Zero), one, r);
+                var inv = one / Vector512.Max(sum, one);
+                r *= inv; g *= inv; b *= inv;
+                var packed = Vector512.ConvertToInt32Native(Mix(r1, r2, r3, r, g, b, half))
+                    | Vector512.ConvertToInt32Native(Mix(g1, g2, g3, r, g, b, half)) << 8
+                    | Vector512.ConvertToInt32Native(Mix(b1, b2, b3, r, g, b, half)) << 16
+                    | Vector512.ConvertToInt32Native(Mix(a1, a2, a3, r, g, b, half)) << 24;
+                packed.AsUInt32().StoreUnsafe(ref to, (nuint)x);
+                if (uniform) (run, runTexel, runColour) = (true, first, packed.AsUInt32());
+            }
+        }
+        if (Vector256.IsHardwareAccelerated && src.Length - x >= 8)
+        {
             var mask = Vector256.Create(0xFF);
             var one = Vector256<float>.One;
             var half = Vector256.Create(0.5f);
@@ -243,6 +240,10 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
     static Vector256<float> Mix(Vector256<float> a, Vector256<float> b, Vector256<float> c, Vector256<float> wa, Vector256<float> wb, Vector256<float> wc, Vector256<float> half) =>
         Vector256.FusedMultiplyAdd(a, wa, Vector256.FusedMultiplyAdd(b, wb, Vector256.FusedMultiplyAdd(c, wc, half)));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector512<float> Mix(Vector512<float> a, Vector512<float> b, Vector512<float> c, Vector512<float> wa, Vector512<float> wb, Vector512<float> wc, Vector512<float> half) =>
+        Vector512.FusedMultiplyAdd(a, wa, Vector512.FusedMultiplyAdd(b, wb, Vector512.FusedMultiplyAdd(c, wc, half)));
+
     static uint ColourTexel(Color32 t, Vector4 c1, Vector4 c2, Vector4 c3)
     {
         float s = t.r + t.g + t.b;
@@ -255,11 +256,23 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
     {
         int x = 0;
         uint a = (uint)(256 - w), b = (uint)w;
+        ref uint l = ref MemoryMarshal.GetReference(lower);
+        ref uint u = ref MemoryMarshal.GetReference(upper);
+        ref uint o = ref MemoryMarshal.GetReference(output);
+        if (Vector512.IsHardwareAccelerated)
+        {
+            var va = Vector512.Create((ushort)a);
+            var vb = Vector512.Create((ushort)b);
+            for (; x <= output.Length - 16; x += 16)
+            {
+                // Where the rows agree (most of a pattern's flat regions) the blend is either of them.
+                var p = Vector512.LoadUnsafe(ref l, (nuint)x);
+                var q = Vector512.LoadUnsafe(ref u, (nuint)x);
+                (p == q ? p : Lerp(p, q, va, vb)).StoreUnsafe(ref o, (nuint)x);
+            }
+        }
         if (Vector256.IsHardwareAccelerated)
         {
-            ref uint l = ref MemoryMarshal.GetReference(lower);
-            ref uint u = ref MemoryMarshal.GetReference(upper);
-            ref uint o = ref MemoryMarshal.GetReference(output);
             var va = Vector256.Create((ushort)a);
             var vb = Vector256.Create((ushort)b);
             for (; x <= output.Length - 8; x += 8)
@@ -287,17 +300,23 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         return lo.AsUInt32() | hi;
     }
 
+    /// <summary>Sixteen <see cref="Lerp(uint, uint, uint, uint)"/>s at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector512<uint> Lerp(Vector512<uint> p, Vector512<uint> q, Vector512<ushort> a, Vector512<ushort> b)
+    {
+        var even = Vector512.Create(EvenBytes);
+        var lo = ((p & even).AsUInt16() * a + (q & even).AsUInt16() * b) >> 8;
+        var hi = ((p >> 8 & even).AsUInt16() * a + (q >> 8 & even).AsUInt16() * b).AsUInt32() & ~even;
+        return lo.AsUInt32() | hi;
+    }
+
     /// <summary>A few recently used plans, newest first: immutable once made, so workers painting at once may share them.</summary>
     sealed class Recent<T> where T : class
     {
         const int Kept = 8;
         T[] items = [];
 
-        public T? Find(Func<T, bool> match)
-        {
-            foreach (var t in Volatile.Read(ref items)) if (match(t)) return t;
-            return null;
-        }
+        public T[] all => Volatile.Read(ref items);
 
         public void Add(T t)
         {
@@ -311,24 +330,120 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
 
     /// <summary>The column table of a painting: looks of one pattern size and tile step share it, so a colour or tile
     /// change back and forth skips building it again.</summary>
-    sealed record Columns(int width, int texels, float repeat, int[] texel, uint[] left, uint[] right)
+    /// <remarks>Per column: the left texel and the weights of the left and right texels, each in both halves of a word.
+    /// Columns also go in groups of 16 whose texels lie within <see cref="Reach"/> of the group's first (counting on
+    /// past the row's end, where the coloured row repeats its first texels): such a group takes its texels from two
+    /// vector loads by one permute each instead of 32 separate reads. <see cref="groupStart"/> is −1 for a group that
+    /// spans more.</remarks>
+    sealed class Columns
     {
+        public const int Group = 16, Reach = 2 * Group;
         static readonly Recent<Columns> recent = new();
+        readonly int width, texels;
+        readonly float repeat;
+        readonly int[] texel;
+        readonly uint[] left, right;
+        readonly int[] groupStart;
+        // Per column of a group: its left texel counted from the group's first.
+        readonly uint[] offset;
 
-        public static Columns For(int width, int texels, float repeat)
+        Columns(int width, int texels, float repeat)
         {
-            var kept = recent.Find(c => c.width == width && c.texels == texels && c.repeat == repeat);
-            if (kept != null) return kept;
-            var made = new Columns(width, texels, repeat, new int[width], new uint[width], new uint[width]);
+            this.width = width; this.texels = texels; this.repeat = repeat;
+            texel = new int[width]; left = new uint[width]; right = new uint[width];
+            offset = new uint[width];
+            groupStart = new int[width / Group];
             for (int x = 0; x < width; x++)
             {
                 var (t, w) = Tap(x, width, texels, repeat);
-                made.texel[x] = t;
-                made.left[x] = (uint)(256 - w) * 0x0001_0001u;
-                made.right[x] = (uint)w * 0x0001_0001u;
+                texel[x] = t;
+                left[x] = (uint)(256 - w) * 0x0001_0001u;
+                right[x] = (uint)w * 0x0001_0001u;
             }
+            for (int g = 0; g < groupStart.Length; g++)
+            {
+                int first = g * Group, start = texel[first];
+                long at = start;
+                bool fits = true;
+                for (int k = 0; k < Group && fits; k++)
+                {
+                    if (k > 0) at += ((texel[first + k] - texel[first + k - 1]) % texels + texels) % texels;
+                    fits = at + 1 - start < Reach;
+                    offset[first + k] = (uint)(at - start);
+                }
+                groupStart[g] = fits ? start : -1;
+            }
+        }
+
+        public static Columns For(int width, int texels, float repeat)
+        {
+            foreach (var c in recent.all) if (c.width == width && c.texels == texels && c.repeat == repeat) return c;
+            var made = new Columns(width, texels, repeat);
             recent.Add(made);
             return made;
+        }
+
+        /// <summary>Horizontal bilinear resampling of one coloured map row (followed by its first <see cref="Reach"/>
+        /// texels again) to the output width.</summary>
+        public void Resample(uint[] line, Span<uint> output)
+        {
+            // Indices come from the tables, which only hold texels of the row and its repeat, so the reads need no bounds checks.
+            ref uint row = ref MemoryMarshal.GetArrayDataReference(line);
+            ref int tx = ref MemoryMarshal.GetArrayDataReference(texel);
+            ref uint lw = ref MemoryMarshal.GetArrayDataReference(left);
+            ref uint rw = ref MemoryMarshal.GetArrayDataReference(right);
+            ref uint o = ref MemoryMarshal.GetReference(output);
+            int x = 0;
+            if (Avx512F.IsSupported)
+            {
+                ref uint off = ref MemoryMarshal.GetArrayDataReference(offset);
+                var step = Vector512<uint>.One;
+                for (int g = 0; g < groupStart.Length; g++, x += Group)
+                {
+                    int start = groupStart[g];
+                    if (start < 0)
+                    {
+                        Gather8(ref row, ref tx, ref lw, ref rw, ref o, x);
+                        Gather8(ref row, ref tx, ref lw, ref rw, ref o, x + 8);
+                        continue;
+                    }
+                    var low = Vector512.LoadUnsafe(ref row, (nuint)start);
+                    var high = Vector512.LoadUnsafe(ref row, (nuint)(start + Group));
+                    var one = Vector512.Create(low.ToScalar());
+                    if (low == one && high == one)
+                    {
+                        one.StoreUnsafe(ref o, (nuint)x);
+                        continue;
+                    }
+                    var at = Vector512.LoadUnsafe(ref off, (nuint)x);
+                    var p = Avx512F.PermuteVar16x32x2(low, at, high);
+                    var q = Avx512F.PermuteVar16x32x2(low, at + step, high);
+                    Lerp(p, q, Vector512.LoadUnsafe(ref lw, (nuint)x).AsUInt16(), Vector512.LoadUnsafe(ref rw, (nuint)x).AsUInt16())
+                        .StoreUnsafe(ref o, (nuint)x);
+                }
+            }
+            if (Vector256.IsHardwareAccelerated)
+                for (; x <= output.Length - 8; x += 8) Gather8(ref row, ref tx, ref lw, ref rw, ref o, x);
+            for (; x < output.Length; x++)
+            {
+                int i = Unsafe.Add(ref tx, x);
+                Unsafe.Add(ref o, x) = Lerp(Unsafe.Add(ref row, i), Unsafe.Add(ref row, i + 1), Unsafe.Add(ref lw, x) & 0x1FF, Unsafe.Add(ref rw, x) & 0x1FF);
+            }
+        }
+
+        /// <summary>Eight columns from texels read one by one.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static void Gather8(ref uint row, ref int texel, ref uint lw, ref uint rw, ref uint o, int x)
+        {
+            ref int t = ref Unsafe.Add(ref texel, x);
+            int t0 = t, t1 = Unsafe.Add(ref t, 1), t2 = Unsafe.Add(ref t, 2), t3 = Unsafe.Add(ref t, 3);
+            int t4 = Unsafe.Add(ref t, 4), t5 = Unsafe.Add(ref t, 5), t6 = Unsafe.Add(ref t, 6), t7 = Unsafe.Add(ref t, 7);
+            var p = Vector256.Create(Unsafe.Add(ref row, t0), Unsafe.Add(ref row, t1), Unsafe.Add(ref row, t2), Unsafe.Add(ref row, t3),
+                Unsafe.Add(ref row, t4), Unsafe.Add(ref row, t5), Unsafe.Add(ref row, t6), Unsafe.Add(ref row, t7));
+            var q = Vector256.Create(Unsafe.Add(ref row, t0 + 1), Unsafe.Add(ref row, t1 + 1), Unsafe.Add(ref row, t2 + 1), Unsafe.Add(ref row, t3 + 1),
+                Unsafe.Add(ref row, t4 + 1), Unsafe.Add(ref row, t5 + 1), Unsafe.Add(ref row, t6 + 1), Unsafe.Add(ref row, t7 + 1));
+            Lerp(p, q, Vector256.LoadUnsafe(ref lw, (nuint)x).AsUInt16(), Vector256.LoadUnsafe(ref rw, (nuint)x).AsUInt16())
+                .StoreUnsafe(ref o, (nuint)x);
         }
     }
 
@@ -340,8 +455,7 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
 
         public static Rows For(int height, int texels, float repeat)
         {
-            var kept = recent.Find(r => r.height == height && r.texels == texels && r.repeat == repeat);
-            if (kept != null) return kept;
+            foreach (var r in recent.all) if (r.height == height && r.texels == texels && r.repeat == repeat) return r;
             var lower = new int[height];
             var upper = new int[height];
             var weight = new int[height];

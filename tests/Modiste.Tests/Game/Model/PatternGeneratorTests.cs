@@ -84,4 +84,45 @@ public class PatternGeneratorTests
         // A broken repeat count paints the map once.
         Assert.Equal(Paint(Map, new Vector4(1, 0, 0, 1)), Paint(Map, new Vector4(0, 0, 0, float.NaN)));
     }
+
+    /// <summary>Stripes with soft edges and a disc: runs of equal texels, blended edges, and a map row wrapping round.</summary>
+    static ProceduralImage Stripes(int n)
+    {
+        var px = new Color32[n * n];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                // Drawn as on a 512 map and cut to n, so small maps keep the same texels.
+                int sx = x, sy = y % 512;
+                float stripe = Math.Clamp(MathF.Sin(sx * 0.07f) * 4f, -1f, 1f) * 0.5f + 0.5f;
+                float dx = sx - 256f, dy = sy - 256f;
+                float disc = Math.Clamp(128f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                float r = (1 - disc) * stripe, g = (1 - disc) * (1 - stripe), b = disc;
+                px[y * n + x] = new Color32((byte)(r * 255 + 0.5f), (byte)(g * 255 + 0.5f), (byte)(b * 255 + 0.5f), 255);
+            }
+        return new ProceduralImage(n, n, px);
+    }
+
+    // Checksums of what the generator painted before its inner loops were rewritten for speed (runs of equal texels,
+    // whole groups of columns taken by one permute); every texture it paints must stay byte for byte the same.
+    [Theory]
+    [InlineData(512, 1f, 0x1DC985392829FC05UL)]
+    [InlineData(512, 3f, 0x7D7125A2877C1EF5UL)]
+    [InlineData(512, 6f, 0xB381E668DBE2F985UL)]
+    [InlineData(512, 12f, 0x68026D6AC50634E5UL)]
+    [InlineData(512, 0.7f, 0xA4F1BE6063EF8209UL)]
+    [InlineData(300, 5f, 0x1324BEC776503124UL)]
+    [InlineData(300, 12f, 0x30FB26B92AB37005UL)]
+    [InlineData(300, 2.5f, 0xF9164BFCCE29AE0FUL)]
+    [InlineData(37, 2f, 0xEF3D6EAE62A2E325UL)]
+    [InlineData(37, 0.7f, 0x53B21082103A4325UL)]
+    public void Looks_stay_byte_for_byte_as_painted_before(int mapSize, float repeat, ulong checksum)
+    {
+        var px = new Color32[N * N];
+        PatternRgbGenerator.Render(Stripes(mapSize), new Vector4(repeat, 0, 0, repeat),
+            new Color(0.8f, 0.1f, 0.2f, 1), new Color(0.1f, 0.5f, 0.9f, 1), new Color(0.95f, 0.9f, 0.3f, 1), px, N, N, 4);
+        ulong h = 14695981039346656037UL;
+        foreach (var p in System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(px.AsSpan())) h = (h ^ p) * 1099511628211UL;
+        Assert.Equal($"{checksum:X16}", $"{h:X16}");
+    }
 }
