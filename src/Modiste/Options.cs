@@ -25,6 +25,8 @@ public sealed record Options
     public bool Showcase { get; init; }
     /// <summary>Log frame times every few seconds and at exit.</summary>
     public bool Stats { get; init; }
+    /// <summary>Keep a map of the interface's controls (paths, names, window rectangles) in this JSON file, for outside drivers.</summary>
+    public string? UiMap { get; init; }
     /// <summary>Draw as fast as the machine can instead of at the game's frame rate (for measuring).</summary>
     public bool Uncapped { get; init; }
     /// <summary>Anti-aliasing: null to choose by the renderer.</summary>
@@ -49,6 +51,7 @@ public sealed record Options
                               make the dress meshes and write them to FILE (publishing does this) and exit
           --showcase          open the engine showcase (3D scene, animated panel, buttons, slider, list)
           --stats             log frame times (median, 95th percentile, worst) every 5 s and at exit
+          --ui-map FILE       keep a JSON map of the interface's controls and their window rectangles in FILE
           --uncapped          draw as fast as possible instead of at 60 frames a second (for measuring)
           --help              show this text
         """;
@@ -96,6 +99,7 @@ public sealed record Options
                     break;
                 }
                 case "--stats": o = o with { Stats = true }; break;
+                case "--ui-map": o = o with { UiMap = Next() }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--frames":

@@ -50,6 +50,7 @@ namespace Modiste.App
             using var engine = new Engine(backend, clock);
             StartTrace.Mark("engine attached (text, sound)");
             ModisteGame.Install(engine);
+            if (options.UiMap != null) engine.AddSystem(new ControlMapWriter(options.UiMap));
             StartTrace.Mark("game installed");
             if (options.Showcase)
             {
