@@ -5,7 +5,7 @@ namespace Modiste.App;
 
 /// <summary>Frame times for <c>--stats</c>: the wall time from the start of one frame to the start of the next, summed
 /// up as median, 95th percentile and worst, for each period of a few seconds and for the whole run.</summary>
-public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
+public sealed class FrameStats(TextWriter output, double periodSeconds = 5, Func<string>? counts = null)
 {
     readonly List<double> period = new(), all = new();
     long last = -1, periodStart = -1;
@@ -41,6 +41,7 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5)
         {
             output.WriteLine(Line("frames", period, periodRedraws));
             output.WriteLine(MemoryLine());
+            if (counts != null) output.WriteLine("[stats] live: " + counts());
             period.Clear();
             periodRedraws = 0;
             periodStart = now;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Modiste.App;
 using Modiste.Platform;
 using Modiste.Platform.Hosting;
@@ -72,8 +73,8 @@ namespace Modiste.App
 
             double last = clock.seconds;
             int frames = 0;
-            var stats = options.Stats ? new FrameStats(Console.Out) : null;
             var window = backend as RaylibBackend;
+            var stats = options.Stats ? new FrameStats(Console.Out, counts: () => LiveCounts(engine, window)) : null;
             try
             {
                 while (!backend.CloseRequested && !signals.requested)
@@ -108,6 +109,20 @@ namespace Modiste.App
                 finally { Backends.Shutdown(); }
             }
             return driver?.exitCode ?? BuiltInThumbnails.exitCode ?? BuiltInShoeThumbnails.exitCode ?? 0;
+        }
+
+        /// <summary>What the engine holds now, for <c>--stats</c>: live textures and their pixels in memory, materials,
+        /// GPU copies of textures and meshes, and the scene's objects.</summary>
+        static string LiveCounts(Engine engine, RaylibBackend? window)
+        {
+            var (textures, pixelMiB, materials) = engine.assets.LiveCounts();
+            int objects = 0;
+            foreach (var s in engine.scenes.LoadedScenes())
+                foreach (var r in s.GetRootGameObjects()) objects += r.SelfAndDescendants().Count();
+            var gpu = window == null ? "" : string.Create(CultureInfo.InvariantCulture,
+                $", GPU textures {window.scene.textures.Count} ({window.scene.textures.MiB:0.0} MiB), GPU meshes {window.scene.meshes.Count}");
+            return string.Create(CultureInfo.InvariantCulture,
+                $"textures {textures} (pixels {pixelMiB:0.0} MiB), materials {materials}{gpu}, scene objects {objects}");
         }
     }
 }

@@ -23,6 +23,16 @@ public sealed class GpuTextureCache : IDisposable
     uint[]? mipScratch;
 
     public int Count => entries.Count;
+    /// <summary>The GPU copies' size in MiB at four bytes a pixel (a third more with mipmaps): <c>--stats</c> logs it.</summary>
+    public double MiB
+    {
+        get
+        {
+            double b = 0;
+            foreach (var e in entries.Values) b += (double)e.gpu.Width * e.gpu.Height * 4 * (e.gpu.Mipmaps > 1 ? 4.0 / 3 : 1);
+            return b / 1048576;
+        }
+    }
     /// <summary>Uploads (first copies and size changes) and updates since the cache was made.</summary>
     public int uploads { get; private set; }
     /// <summary>Of those, textures of 512 × 512 or more with mipmaps (a dress look's diffuse): <c>--stats</c> tells

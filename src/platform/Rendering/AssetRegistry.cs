@@ -70,6 +70,19 @@ public sealed class AssetRegistry
         }
     }
 
+    /// <summary>Live run-time textures, the pixels they hold in memory (MiB) and the live materials: <c>--stats</c> logs them.</summary>
+    public (int textures, double pixelMiB, int materials) LiveCounts()
+    {
+        lock (gate)
+        {
+            textures.RemoveAll(w => !w.TryGetTarget(out var t) || t.released);
+            materials.RemoveAll(w => !w.TryGetTarget(out _));
+            long px = 0;
+            foreach (var w in textures) if (w.TryGetTarget(out var t) && t.holdsPixels) px += (long)t.width * t.height;
+            return (textures.Count, px * 4 / 1048576.0, materials.Count);
+        }
+    }
+
     public int LiveTextureCount
     {
         get { lock (gate) { textures.RemoveAll(w => !w.TryGetTarget(out var t) || t.released); return textures.Count; } }
