@@ -5,8 +5,9 @@ namespace Modiste.App;
 
 /// <summary>Frame times for <c>--stats</c>: the wall time from the start of one frame to the start of the next, summed
 /// up as median, 95th percentile and worst, for each period of a few seconds and for the whole run.</summary>
-public sealed class FrameStats(TextWriter output, double periodSeconds = 5, Func<string>? counts = null)
+public sealed class FrameStats(TextWriter output, double periodSeconds = 5, Func<string>? counts = null, Func<string>? textures = null)
 {
+    int periods;
     readonly List<double> period = new(), all = new();
     long last = -1, periodStart = -1;
     int periodRedraws, allRedraws;
@@ -42,6 +43,7 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5, Func
             output.WriteLine(Line("frames", period, periodRedraws));
             output.WriteLine(MemoryLine());
             if (counts != null) output.WriteLine("[stats] live: " + counts());
+            if (textures != null && ++periods % 12 == 0) output.WriteLine("[stats] textures: " + textures());
             period.Clear();
             periodRedraws = 0;
             periodStart = now;

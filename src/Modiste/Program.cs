@@ -74,7 +74,7 @@ namespace Modiste.App
             double last = clock.seconds;
             int frames = 0;
             var window = backend as RaylibBackend;
-            var stats = options.Stats ? new FrameStats(Console.Out, counts: () => LiveCounts(engine, window)) : null;
+            var stats = options.Stats ? new FrameStats(Console.Out, counts: () => LiveCounts(engine, window), textures: () => engine.assets.LiveTextureSummary()) : null;
             try
             {
                 while (!backend.CloseRequested && !signals.requested)

@@ -83,6 +83,22 @@ public sealed class AssetRegistry
         }
     }
 
+    /// <summary>The live run-time textures by name (with their count, size and whether they hold pixels or come from the
+    /// resources), largest first: what <c>--stats</c> logs each minute when looking for what memory follows.</summary>
+    public string LiveTextureSummary(int top = 30)
+    {
+        List<Texture2D> live = new();
+        lock (gate) foreach (var w in textures) if (w.TryGetTarget(out var t) && !t.released) live.Add(t);
+        int resources = live.Count(t => t.fromResources);
+        long resourcePixels = live.Where(t => t.fromResources).Sum(t => (long)t.width * t.height);
+        return $"{resources} from the resources ({resourcePixels * 4 / 1048576.0:0.0} MiB at full size); " + string.Join("; ", live
+            .Where(t => !t.fromResources)
+            .GroupBy(t => (name: string.IsNullOrEmpty(t.name) ? "(unnamed)" : t.name, t.width, t.height, t.fromResources, t.holdsPixels))
+            .OrderByDescending(g => (long)g.Key.width * g.Key.height * g.Count())
+            .Take(top)
+            .Select(g => $"{g.Key.name} {g.Key.width}x{g.Key.height}{(g.Key.fromResources ? " res" : "")}{(g.Key.holdsPixels ? " px" : "")} x{g.Count()}"));
+    }
+
     public int LiveTextureCount
     {
         get { lock (gate) { textures.RemoveAll(w => !w.TryGetTarget(out var t) || t.released); return textures.Count; } }

@@ -1,4 +1,5 @@
 using Modiste.Platform;
+using Modiste.Platform.Rendering;
 
 namespace DressDesigner;
 
@@ -39,6 +40,7 @@ public partial class Dress
         if (slot != null)
         {
             look.SetValues(slot.refToDressMat);
+            HandOverDiffuse(slot, part);
             slot.Hide();
         }
         else look.SetValues(part.refToDressMat);
@@ -56,6 +58,7 @@ public partial class Dress
         if (slot != null)
         {
             look.SetValues(slot.refToDressMat);
+            if (sleeve != null) HandOverDiffuse(slot, sleeve);
             slot.Hide();
         }
         else if (sleeve == null) return;
@@ -67,6 +70,33 @@ public partial class Dress
         TakeMaps(look, sleeve, key);
         sleeve.Show();
         sleeve.SetRefToDressMaterial(look);
+    }
+
+    /// <summary>The part taken off hands its generated diffuse to the part put on, which takes its look: the new part shows
+    /// the look at once and its build updates that texture in place, and a part of the catalogue once worn keeps no
+    /// 1024² look of its own while hidden (each held its pixels and a GPU copy until it was worn again).</summary>
+    static void HandOverDiffuse(DressParts from, DressParts to)
+    {
+        Material? a = from.refToMaterial, b = to.refToMaterial;
+        if (a == null || b == null || ReferenceEquals(a, b)) return;
+        var shown = a.GetTexture("_MainTex");
+        var own = b.GetTexture("_MainTex");
+        // A one-colour look has no diffuse: the part's own goes with its build.
+        if (shown is not { fromResources: false }) return;
+        a.ClearTexture("_MainTex");
+        b.SetTexture("_MainTex", shown);
+        b.color = a.color;
+        if (own != null && !ReferenceEquals(own, shown)) DressTextures.ReleaseIfUnused(own);
+    }
+
+    /// <summary>Frees the generated diffuse of a part being cleared away; whatever shows the part again builds its look first.</summary>
+    static void DropDiffuse(DressParts? part)
+    {
+        var m = part?.refToMaterial;
+        var d = m?.GetTexture("_MainTex");
+        if (m == null || d == null || d.fromResources) return;
+        m.ClearTexture("_MainTex");
+        DressTextures.ReleaseIfUnused(d);
     }
 
     /// <summary>The look drawn on <paramref name="part"/>: the part's own maps, material and occlusion strength.</summary>
@@ -133,6 +163,7 @@ public partial class Dress
         belt?.Hide();
         sleeveLeft?.Hide();
         sleeveRight?.Hide();
+        foreach (var part in new DressParts?[] { dressBottom, dressTop, belt, sleeveLeft, sleeveRight }) DropDiffuse(part);
 
         var left = dicOfAccessories.Values.ToList();
         // Ribbons that share textures go together, so their own materials do not keep each other's textures alive.

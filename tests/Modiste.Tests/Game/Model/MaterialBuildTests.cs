@@ -178,6 +178,33 @@ public class MaterialBuildTests(ITestOutputHelper output) : DressScene
     }
 
     [Fact]
+    public void Parts_swapped_back_and_forth_and_a_cleared_design_keep_no_looks_of_their_own()
+    {
+        dress.SetDressBottom(mini);
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        BuildAll();
+        int live = engine.assets.LiveTextureCount;
+        var first = mini.refToMaterial!.mainTexture!;
+
+        for (int i = 0; i < 6; i++)
+        {
+            var (on, off) = i % 2 == 0 ? (maxi, mini) : (mini, maxi);
+            dress.SetDressBottom(on);
+            // The part put on shows the look at once, before its build.
+            Assert.NotNull(on.refToMaterial!.mainTexture);
+            BuildAll();
+            Assert.Null(off.refToMaterial!.mainTexture);
+            Assert.Equal(red.color.ToColor32(), on.refToMaterial.mainTexture!.GetPixel32(100, 100));
+            Assert.Equal(live, engine.assets.LiveTextureCount);
+        }
+        Assert.Same(first, mini.refToMaterial.mainTexture);
+
+        dress.RemoveDesign();
+        Assert.Null(mini.refToMaterial.mainTexture);
+        Assert.True(first.released, "a cleared design frees its parts' looks");
+    }
+
+    [Fact]
     public void A_texture_another_material_shows_is_never_overwritten_by_a_look()
     {
         dress.SetDressBottom(mini);
