@@ -82,6 +82,13 @@ public static class LanguageTable
         "_jp" => "ja", "_zh" => "zh-Hant", "_szh" => "zh-Hans", "_sau" => "ar", "_kor" => "ko", _ => null,
     };
 
+    /// <summary>The shoe file of the chosen language (which every language has); null for English, which needs none.</summary>
+    public static List<string>? ChosenShoeFile()
+    {
+        var suffix = SuffixOf(ChosenLanguage);
+        return suffix.Length == 0 ? null : ReadFile(ShoeFilePrefix + suffix);
+    }
+
     /// <summary>The texts of a language file in order: the values of the root's children named "xml". Null when there is
     /// no such file or it cannot be read (the reason is logged).</summary>
     public static List<string>? ReadFile(string resourcePath)

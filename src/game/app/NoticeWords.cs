@@ -58,7 +58,7 @@ public static class NoticeWords
     /// are sentences of their own).</summary>
     public static string Say(Wording wording, IReadOnlyList<string>? texts = null)
     {
-        texts ??= ChosenFile();
+        texts ??= LanguageTable.ChosenShoeFile();
         if (wording.args.Count == 0 && PositionOf(wording.english) < 0 && Whole(wording.english) is { } matched) wording = matched;
         return wording.Say(e => PositionOf(e) is var p and >= 0 ? LanguageGameTexts.Word(texts, p, e) : e);
     }
@@ -79,10 +79,4 @@ public static class NoticeWords
 
     /// <summary>One template in the chosen language with its fillings.</summary>
     public static string Say(string english, params string[] values) => Say(new Wording(english, values));
-
-    static List<string>? ChosenFile()
-    {
-        var suffix = LanguageTable.SuffixOf(LanguageTable.ChosenLanguage);
-        return suffix.Length == 0 ? null : LanguageTable.ReadFile(LanguageTable.ShoeFilePrefix + suffix);
-    }
 }

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Modiste.App;
 using Modiste.Platform;
+using Modiste.Platform.Storage;
 using Modiste.Platform.UI;
 
 namespace ShoeDesigner;
@@ -20,16 +20,11 @@ public static class ShoeWords
     public static string Get(int position, string english)
     {
         if (Texts() is { GameTexts.applied: { } applied }) return LanguageGameTexts.Word(applied, position, english);
-        return LanguageGameTexts.Word(ChosenFile(), position, english);
+        return LanguageGameTexts.Word(LanguageTable.ChosenShoeFile(), position, english);
     }
 
     /// <summary>The words with "{0}", "{1}" … replaced by <paramref name="values"/>, each written as given.</summary>
-    public static string Format(int position, string english, params string[] values)
-    {
-        var s = Get(position, english);
-        for (int i = 0; i < values.Length; i++) s = s.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", values[i], StringComparison.Ordinal);
-        return s;
-    }
+    public static string Format(int position, string english, params string[] values) => new Wording(Get(position, english), values).ToString();
 
     /// <summary>The font the chosen language is drawn with.</summary>
     public static Font Font()
@@ -55,10 +50,4 @@ public static class ShoeWords
     }
 
     static string ChosenSuffix() => LanguageTable.SuffixOf(LanguageTable.ChosenLanguage);
-
-    static List<string>? ChosenFile()
-    {
-        var suffix = ChosenSuffix();
-        return suffix.Length == 0 ? null : LanguageTable.ReadFile(LanguageTable.ShoeFilePrefix + suffix);
-    }
 }
