@@ -18,6 +18,8 @@ public static class ModisteGame
         SceneRegistry.RegisterAll(engine);
     }
 
+    static int facesBegun;
+
     /// <summary>Starts making the designers' content on workers (once; <see cref="Install"/> does it too). A host calls it
     /// as early as the data folder is known, so the content is made while the window and GL open.</summary>
     public static void BeginContent()
@@ -27,6 +29,7 @@ public static class ModisteGame
         Sounds.MakeInBackground();
         // The faces of the first screens (the loading scene's sans, the title's serif, each regular and bold) open on a
         // worker too; the interface finds them open in the shared collection.
+        if (Interlocked.Exchange(ref facesBegun, 1) == 1) return;
         _ = Task.Run(() =>
         {
             foreach (var font in new[] { Font.Default, DressDesigner.DressInterfaceKit.Serif })
