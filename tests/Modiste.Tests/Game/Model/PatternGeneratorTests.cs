@@ -105,7 +105,7 @@ public class PatternGeneratorTests
 
     // Checksums of what the generator painted before its inner loops were rewritten for speed (runs of equal texels,
     // whole groups of columns taken by one permute); every texture it paints must stay byte for byte the same, with
-    // 16- or 8-lane vectors or none (processors without AVX-512, or without AVX2), so each width this one has is tried.
+    // 16-, 8- or 4-lane vectors or none (processors without AVX-512, without AVX2, Arm64), so each width this one has is tried.
     [Theory]
     [InlineData(512, 1f, 0x1DC985392829FC05UL)]
     [InlineData(512, 3f, 0x7D7125A2877C1EF5UL)]
@@ -123,7 +123,7 @@ public class PatternGeneratorTests
         var px = new Color32[N * N];
         try
         {
-            foreach (int bits in new[] { 512, 256, 0 })
+            foreach (int bits in new[] { 512, 256, 128, 0 })
             {
                 PatternRgbGenerator.vectorBits = bits;
                 Array.Clear(px);
