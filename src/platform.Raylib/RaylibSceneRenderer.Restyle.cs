@@ -112,8 +112,16 @@ public sealed partial class RaylibSceneRenderer
         // on the pixels just shaded (marked in the stencil) and nowhere else.
         transparent.Sort(TransparentOrder);
         blendedOver.Clear();
+        // The part of the area they cover: only there are the shaded pixels marked, which costs the software renderer
+        // a stencil write a pixel.
+        (int x, int y, int w, int h) band = default;
         foreach (var d in transparent)
-            if (ScreenBox(d.renderer.bounds, viewProjection, vp.x, vp.y, vp.w, vp.h, out var box) && Overlap(box, area)) blendedOver.Add(d);
+        {
+            if (!ScreenBox(d.renderer.bounds, viewProjection, vp.x, vp.y, vp.w, vp.h, out var box) || !Overlap(box, area)) continue;
+            var under = Intersection(box, area);
+            band = blendedOver.Count == 0 ? under : Union(band, under);
+            blendedOver.Add(d);
+        }
         if (blendedOver.Count > 0 && !viewHasStencil) return false;
         if (!GlState.TrySetDepthFunc(GlState.GlEqual, out int depthFunc)) return false;
 
@@ -121,18 +129,25 @@ public sealed partial class RaylibSceneRenderer
         var (proj, view) = (Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
         restyledItems.Sort(OpaqueOrder);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(area.x, area.y, area.w, area.h);
-        if (blendedOver.Count > 0) GlState.BeginStencilMark();
         Rlgl.DisableDepthMask();
-        foreach (var d in restyledItems) DrawItem(d, blend: false);
-        GlState.SetDepthFunc(depthFunc);
-        if (blendedOver.Count > 0)
+        if (blendedOver.Count == 0) DrawRestyled(area);
+        else
         {
+            // Around the band (up to four strips), then within it, marking.
+            DrawRestyled((area.x, area.y, area.w, band.y - area.y));
+            DrawRestyled((area.x, band.y + band.h, area.w, area.y + area.h - band.y - band.h));
+            DrawRestyled((area.x, band.y, band.x - area.x, band.h));
+            DrawRestyled((band.x + band.w, band.y, area.x + area.w - band.x - band.w, band.h));
+            Rlgl.Scissor(band.x, band.y, band.w, band.h);
+            GlState.BeginStencilMark();
+            foreach (var d in restyledItems) DrawItem(d, blend: false);
+            GlState.SetDepthFunc(depthFunc);
             GlState.OnlyMarked();
             foreach (var d in blendedOver) DrawItem(d, blend: true);
             Rlgl.DrawRenderBatchActive();
             GlState.EndStencil();
         }
+        GlState.SetDepthFunc(depthFunc);
         Rlgl.DisableScissorTest();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -168,6 +183,13 @@ public sealed partial class RaylibSceneRenderer
         return true;
     }
 
+    void DrawRestyled((int x, int y, int w, int h) part)
+    {
+        if (part.w <= 0 || part.h <= 0) return;
+        Rlgl.Scissor(part.x, part.y, part.w, part.h);
+        foreach (var d in restyledItems) DrawItem(d, blend: false);
+    }
+
     bool Sees(Camera cam, Renderer r, int screenWidth, int screenHeight)
     {
         if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) return false;
@@ -192,6 +214,12 @@ public sealed partial class RaylibSceneRenderer
     {
         int x0 = Math.Min(a.x, b.x), y0 = Math.Min(a.y, b.y);
         return (x0, y0, Math.Max(a.x + a.w, b.x + b.w) - x0, Math.Max(a.y + a.h, b.y + b.h) - y0);
+    }
+
+    static (int x, int y, int w, int h) Intersection((int x, int y, int w, int h) a, (int x, int y, int w, int h) b)
+    {
+        int x0 = Math.Max(a.x, b.x), y0 = Math.Max(a.y, b.y);
+        return (x0, y0, Math.Max(0, Math.Min(a.x + a.w, b.x + b.w) - x0), Math.Max(0, Math.Min(a.y + a.h, b.y + b.h) - y0));
     }
 
     /// <summary>The box grown by <paramref name="by"/> pixels on every side, within the screen.</summary>
