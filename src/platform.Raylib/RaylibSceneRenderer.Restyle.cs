@@ -6,9 +6,10 @@ namespace Modiste.Platform.Raylib;
 // A change of looks alone (a new texture, a colour) redraws only the renderers it touched, over the kept image: the
 // view's depth buffer still holds the nearest surface of every pixel, so drawing them again with the depth test on
 // "equal" and depth writes off shades exactly the pixels where they were in front, behind whatever covers them. The
-// edge smoothing is then redone over their boxes only. Whenever that could differ from drawing everything, it does not
-// try: several cameras over the same pixels, something blended over the boxes, a transparent look, a draw whose outline
-// follows its material (an alpha test, a vertex stage reading material values).
+// edge smoothing is then redone over their boxes only, and what was blended over them is blended again on the pixels
+// just shaded (a stencil mark). Whenever that could differ from drawing everything, it does not try: several cameras
+// over the same pixels, a look blended itself, a draw whose outline follows its material (an alpha test, a vertex stage
+// reading material values), something blended over them in a view without a stencil.
 public sealed partial class RaylibSceneRenderer
 {
     /// <summary>How far the smoothing pass reaches from a pixel (its widest blend spans four texels, plus the diagonal).</summary>
