@@ -68,6 +68,23 @@ public class Texture2D
         lock (remakeGate) stored = null;
     }
 
+    /// <summary>Whether the pixels can be made again, unchanged since they were given (so the backend too may let go of
+    /// its copy while nothing draws the texture, and upload it again from pixels made anew).</summary>
+    public bool canRemake => remake != null && version == droppableVersion && !released;
+
+    /// <summary>The pixels for an upload. Dropped pixels are made again without being kept for good, as a read would
+    /// keep them: <see cref="Uploaded"/> lets go of them once more.</summary>
+    public Color32[] PixelsForUpload()
+    {
+        lock (remakeGate)
+        {
+            if (stored != null || !canRemake) return pixels;
+            var px = remake!();
+            if (px.Length != width * height) throw new InvalidOperationException($"'{name}' was made again at the wrong size ({px.Length} pixels for {width} x {height}).");
+            return stored = px;
+        }
+    }
+
     Color32[] Remade()
     {
         lock (remakeGate)

@@ -111,4 +111,30 @@ public class RenderingDataTests : EngineTest
         Assert.Empty(released.RawPixels);
         Assert.Equal(1, made);
     }
+
+    [Fact]
+    public void Pixels_made_again_for_an_upload_are_dropped_again_and_a_changed_texture_is_not_remade()
+    {
+        int made = 0;
+        var t = new Texture2D(4, 4);
+        t.SetPixels32(Checker(4));
+        t.DropPixelsAfterUpload(() => { made++; return Checker(4); });
+        t.Uploaded();
+        for (int upload = 1; upload <= 2; upload++)
+        {
+            Assert.True(t.canRemake);
+            Assert.Equal(Checker(4), t.PixelsForUpload());
+            t.Uploaded();
+            Assert.False(t.holdsPixels, $"upload {upload} kept the pixels made for it");
+        }
+        Assert.Equal(2, made);
+
+        // Changed since: the maker would make other pixels, so nothing may drop them or the backend's copy.
+        t.SetPixel32(0, 0, new Color32(1, 2, 3, 255));
+        t.Apply();
+        Assert.False(t.canRemake);
+        Assert.Equal(new Color32(1, 2, 3, 255), t.PixelsForUpload()[0]);
+        t.Uploaded();
+        Assert.True(t.holdsPixels);
+    }
 }
