@@ -182,7 +182,13 @@ public sealed class DressContent
         foreach (var pat in Catalogue.Patterns)
         {
             string map = ResourcePaths.ChannelMaps + pat.Name;
-            textureMakers[map] = () => pat.ChannelMap(pat.Name);
+            // The list shows every pattern's preview, made from its map; the looks read a map now and then.
+            textureMakers[map] = () =>
+            {
+                var t = pat.ChannelMap(pat.Name);
+                t.DropPixelsWhenIdle(() => pat.ChannelMap(pat.Name).RawPixels);
+                return t;
+            };
             textureMakers[ResourcePaths.ChannelMapsPreview + pat.Name] = () => pat.Preview(pat.Name, Texture(map)!);
         }
         foreach (var d in Catalogue.Details)

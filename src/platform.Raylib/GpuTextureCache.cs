@@ -203,6 +203,8 @@ public sealed class GpuTextureCache : IDisposable
             else if (Idle(e) && t.canRemake && !t.holdsPixels) { (dead ??= new()).Add(id); idleDrops++; }
         }
         if (dead != null) foreach (var id in dead) Release(id);
+        // Pixels only the CPU reads now and then (channel maps) go when idle as well, at the same pace.
+        Hosting.Engine.CurrentOrNull?.assets.DropIdlePixels(IdleFrames * 1000 / 60);
         if (uploads != uploadsAtTrim || releases != releasesAtTrim)
         {
             (uploadsAtTrim, releasesAtTrim) = (uploads, releases);

@@ -13,6 +13,8 @@ public class Texture2D
     Color32[]? stored;
     Func<Color32[]>? remake;
     int droppableVersion;
+    bool dropWhenIdle;
+    int lastRead;
     readonly object remakeGate = new();
     public string name { get; set; } = "";
     public int width { get; private set; }
@@ -47,7 +49,14 @@ public class Texture2D
     /// <summary>The pixel buffer itself (rows bottom to top), for fast whole-texture work; call <see cref="Apply"/> after writing.</summary>
     public Color32[] RawPixels => pixels;
 
-    Color32[] pixels => stored ?? Remade();
+    Color32[] pixels
+    {
+        get
+        {
+            lastRead = Environment.TickCount;
+            return stored ?? Remade();
+        }
+    }
 
     /// <summary>Whether the pixels are held in memory now (false after they were dropped, until they are read again).</summary>
     public bool holdsPixels => stored != null;
@@ -59,6 +68,30 @@ public class Texture2D
     {
         remake = make;
         droppableVersion = version;
+    }
+
+    /// <summary>Lets the texture free its pixels once nothing has read them for a while (<see cref="DropIfIdle"/>), as long
+    /// as nobody has changed them (<see cref="Apply"/>): <paramref name="make"/> makes the same pixels again at the next
+    /// read. For deterministic content read on the CPU now and then, such as a pattern's channel map; whoever writes into
+    /// the pixels must <see cref="Apply"/> at once.</summary>
+    public void DropPixelsWhenIdle(Func<Color32[]> make)
+    {
+        remake = make;
+        droppableVersion = version;
+        dropWhenIdle = true;
+        lastRead = Environment.TickCount;
+    }
+
+    /// <summary>Frees pixels given to <see cref="DropPixelsWhenIdle"/> that nothing read for <paramref name="idleMilliseconds"/>.
+    /// True when it freed them. A reader still holding the array keeps its own reference to it.</summary>
+    public bool DropIfIdle(int idleMilliseconds)
+    {
+        lock (remakeGate)
+        {
+            if (!dropWhenIdle || stored == null || !canRemake || Environment.TickCount - lastRead < idleMilliseconds) return false;
+            stored = null;
+            return true;
+        }
     }
 
     /// <summary>Called by the backend after it uploaded the current pixels: frees them when they can be made again.</summary>
@@ -92,8 +125,8 @@ public class Texture2D
             if (stored != null) return stored;
             var px = remake!();
             if (px.Length != width * height) throw new InvalidOperationException($"'{name}' was made again at the wrong size ({px.Length} pixels for {width} x {height}).");
-            // Read once, likely read again: it keeps them from now on.
-            remake = null;
+            // Read once, likely read again: it keeps them from now on, unless they go again when idle.
+            if (!dropWhenIdle) remake = null;
             return stored = px;
         }
     }

@@ -137,4 +137,26 @@ public class RenderingDataTests : EngineTest
         t.Uploaded();
         Assert.True(t.holdsPixels);
     }
+
+    [Fact]
+    public void Pixels_that_drop_when_idle_go_only_when_unread_and_unchanged_and_come_back_each_time()
+    {
+        int made = 0;
+        var t = new Texture2D(4, 4);
+        t.SetPixels32(Checker(4));
+        t.DropPixelsWhenIdle(() => { made++; return Checker(4); });
+        Assert.False(t.DropIfIdle(60_000), "just read, yet dropped");
+        for (int round = 1; round <= 2; round++)
+        {
+            Assert.True(t.DropIfIdle(0));
+            Assert.False(t.holdsPixels);
+            Assert.Equal(Checker(4)[5], t.GetPixel32(1, 1));
+            Assert.Equal(round, made);
+        }
+
+        t.SetPixel32(0, 0, new Color32(1, 2, 3, 255));
+        t.Apply();
+        Assert.False(t.DropIfIdle(0), "a changed texture would lose its change");
+        Assert.Equal(new Color32(1, 2, 3, 255), t.GetPixel32(0, 0));
+    }
 }
