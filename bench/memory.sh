@@ -148,7 +148,7 @@ dress() {
     echo "dress designer, pattern changes for $minutes minutes (RSS every 30 s; the game's own last figures beside it):"
     for i in $(seq "$n"); do
         while [ $(( $(date +%s) - t0 )) -lt $(( i * 30 )) ]; do
-            kill -0 "$pid" 2>/dev/null || { echo "bench: the game ended after $s samples:" >&2; tail -20 "$log" >&2; exit 1; }
+            kill -0 "$pid" 2>/dev/null || { echo "bench: the game ended after $(( i - 1 )) samples:" >&2; tail -20 "$log" >&2; exit 1; }
             sleep 0.5
         done
         s=$(rss "$pid")
