@@ -167,7 +167,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    /// <summary>The arrays raylib keeps beside the GPU buffers (its unload frees what is left, null included).</summary>
+    /// <summary>The vertex arrays raylib keeps beside the GPU buffers (its unload frees what is left, null included).
+    /// The indices stay: raylib draws indexed only while the mesh has them.</summary>
     static void FreeArrays(ref RL.Mesh rm)
     {
         Rl.MemFree(rm.Vertices); rm.Vertices = null;
@@ -175,7 +176,6 @@ public sealed unsafe class GpuMeshCache : IDisposable
         Rl.MemFree(rm.TexCoords); rm.TexCoords = null;
         Rl.MemFree(rm.Tangents); rm.Tangents = null;
         Rl.MemFree(rm.Colors); rm.Colors = null;
-        Rl.MemFree(rm.Indices); rm.Indices = null;
     }
 
     /// <summary>Same topology, new vertex data: refresh the buffers in place, from the engine mesh.</summary>

@@ -5,8 +5,9 @@ namespace Modiste.Platform.Raylib;
 /// <summary>GPU copies of engine textures, keyed by texture id and refreshed when the texture's version moves on. A texture
 /// of the same size is updated in place: the same GL texture, new pixels (and new smaller levels when it has them).</summary>
 /// <remarks>The software renderer keeps its copies in the process's memory, so a copy of content that can be made again
-/// (<see cref="Texture2D.canRemake"/>) is dropped once the 3D passes have gone a while without it: the normal and
-/// occlusion maps of parts a list showed once. Its next use makes and uploads it again (a few milliseconds a map).</remarks>
+/// (<see cref="Texture2D.canRemake"/>) is dropped once the 3D passes have gone two minutes without it: the normal and
+/// occlusion maps of parts a list showed once, fabrics tried once. Its next use makes and uploads it again on the spot:
+/// about 10 ms for a fabric and 25 ms for a part's pair of maps, so a list opened again after that stalls once.</remarks>
 /// <remarks>Rows are uploaded as the engine stores them, bottom row first, so uv (0, 0) is the bottom left in the 3D shaders;
 /// 2D drawing of these textures (the interface) passes a negative source height.</remarks>
 public sealed class GpuTextureCache : IDisposable
@@ -32,7 +33,7 @@ public sealed class GpuTextureCache : IDisposable
 
     /// <summary>Frames without a use after which a copy that can be made again is dropped, once the 3D passes have also
     /// drawn <see cref="IdleDrawFrames"/> frames without it.</summary>
-    public int IdleFrames { get; set; } = 1800;
+    public int IdleFrames { get; set; } = 7200;
     public int IdleDrawFrames { get; set; } = 120;
     /// <summary>Copies dropped for being idle since the cache was made.</summary>
     public int idleDrops { get; private set; }

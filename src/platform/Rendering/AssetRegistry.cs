@@ -104,7 +104,7 @@ public sealed class AssetRegistry
     public int DropIdlePixels(int idleMilliseconds)
     {
         List<Texture2D> live = new();
-        lock (gate) foreach (var w in textures) if (w.TryGetTarget(out var t) && t.holdsPixels && t.canRemake) live.Add(t);
+        lock (gate) foreach (var w in textures) if (w.TryGetTarget(out var t) && t.canRemake) live.Add(t);
         int dropped = 0;
         foreach (var t in live) if (t.DropIfIdle(idleMilliseconds)) dropped++;
         return dropped;

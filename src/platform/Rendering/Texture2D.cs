@@ -15,6 +15,9 @@ public class Texture2D
     int droppableVersion;
     bool dropWhenIdle;
     int lastRead;
+    // Pixels made with another texture's (the other map of a pair), kept for this one's next remake.
+    Color32[]? spare;
+    int spareSince;
     readonly object remakeGate = new();
     public string name { get; set; } = "";
     public int width { get; private set; }
@@ -82,12 +85,26 @@ public class Texture2D
         lastRead = Environment.TickCount;
     }
 
-    /// <summary>Frees pixels given to <see cref="DropPixelsWhenIdle"/> that nothing read for <paramref name="idleMilliseconds"/>.
-    /// True when it freed them. A reader still holding the array keeps its own reference to it.</summary>
+    /// <summary>Keeps pixels that were made anyway (with the other map of a pair) for the next time this texture's
+    /// dropped pixels are made again, so that bringing both back costs one making. They must be what the maker makes;
+    /// unused, they go at the next idle sweep.</summary>
+    public void KeepSpare(Color32[] made)
+    {
+        lock (remakeGate)
+        {
+            if (stored != null || !canRemake || made.Length != width * height) return;
+            spare = made;
+            spareSince = Environment.TickCount;
+        }
+    }
+
+    /// <summary>Frees pixels given to <see cref="DropPixelsWhenIdle"/> that nothing read for <paramref name="idleMilliseconds"/>,
+    /// and a spare kept that long. True when it freed pixels. A reader still holding the array keeps its own reference.</summary>
     public bool DropIfIdle(int idleMilliseconds)
     {
         lock (remakeGate)
         {
+            if (spare != null && Environment.TickCount - spareSince >= idleMilliseconds) spare = null;
             if (!dropWhenIdle || stored == null || !canRemake || Environment.TickCount - lastRead < idleMilliseconds) return false;
             stored = null;
             return true;
@@ -112,7 +129,8 @@ public class Texture2D
         lock (remakeGate)
         {
             if (stored != null || !canRemake) return pixels;
-            var px = remake!();
+            var px = spare ?? remake!();
+            spare = null;
             if (px.Length != width * height) throw new InvalidOperationException($"'{name}' was made again at the wrong size ({px.Length} pixels for {width} x {height}).");
             return stored = px;
         }
@@ -123,7 +141,8 @@ public class Texture2D
         lock (remakeGate)
         {
             if (stored != null) return stored;
-            var px = remake!();
+            var px = spare ?? remake!();
+            spare = null;
             if (px.Length != width * height) throw new InvalidOperationException($"'{name}' was made again at the wrong size ({px.Length} pixels for {width} x {height}).");
             // Read once, likely read again: it keeps them from now on, unless they go again when idle.
             if (!dropWhenIdle) remake = null;

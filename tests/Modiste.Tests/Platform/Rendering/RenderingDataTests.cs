@@ -128,6 +128,11 @@ public class RenderingDataTests : EngineTest
             Assert.False(t.holdsPixels, $"upload {upload} kept the pixels made for it");
         }
         Assert.Equal(2, made);
+        // Made with its pair: the next upload takes those instead of making them once more.
+        t.KeepSpare(Checker(4));
+        Assert.Equal(Checker(4), t.PixelsForUpload());
+        Assert.Equal(2, made);
+        t.Uploaded();
 
         // Changed since: the maker would make other pixels, so nothing may drop them or the backend's copy.
         t.SetPixel32(0, 0, new Color32(1, 2, 3, 255));
