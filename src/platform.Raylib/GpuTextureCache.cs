@@ -6,9 +6,9 @@ namespace Modiste.Platform.Raylib;
 /// of the same size is updated in place: the same GL texture, new pixels (and new smaller levels when it has them).</summary>
 /// <remarks>The software renderer keeps its copies in the process's memory, so a copy of content that can be made again
 /// (<see cref="Texture2D.canRemake"/>) is dropped once the 3D passes have gone two minutes without it: the normal and
-/// occlusion maps of parts a list showed once, fabrics tried once. Its next use makes and uploads it again on the spot:
-/// about 10 ms for a fabric and 25 ms for a part's pair of maps, so a list opened again after that stalls once.</remarks>
-/// <remarks>Rows are uploaded as the engine stores them, bottom row first, so uv (0, 0) is the bottom left in the 3D shaders;
+/// occlusion maps of parts a list showed once, fabrics tried once. Its next use makes and uploads it again on the spot
+/// (a fabric 16 ms, a part's pair of maps 55 ms in a debug build), so a list opened again after that stalls once.
+/// Rows are uploaded as the engine stores them, bottom row first, so uv (0, 0) is the bottom left in the 3D shaders;
 /// 2D drawing of these textures (the interface) passes a negative source height.</remarks>
 public sealed class GpuTextureCache : IDisposable
 {
