@@ -1,13 +1,15 @@
 #!/usr/bin/env bash
 # Resident memory of the game as scripts/run ships it (the published ReadyToRun build, started with scripts/run-env's
 # settings). Not a test: it prints figures.
-#   bash bench/memory.sh [--parts "title dress"] [--title-runs 3] [--minutes 5] [--display :73] [--build DIR] [--smaps]
+#   bash bench/memory.sh [--parts "title dress"] [--title-runs 3] [--minutes 5] [--display :73] [--build DIR] [--smaps] [--keep DIR]
 # title: RSS of the title menu a few seconds after it came up, one run per fresh data folder.
 # dress: the dress designer's material panel for the skirt, the pattern changed every few seconds and the fabric and
 #        the colours now and then, RSS sampled every 30 s; prints the samples, min/median/max from minute 1 on and the
-#        growth from minute 1 to the end. --smaps adds the run's largest mappings at the end.
+#        growth from minute 1 to the end. --smaps adds the run's largest mappings at the end; --keep copies the
+#        games' logs and the last smaps into DIR.
 # --build names a published folder (else out/run, published first). --display uses that X display, starting a virtual
-# one on it when none runs there. A run that fails or ends early fails the script.
+# one on it when none runs there (and stopping it at the end: runs side by side need a display each). A run that fails
+# or ends early fails the script.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -17,6 +19,7 @@ minutes=5
 display=:73
 build=""
 smaps=0
+keep=""
 while [ $# -gt 0 ]; do
     case "$1" in
         --parts) parts=$2; shift 2 ;;
@@ -25,6 +28,7 @@ while [ $# -gt 0 ]; do
         --display) display=$2; shift 2 ;;
         --build) build=$2; shift 2 ;;
         --smaps) smaps=1; shift ;;
+        --keep) keep=$2; shift 2 ;;
         *) echo "bench: unknown option '$1'" >&2; exit 2 ;;
     esac
 done
@@ -41,6 +45,7 @@ pid=""
 cleanup() {
     [ -n "$pid" ] && kill "$pid" 2>/dev/null
     [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null
+    [ -n "$keep" ] && mkdir -p "$keep" && cp "$work"/*.log "$work"/*.smaps "$keep"/ 2>/dev/null
     rm -rf "$work"
 }
 trap cleanup EXIT
@@ -144,7 +149,7 @@ dress() {
     echo "dress designer, pattern changes for $minutes minutes (RSS every 30 s; the game's own last figures beside it):"
     for i in $(seq "$n"); do
         while [ $(( $(date +%s) - t0 )) -lt $(( i * 30 )) ]; do
-            kill -0 "$pid" 2>/dev/null || { echo "bench: the game ended after $s samples:" >&2; tail -20 "$log" >&2; exit 1; }
+            kill -0 "$pid" 2>/dev/null || { echo "bench: the game ended after $(( i - 1 )) samples:" >&2; tail -20 "$log" >&2; exit 1; }
             sleep 0.5
         done
         s=$(rss "$pid")
@@ -154,9 +159,10 @@ dress() {
         printf '  %2d:%02d  RSS %6.1f MiB   (%s; %s)\n' $(( i * 30 / 60 )) $(( i * 30 % 60 )) "$s" "${heap:-}" "${gpu:-}"
         echo "$(( i * 30 )) $s" >> "$work/dress.txt"
     done
+    cp "/proc/$pid/smaps" "$work/dress.smaps" 2>/dev/null || true
     if [ "$smaps" = 1 ]; then
         echo "largest mappings (RSS MiB):"
-        awk '/^[0-9a-f]+-[0-9a-f]+ / {name = NF >= 6 ? $6 : "[anon]"} /^Rss:/ {r[name] += $2} END {for (k in r) printf "%8.1f  %s\n", r[k] / 1024, k}' "/proc/$pid/smaps" | sort -rn | head -15
+        awk '/^[0-9a-f]+-[0-9a-f]+ / {name = NF >= 6 ? $6 : "[anon]"} /^Rss:/ {r[name] += $2} END {for (k in r) printf "%8.1f  %s\n", r[k] / 1024, k}' "$work/dress.smaps" | sort -rn | head -15
     fi
     local first last
     first=$(awk '$1 == 60 {print $2}' "$work/dress.txt")

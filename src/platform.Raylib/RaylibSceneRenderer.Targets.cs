@@ -81,6 +81,7 @@ public sealed partial class RaylibSceneRenderer
     void EnsureAnimatedHook()
     {
         viewSignature.isAnimated ??= IsAnimated;
+        viewSignature.shapedByMaterial ??= IsShapedByMaterial;
     }
 
     bool IsAnimated(Material m) => shaders.Get(m.shader.name).usesTime;
@@ -92,18 +93,30 @@ public sealed partial class RaylibSceneRenderer
         if (view.Id == 0 || view.Texture.Width != screenWidth || view.Texture.Height != screenHeight)
         {
             if (view.Id != 0) Rl.UnloadRenderTexture(view);
-            view = Rl.LoadRenderTexture(screenWidth, screenHeight);
+            view = ViewTarget(screenWidth, screenHeight, out viewHasStencil);
             Rl.SetTextureFilter(view.Texture, RL.TextureFilter.Bilinear);
             viewValid = false;
         }
         viewRedrawn = viewChanged || !viewValid;
+        restyledRedrawn = 0;
+        // The part of the image a redraw of looks alone changed; null when the whole image was drawn.
+        (int x, int y, int w, int h)? restyledArea = null;
         if (viewRedrawn)
         {
             Rl.BeginTextureMode(view);
-            var c = backgroundColor.ToColor32();
-            Rl.ClearBackground(new RL.Color(c.r, c.g, c.b, (byte)255));
             SetTargetBlend();
-            DrawCameras(screenWidth, screenHeight);
+
+            if (viewValid && TryRedrawRestyled(screenWidth, screenHeight, out var area))
+            {
+                restyledArea = area;
+                viewRedrawn = restyledRedrawn > 0;
+            }
+            else
+            {
+                var c = backgroundColor.ToColor32();
+                Rl.ClearBackground(new RL.Color(c.r, c.g, c.b, (byte)255));
+                DrawCameras(screenWidth, screenHeight);
+            }
             targetBlend = false;
             Rl.EndTextureMode();
             RestoreWindow();
@@ -126,9 +139,18 @@ public sealed partial class RaylibSceneRenderer
             if (viewRedrawn || !smoothedValid)
             {
                 Rl.BeginTextureMode(smoothed);
+                // After a redraw of looks alone only the pixels within the smoothing's reach of it are done again,
+                // from the same full-screen draw, so they come out as a whole pass would have made them.
+                var only = smoothedValid && restyledArea is { } a ? Grow(a, SmoothingReach, screenWidth, screenHeight) : ((int x, int y, int w, int h)?)null;
+                if (only is { } o)
+                {
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(o.x, o.y, o.w, o.h);
+                }
                 BeginSmoothing(screenWidth, screenHeight, 0);
                 Rl.DrawTextureRec(view.Texture, new RL.Rectangle(0, 0, screenWidth, -screenHeight), Vector2.Zero, RL.Color.White);
                 Rl.EndShaderMode();
+                if (only != null) Rlgl.DisableScissorTest();
                 Rl.EndTextureMode();
                 RestoreWindow();
                 smoothedValid = true;
@@ -142,6 +164,29 @@ public sealed partial class RaylibSceneRenderer
 
     RL.RenderTexture2D smoothed;
     bool smoothedValid;
+
+    /// <summary>The view's render target, with a stencil beside its depth when GL can make one (a redraw of looks alone
+    /// marks the pixels it shaded in it).</summary>
+    static unsafe RL.RenderTexture2D ViewTarget(int width, int height, out bool stencil)
+    {
+        stencil = false;
+        uint depth = GlState.DepthStencilTexture(width, height);
+        if (depth == 0) return Rl.LoadRenderTexture(width, height);
+        var target = new RL.RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        uint colour = Rlgl.LoadTexture(null, width, height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+        target.Texture = new RL.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        target.Depth = new RL.Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 };
+        Rlgl.FramebufferAttach(target.Id, colour, RL.FramebufferAttachType.ColorChannel0, RL.FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(target.Id, depth, RL.FramebufferAttachType.Depth, RL.FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(target.Id, depth, RL.FramebufferAttachType.Stencil, RL.FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) { stencil = true; return target; }
+        // Unloading the framebuffer deletes its depth image too.
+        Rl.UnloadRenderTexture(target);
+        return Rl.LoadRenderTexture(width, height);
+    }
 
     /// <summary>A render target without a depth buffer, for passes that only copy an image (2 MiB less at 540 x 960).</summary>
     static unsafe RL.RenderTexture2D ColourOnlyTarget(int width, int height)

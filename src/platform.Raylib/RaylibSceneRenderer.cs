@@ -206,11 +206,8 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     /// <summary>Sets viewport, matrices and clear for one camera; false when its viewport is empty.</summary>
     bool Begin(Camera cam, int screenWidth, int screenHeight, bool clear, int originX = 0, int originY = 0)
     {
-        var r = cam.rect;
-        int x0 = (int)MathF.Round(Math.Clamp(r.x, 0, 1) * screenWidth), y0 = (int)MathF.Round(Math.Clamp(r.y, 0, 1) * screenHeight);
-        int x1 = (int)MathF.Round(Math.Clamp(r.x + r.width, 0, 1) * screenWidth), y1 = (int)MathF.Round(Math.Clamp(r.y + r.height, 0, 1) * screenHeight);
-        int w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0) return false;
+        if (!CameraViewport(cam, screenWidth, screenHeight, out var vp)) return false;
+        var (x0, y0, w, h) = vp;
         Rlgl.Viewport(x0 - originX, y0 - originY, w, h);
         if (clear && cam.clearFlags != CameraClearFlags.Nothing)
         {
@@ -321,14 +318,18 @@ public sealed partial class RaylibSceneRenderer : IDisposable
 
     static bool IsTransparent(in Item d) => d.queue >= 3000 || d.program.source.transparent || d.material.shader.transparent;
 
+    static readonly Comparison<Item> OpaqueOrder = static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue)
+        : a.program != b.program ? a.program.GetHashCode().CompareTo(b.program.GetHashCode())
+        : a.material.id.CompareTo(b.material.id);
+
+    static readonly Comparison<Item> TransparentOrder = static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue)
+        : a.renderer.sortingOrder != b.renderer.sortingOrder ? a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder)
+        : b.distance.CompareTo(a.distance);
+
     void DrawItems()
     {
-        opaque.Sort(static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue)
-            : a.program != b.program ? a.program.GetHashCode().CompareTo(b.program.GetHashCode())
-            : a.material.id.CompareTo(b.material.id));
-        transparent.Sort(static (a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue)
-            : a.renderer.sortingOrder != b.renderer.sortingOrder ? a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder)
-            : b.distance.CompareTo(a.distance));
+        opaque.Sort(OpaqueOrder);
+        transparent.Sort(TransparentOrder);
         Rlgl.EnableDepthMask();
         foreach (var d in opaque) DrawItem(d, blend: false);
         Rlgl.DisableDepthMask();

@@ -116,6 +116,54 @@ public sealed class ViewSignatureTests : EngineTest
         finally { RenderSettings.ambientLight = ambient; }
     }
 
+    // Which changes only restyle the renderers they touch (the backend may shade just those again) and which move,
+    // hide or reorder pixels, so the whole view is drawn.
+    public static TheoryData<string, string[]> Restyles => new()
+    {
+        { "texture pixels applied", ["Dress"] },
+        { "material colour", ["Dress"] },
+        { "material texture swapped", ["Dress"] },
+        { "texture filter", ["Dress"] },
+        { "material swapped, same shader", ["Dress"] },
+        { "shared material colour", ["Dress", "Twin"] },
+        { "material shader", [] },
+        { "render queue", [] },
+        { "cut-out keyword", [] },
+        { "colour and a camera move", [] },
+        { "mesh changed", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Restyles))]
+    public void A_change_of_looks_alone_names_the_renderers_it_restyled(string change, string[] restyled)
+    {
+        var s = Build();
+        var twin = Mesh("Twin", new Material("Standard"));
+        var sig = new ViewSignature { shapedByMaterial = m => m.IsKeywordEnabled("_ALPHATEST_ON") };
+        Record(sig);
+        Assert.False(Record(sig));
+        var m = s.dress.sharedMaterial!;
+        switch (change)
+        {
+            case "texture pixels applied": s.texture.SetPixel(0, 0, Color.red); s.texture.Apply(); break;
+            case "material colour": m.color = Color.red; break;
+            case "material texture swapped": m.mainTexture = new Texture2D(4, 4); break;
+            case "texture filter": s.texture.filterMode = FilterMode.Point; break;
+            case "material swapped, same shader": s.dress.sharedMaterial = new Material(m) { color = Color.blue }; break;
+            case "shared material colour": twin.sharedMaterial = m; Record(sig); m.color = Color.red; break;
+            case "material shader": m.shader = Shader.Find("Unlit"); break;
+            case "render queue": m.renderQueue = 3000; break;
+            case "cut-out keyword": m.EnableKeyword("_ALPHATEST_ON"); break;
+            case "colour and a camera move": m.color = Color.red; s.camera.transform.position += Vector3.UnitX; break;
+            case "mesh changed": s.dress.meshFilter!.sharedMesh!.MarkChanged(); break;
+            default: throw new ArgumentException(change);
+        }
+        Assert.True(Record(sig), $"{change} changes the view");
+        Assert.Equal(restyled, sig.restyled.Select(r => r.gameObject.name).Order());
+        Assert.False(Record(sig));
+        Assert.Empty(sig.restyled);
+    }
+
     [Fact]
     public void Live_particles_and_animated_materials_redraw_every_frame_until_they_stop()
     {
