@@ -7,7 +7,7 @@ namespace Modiste.Bench;
 /// ~100 KB), to find what the benchmark's allocation column counts. Run with <c>--look-allocations</c>.</summary>
 public static class LookAllocations
 {
-    public static void Run(int looks = 40)
+    public static void Run(int looks = 400)
     {
         using var rig = new LookPathRig();
         for (int i = 0; i < 6; i++) rig.NextLook();

@@ -18,6 +18,9 @@ sealed class LookPathRig : IDisposable
     readonly MaterialColor[] colours = { new(0, Color.red), new(1, Color.green), new(2, Color.blue), new(3, Color.white) };
     readonly Color32[] gpu = new Color32[PatternRgbGenerator.Size * PatternRgbGenerator.Size];
     int uploadedVersion, uploadedId, look;
+    // The caller's request: the queue copies it, so one is filled anew for each look (a new one is the caller's cost, not the path's).
+    Pattern? request;
+    readonly Func<bool> workerWaiting;
     public int uploads { get; private set; }
 
     public LookPathRig()
@@ -29,6 +32,9 @@ sealed class LookPathRig : IDisposable
         var px = map.RawPixels;
         for (int i = 0; i < px.Length; i++) px[i] = new Color32((byte)(i % 512 < 256 ? 255 : 0), (byte)(i / 512 % 64 < 32 ? 255 : 0), 64, 255);
         Resources.Register("DressDesigner/Textures/ChannelMaps/Floral", map);
+        // The content makes a preview beside each channel map, and a look loads both.
+        Resources.Register("DressDesigner/Textures/ChannelMapsPreview/Floral", new Texture2D(64, 64) { name = "Floral preview" });
+        workerWaiting = () => host.engine.procedural.waiting > 0;
 
         MaterialSet.CreateHolder();
         var scripts = new SceneObject(MaterialMenager.ScriptsHolder);
@@ -62,7 +68,7 @@ sealed class LookPathRig : IDisposable
         {
             host.FixedSteps(1);
             frames++;
-            if (generator.isProcessing) SpinWait.SpinUntil(() => host.engine.procedural.waiting > 0, TimeSpan.FromSeconds(20));
+            if (generator.isProcessing) SpinWait.SpinUntil(workerWaiting, TimeSpan.FromSeconds(20));
             if (frames > 600) throw new InvalidOperationException("the look was never uploaded");
         }
         return frames;
@@ -72,8 +78,9 @@ sealed class LookPathRig : IDisposable
     public void QueueNextLook()
     {
         int n = look++;
-        var l = new Pattern { id = n, numOfColors = 3, startTile = 1, currentTile = 1 + n % 6, nameOfChannelMap = "Floral",
-            color1 = colours[n % 4], color2 = colours[(n + 1) % 4], color3 = colours[(n + 2) % 4], material = material };
+        var l = request ??= new Pattern();
+        (l.id, l.numOfColors, l.startTile, l.currentTile, l.nameOfChannelMap) = (n, 3, 1, 1 + n % 6, "Floral");
+        (l.color1, l.color2, l.color3, l.material) = (colours[n % 4], colours[(n + 1) % 4], colours[(n + 2) % 4], material);
         l.LoadTextures();
         part.SetRefToDressMaterial(l);
     }

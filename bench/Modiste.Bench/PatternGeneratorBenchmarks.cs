@@ -30,6 +30,8 @@ public class PatternGeneratorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // Which painter is measured: the processor and DOTNET_EnableAVX512=0 / DOTNET_EnableAVX2=0 decide.
+        Console.WriteLine($"// Painter: {PatternRgbGenerator.Ways}");
         rig = new LookPathRig();
         for (int i = 0; i < 4; i++) rig.NextLook();
         map = new ProceduralImage(MapSize, MapSize, MakeChannelMap(MapSize));
@@ -69,6 +71,10 @@ public class PatternGeneratorBenchmarks
     [Benchmark(Description = "Generator, all cores")]
     public void Generator() =>
         PatternRgbGenerator.Render(map, tiling, c1, c2, c3, dest, Size, Size, Environment.ProcessorCount);
+
+    // The work itself, which a busy machine's scheduling hides in the figure above.
+    [Benchmark(Description = "Generator, one core")]
+    public void GeneratorOneCore() => PatternRgbGenerator.Render(map, tiling, c1, c2, c3, dest, Size, Size, 1);
 
     [Benchmark(Description = "Generator, all cores, new output")]
     public Color32[] GeneratorNewOutput()

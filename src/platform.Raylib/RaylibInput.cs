@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace Modiste.Platform.Raylib;
 
@@ -56,8 +57,11 @@ internal sealed class RaylibInput
             var code = Map((RL.KeyboardKey)k);
             if (code != KeyCode.None && !raw.keysHeld.Contains(code)) raw.keysTapped.Add(code);
         }
+        // Written into the list as UTF-16 without a string per character.
+        Span<char> units = stackalloc char[2];
         for (int c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
-            if (c is >= 32 and not 127) raw.typed.AddRange(char.ConvertFromUtf32(c));
+            if (c is >= 32 and not 127 && Rune.TryCreate(c, out var rune))
+                raw.typed.AddRange(units[..rune.EncodeToUtf16(units)]);
         return raw;
     }
 }

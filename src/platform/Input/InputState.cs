@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Modiste.Platform;
 
@@ -8,6 +9,8 @@ public sealed class InputState
 {
     readonly bool[] held = new bool[3], down = new bool[3], up = new bool[3];
     readonly HashSet<KeyCode> keysHeld = new(), keysDown = new(), keysUp = new(), prevKeys = new();
+    // This frame's readings before they become the state above, kept so a frame allocates nothing.
+    readonly HashSet<KeyCode> frameKeys = new(), frameTapped = new();
     readonly Touch[] touchArray = new Touch[1];
     Touch primary;
     bool touching;
@@ -45,8 +48,9 @@ public sealed class InputState
         var pos = raw?.mousePosition ?? mousePosition;
         Span<bool> now = stackalloc bool[3];
         for (int i = 0; i < 3; i++) now[i] = raw?.buttons[i] ?? false;
-        var keys = new HashSet<KeyCode>();
-        var tapped = new HashSet<KeyCode>();
+        var keys = frameKeys;
+        var tapped = frameTapped;
+        keys.Clear(); tapped.Clear();
         if (raw != null) { keys.UnionWith(raw.keysHeld); tapped.UnionWith(raw.keysTapped); }
         float wheel = raw?.wheel ?? 0;
         Inject.Apply(ref pos, now, keys, tapped, ref wheel);
@@ -55,7 +59,7 @@ public sealed class InputState
         mousePosition = pos;
         mouseScrollDelta = wheel;
         acceleration = raw?.acceleration ?? new Vector3(0, -1, 0);
-        inputString = raw == null ? "" : new string(raw.typed.ToArray());
+        inputString = raw == null || raw.typed.Count == 0 ? "" : new string(CollectionsMarshal.AsSpan(raw.typed));
 
         for (int i = 0; i < 3; i++)
         {

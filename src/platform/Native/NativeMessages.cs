@@ -34,16 +34,22 @@ public static class NativeMessages
 
     internal static void Deliver(Engine engine)
     {
-        // Sent in an earlier frame, or before this engine ran at all.
-        bool Due(Message m) => m.engine != engine || m.frame < engine.time.frameCount;
-        List<Message> due = new();
+        // Most frames have nothing to deliver: they allocate nothing.
+        List<Message>? due = null;
         lock (notYet)
         {
             while (queue.TryDequeue(out var m)) notYet.Add(m);
-            due.AddRange(notYet.Where(Due));
-            notYet.RemoveAll(Due);
+            int kept = 0;
+            for (int i = 0; i < notYet.Count; i++)
+            {
+                var m = notYet[i];
+                // Sent in an earlier frame, or before this engine ran at all.
+                if (m.engine != engine || m.frame < engine.time.frameCount) (due ??= new()).Add(m);
+                else notYet[kept++] = m;
+            }
+            notYet.RemoveRange(kept, notYet.Count - kept);
         }
-        foreach (var m in due) Deliver(m);
+        if (due != null) foreach (var m in due) Deliver(m);
     }
 
     static void Deliver(Message m)

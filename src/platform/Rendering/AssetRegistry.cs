@@ -9,8 +9,9 @@ public sealed class AssetRegistry
     readonly List<int> releasedMeshes = new();
     readonly object gate = new();
 
-    /// <summary>Reports which textures are still in use (materials, UI images); set by the layers that hold textures.</summary>
-    public readonly List<Func<IEnumerable<Texture2D>>> usageSources = new();
+    /// <summary>Report which textures are still in use (UI images, say) by adding them to the list they are given; set by
+    /// the layers that hold textures. A list rather than a sequence, so that a look's check allocates nothing.</summary>
+    public readonly List<Action<List<Texture2D>>> usageSources = new();
 
     public int unloadRequests { get; private set; }
 
@@ -37,22 +38,33 @@ public sealed class AssetRegistry
     public bool IsTextureInUse(Texture2D texture, IReadOnlyCollection<Material>? except = null)
     {
         // Kept between calls (main thread), so a look's check allocates no list.
-        var live = Interlocked.Exchange(ref liveScratch, null) ?? new List<Material>();
-        try { return IsTextureInUse(texture, except, live); }
-        finally { live.Clear(); liveScratch = live; }
+        var scratch = Interlocked.Exchange(ref this.scratch, null) ?? new Scratch();
+        try { return IsTextureInUse(texture, except, scratch.live, scratch.used); }
+        finally { scratch.live.Clear(); scratch.used.Clear(); this.scratch = scratch; }
     }
 
-    List<Material>? liveScratch;
+    sealed class Scratch
+    {
+        public readonly List<Material> live = new();
+        public readonly List<Texture2D> used = new();
+    }
 
-    bool IsTextureInUse(Texture2D texture, IReadOnlyCollection<Material>? except, List<Material> live)
+    Scratch? scratch;
+
+    bool IsTextureInUse(Texture2D texture, IReadOnlyCollection<Material>? except, List<Material> live, List<Texture2D> used)
     {
         lock (gate) foreach (var w in materials) if (w.TryGetTarget(out var m)) live.Add(m);
         foreach (var m in live)
         {
             if (except != null && except.Contains(m)) continue;
-            foreach (var kv in m.Textures) if (ReferenceEquals(kv.Value, texture)) return true;
+            foreach (var kv in m.TextureSlots) if (ReferenceEquals(kv.Value, texture)) return true;
         }
-        foreach (var source in usageSources) foreach (var t in source()) if (ReferenceEquals(t, texture)) return true;
+        foreach (var source in usageSources)
+        {
+            used.Clear();
+            source(used);
+            foreach (var t in used) if (ReferenceEquals(t, texture)) return true;
+        }
         return false;
     }
 
@@ -113,7 +125,9 @@ public sealed class AssetRegistry
         unloadRequests++;
         var used = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         foreach (var t in MaterialTextures()) used.Add(t);
-        foreach (var source in usageSources) foreach (var t in source()) if (t != null) used.Add(t);
+        var reported = new List<Texture2D>();
+        foreach (var source in usageSources) source(reported);
+        foreach (var t in reported) if (t != null) used.Add(t);
         List<Texture2D> candidates = new();
         lock (gate)
         {

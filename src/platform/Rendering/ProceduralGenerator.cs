@@ -107,5 +107,6 @@ public sealed class ProceduralOutputs
 
     public IReadOnlyList<string> names => items.Select(o => o.name).ToArray();
     internal void Clear() => items.Clear();
-    internal IReadOnlyList<Output> all => items;
+    // The list itself, so a walk over it takes the list's own enumerator, not a boxed one.
+    internal List<Output> all => items;
 }

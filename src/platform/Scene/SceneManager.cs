@@ -161,10 +161,52 @@ public sealed class SceneManager
                     if (includeInactive || o.activeInHierarchy) yield return o;
     }
 
+    /// <summary>What <see cref="Walk"/> calls for each object; a struct, so the walk is made for it and nothing is boxed.</summary>
+    internal interface IVisitor
+    {
+        /// <summary>True stops the walk at <paramref name="o"/>.</summary>
+        bool Visit(SceneObject o);
+    }
+
+    /// <summary>The objects of <see cref="AllObjects"/> in the same order, without an iterator per object: for walks
+    /// made on every look or frame. Returns the object the visitor stopped at.</summary>
+    internal SceneObject? Walk<T>(ref T visitor, bool includeInactive) where T : struct, IVisitor
+    {
+        SceneObject? hit = null;
+        if (building != null) hit = Walk(building, ref visitor, includeInactive);
+        if (hit == null && active != null) hit = Walk(active, ref visitor, includeInactive);
+        return hit ?? Walk(persistent, ref visitor, includeInactive);
+    }
+
+    static SceneObject? Walk<T>(Scene s, ref T visitor, bool includeInactive) where T : struct, IVisitor
+    {
+        // By index: a visitor may not change the scene, and a list walked by index does not throw if one does.
+        for (int i = 0; i < s.roots.Count; i++)
+            if (Walk(s.roots[i], ref visitor, includeInactive) is { } hit) return hit;
+        return null;
+    }
+
+    static SceneObject? Walk<T>(SceneObject o, ref T visitor, bool includeInactive) where T : struct, IVisitor
+    {
+        if ((includeInactive || o.activeInHierarchy) && visitor.Visit(o)) return o;
+        var children = o.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (Walk(children[i].gameObject, ref visitor, includeInactive) is { } hit) return hit;
+        return null;
+    }
+
+    readonly struct Named(string name) : IVisitor
+    {
+        public bool Visit(SceneObject o) => o.name == name;
+    }
+
     internal SceneObject? Find(string nameOrPath)
     {
         if (!nameOrPath.Contains('/'))
-            return AllObjects(false).FirstOrDefault(o => o.name == nameOrPath);
+        {
+            var named = new Named(nameOrPath);
+            return Walk(ref named, includeInactive: false);
+        }
         var trimmed = nameOrPath.TrimStart('/');
         int slash = trimmed.IndexOf('/');
         var first = slash < 0 ? trimmed : trimmed[..slash];

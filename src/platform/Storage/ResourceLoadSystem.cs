@@ -12,9 +12,14 @@ internal sealed class ResourceLoadSystem : EngineSystem
 
     public override void BeforeUpdate(Engine engine)
     {
-        if (pending.Count == 0) return;
-        var due = pending.Where(p => p.frame < engine.time.frameCount).ToArray();
-        pending.RemoveAll(p => p.frame < engine.time.frameCount);
+        // Apart so that a frame without requests does not make the closure below.
+        if (pending.Count > 0) Complete(engine.time.frameCount);
+    }
+
+    void Complete(int frame)
+    {
+        var due = pending.Where(p => p.frame < frame).ToArray();
+        pending.RemoveAll(p => p.frame < frame);
         foreach (var (r, _) in due)
         {
             object? asset = null;

@@ -172,13 +172,25 @@ public static class Resources
     /// <summary>'/'-separated, no leading or trailing slash; null for a path that is absolute or climbs out.</summary>
     internal static string? Normalize(string? path, bool allowEmpty = false)
     {
-        if (path == null || path.IndexOfAny([':', '\0']) >= 0) return null;
+        if (path == null || path.AsSpan().IndexOfAny(':', '\0') >= 0) return null;
+        // Paths the game builds are normal already: taken as they are, a load by path allocates nothing.
+        if (IsNormal(path)) return path;
         var p = path.Replace('\\', '/');
         if (p.StartsWith('/')) return null;
         var parts = p.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Any(s => s is "." or "..")) return null;
         if (parts.Length == 0) return allowEmpty ? "" : null;
         return string.Join('/', parts);
+    }
+
+    /// <summary>Non-empty, '/'-separated, and no part of it empty, "." or "..".</summary>
+    static bool IsNormal(string path)
+    {
+        if (path.Length == 0 || path.Contains('\\')) return false;
+        var span = path.AsSpan();
+        foreach (var range in span.Split('/'))
+            if (span[range] is [] or "." or "..") return false;
+        return true;
     }
 
     static string FullRoot() => Path.GetFullPath(root);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.Rendering;
 using Modiste.Platform.Storage;
@@ -17,7 +18,10 @@ public static class DressTextures
 
     /// <summary>The texture <paramref name="folder"/> + <paramref name="fileName"/>; none when the name is empty or the resource is missing.</summary>
     public static Texture2D? Load(string folder, string? fileName) =>
-        string.IsNullOrEmpty(fileName) ? null : Resources.Load<Texture2D>(folder + fileName);
+        string.IsNullOrEmpty(fileName) ? null : Resources.Load<Texture2D>(paths.GetOrAdd((folder, fileName), static k => k.folder + k.name));
+
+    // Every look loads its maps again by name: the paths are made once per catalogue name, not once per look.
+    static readonly ConcurrentDictionary<(string folder, string name), string> paths = new();
 
     /// <summary>Frees <paramref name="texture"/> at once when it was made at run time and no material outside
     /// <paramref name="owners"/> uses it. Resource textures are never freed. True when it was freed.</summary>

@@ -29,6 +29,23 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
 
     const uint EvenBytes = 0x00FF_00FF;
 
+    /// <summary>The widest vectors painting may use, in bits (512, 256, or 0 for none), within what the processor has.
+    /// Lowered only by tests: every width must paint the same bytes, and one machine has to show it for all.</summary>
+    internal static int vectorBits = 512;
+
+    static bool Lanes16 => Vector512.IsHardwareAccelerated && vectorBits >= 512;
+    static bool Lanes8 => Vector256.IsHardwareAccelerated && vectorBits >= 256;
+    static bool Lanes4 => Vector128.IsHardwareAccelerated && vectorBits >= 128;
+    // Colouring rounds as the wider paths do only with a fused multiply-add, which every Arm64 processor has; an x64 one
+    // without it has no AVX2 either and colours one texel at a time.
+    static bool FusedLanes4 => Lanes4 && (Fma.IsSupported || System.Runtime.Intrinsics.Arm.AdvSimd.IsSupported);
+    static bool Permute16 => Avx512F.IsSupported && vectorBits >= 512;
+    static bool Permute8 => Avx2.IsSupported && vectorBits >= 256;
+
+    /// <summary>Which ways of painting this process takes (the benchmark prints it, to show which one it measured).</summary>
+    public static string Ways =>
+        $"colours {(Lanes16 ? 16 : Lanes8 ? 8 : FusedLanes4 ? 4 : 1)} and blends {(Lanes16 ? 16 : Lanes8 ? 8 : Lanes4 ? 4 : 1)} texels at a time, resamples by {(Permute16 ? "16-lane permutes" : Permute8 ? "8-lane permutes" : "single reads")}";
+
     public string name => "PatternRGB";
 
     public IReadOnlyList<ProceduralInput> inputs { get; } =
@@ -170,7 +187,7 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         int x = 0;
         ref uint from = ref MemoryMarshal.GetReference(src);
         ref uint to = ref MemoryMarshal.GetArrayDataReference(output);
-        if (Vector512.IsHardwareAccelerated && src.Length >= 16)
+        if (Lanes16 && src.Length >= 16)
         {
             var mask = Vector512.Create(0xFF);
             var one = Vector512<float>.One;
@@ -207,7 +224,7 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
                 if (uniform) (run, runTexel, runColour) = (true, first, packed.AsUInt32());
             }
         }
-        if (Vector256.IsHardwareAccelerated && src.Length - x >= 8)
+        if (Lanes8 && src.Length - x >= 8)
         {
             var mask = Vector256.Create(0xFF);
             var one = Vector256<float>.One;
@@ -215,9 +232,19 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
             Vector256<float> r1 = Vector256.Create(c1.X), g1 = Vector256.Create(c1.Y), b1 = Vector256.Create(c1.Z), a1 = Vector256.Create(c1.W);
             Vector256<float> r2 = Vector256.Create(c2.X), g2 = Vector256.Create(c2.Y), b2 = Vector256.Create(c2.Z), a2 = Vector256.Create(c2.W);
             Vector256<float> r3 = Vector256.Create(c3.X), g3 = Vector256.Create(c3.Y), b3 = Vector256.Create(c3.Z), a3 = Vector256.Create(c3.W);
+            int runTexel = 0;
+            bool run = false;
+            var runColour = Vector256<uint>.Zero;
             for (; x <= src.Length - 8; x += 8)
             {
                 var v = Vector256.LoadUnsafe(ref from, (nuint)x).AsInt32();
+                int first = v.ToScalar();
+                bool uniform = Vector256.EqualsAll(v, Vector256.Create(first));
+                if (uniform && run && first == runTexel)
+                {
+                    runColour.StoreUnsafe(ref to, (nuint)x);
+                    continue;
+                }
                 var r = Vector256.ConvertToSingle(v & mask);
                 var g = Vector256.ConvertToSingle((v >>> 8) & mask);
                 var b = Vector256.ConvertToSingle((v >>> 16) & mask);
@@ -231,6 +258,44 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
                     | Vector256.ConvertToInt32Native(Mix(b1, b2, b3, r, g, b, half)) << 16
                     | Vector256.ConvertToInt32Native(Mix(a1, a2, a3, r, g, b, half)) << 24;
                 packed.AsUInt32().StoreUnsafe(ref to, (nuint)x);
+                if (uniform) (run, runTexel, runColour) = (true, first, packed.AsUInt32());
+            }
+        }
+        if (FusedLanes4 && src.Length - x >= 4)
+        {
+            // Arm64 has 4-lane vectors only.
+            var mask = Vector128.Create(0xFF);
+            var one = Vector128<float>.One;
+            var half = Vector128.Create(0.5f);
+            Vector128<float> r1 = Vector128.Create(c1.X), g1 = Vector128.Create(c1.Y), b1 = Vector128.Create(c1.Z), a1 = Vector128.Create(c1.W);
+            Vector128<float> r2 = Vector128.Create(c2.X), g2 = Vector128.Create(c2.Y), b2 = Vector128.Create(c2.Z), a2 = Vector128.Create(c2.W);
+            Vector128<float> r3 = Vector128.Create(c3.X), g3 = Vector128.Create(c3.Y), b3 = Vector128.Create(c3.Z), a3 = Vector128.Create(c3.W);
+            int runTexel = 0;
+            bool run = false;
+            var runColour = Vector128<uint>.Zero;
+            for (; x <= src.Length - 4; x += 4)
+            {
+                var v = Vector128.LoadUnsafe(ref from, (nuint)x).AsInt32();
+                int first = v.ToScalar();
+                bool uniform = Vector128.EqualsAll(v, Vector128.Create(first));
+                if (uniform && run && first == runTexel)
+                {
+                    runColour.StoreUnsafe(ref to, (nuint)x);
+                    continue;
+                }
+                var r = Vector128.ConvertToSingle(v & mask);
+                var g = Vector128.ConvertToSingle((v >>> 8) & mask);
+                var b = Vector128.ConvertToSingle((v >>> 16) & mask);
+                var sum = r + g + b;
+                r = Vector128.ConditionalSelect(Vector128.Equals(sum, Vector128<float>.Zero), one, r);
+                var inv = one / Vector128.Max(sum, one);
+                r *= inv; g *= inv; b *= inv;
+                var packed = Vector128.ConvertToInt32Native(Mix(r1, r2, r3, r, g, b, half))
+                    | Vector128.ConvertToInt32Native(Mix(g1, g2, g3, r, g, b, half)) << 8
+                    | Vector128.ConvertToInt32Native(Mix(b1, b2, b3, r, g, b, half)) << 16
+                    | Vector128.ConvertToInt32Native(Mix(a1, a2, a3, r, g, b, half)) << 24;
+                packed.AsUInt32().StoreUnsafe(ref to, (nuint)x);
+                if (uniform) (run, runTexel, runColour) = (true, first, packed.AsUInt32());
             }
         }
         for (; x < src.Length; x++) output[x] = ColourTexel(texels[x], c1, c2, c3);
@@ -239,6 +304,10 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector256<float> Mix(Vector256<float> a, Vector256<float> b, Vector256<float> c, Vector256<float> wa, Vector256<float> wb, Vector256<float> wc, Vector256<float> half) =>
         Vector256.FusedMultiplyAdd(a, wa, Vector256.FusedMultiplyAdd(b, wb, Vector256.FusedMultiplyAdd(c, wc, half)));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Mix(Vector128<float> a, Vector128<float> b, Vector128<float> c, Vector128<float> wa, Vector128<float> wb, Vector128<float> wc, Vector128<float> half) =>
+        Vector128.FusedMultiplyAdd(a, wa, Vector128.FusedMultiplyAdd(b, wb, Vector128.FusedMultiplyAdd(c, wc, half)));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector512<float> Mix(Vector512<float> a, Vector512<float> b, Vector512<float> c, Vector512<float> wa, Vector512<float> wb, Vector512<float> wc, Vector512<float> half) =>
@@ -259,7 +328,7 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         ref uint l = ref MemoryMarshal.GetReference(lower);
         ref uint u = ref MemoryMarshal.GetReference(upper);
         ref uint o = ref MemoryMarshal.GetReference(output);
-        if (Vector512.IsHardwareAccelerated)
+        if (Lanes16)
         {
             var va = Vector512.Create((ushort)a);
             var vb = Vector512.Create((ushort)b);
@@ -271,12 +340,27 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
                 (p == q ? p : Lerp(p, q, va, vb)).StoreUnsafe(ref o, (nuint)x);
             }
         }
-        if (Vector256.IsHardwareAccelerated)
+        if (Lanes8)
         {
             var va = Vector256.Create((ushort)a);
             var vb = Vector256.Create((ushort)b);
             for (; x <= output.Length - 8; x += 8)
-                Lerp(Vector256.LoadUnsafe(ref l, (nuint)x), Vector256.LoadUnsafe(ref u, (nuint)x), va, vb).StoreUnsafe(ref o, (nuint)x);
+            {
+                var p = Vector256.LoadUnsafe(ref l, (nuint)x);
+                var q = Vector256.LoadUnsafe(ref u, (nuint)x);
+                (p == q ? p : Lerp(p, q, va, vb)).StoreUnsafe(ref o, (nuint)x);
+            }
+        }
+        if (Lanes4)
+        {
+            var va = Vector128.Create((ushort)a);
+            var vb = Vector128.Create((ushort)b);
+            for (; x <= output.Length - 4; x += 4)
+            {
+                var p = Vector128.LoadUnsafe(ref l, (nuint)x);
+                var q = Vector128.LoadUnsafe(ref u, (nuint)x);
+                (p == q ? p : Lerp(p, q, va, vb)).StoreUnsafe(ref o, (nuint)x);
+            }
         }
         for (; x < output.Length; x++) output[x] = Lerp(lower[x], upper[x], a, b);
     }
@@ -295,6 +379,16 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
     static Vector256<uint> Lerp(Vector256<uint> p, Vector256<uint> q, Vector256<ushort> a, Vector256<ushort> b)
     {
         var even = Vector256.Create(EvenBytes);
+        var lo = ((p & even).AsUInt16() * a + (q & even).AsUInt16() * b) >> 8;
+        var hi = ((p >> 8 & even).AsUInt16() * a + (q >> 8 & even).AsUInt16() * b).AsUInt32() & ~even;
+        return lo.AsUInt32() | hi;
+    }
+
+    /// <summary>Four <see cref="Lerp(uint, uint, uint, uint)"/>s at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<uint> Lerp(Vector128<uint> p, Vector128<uint> q, Vector128<ushort> a, Vector128<ushort> b)
+    {
+        var even = Vector128.Create(EvenBytes);
         var lo = ((p & even).AsUInt16() * a + (q & even).AsUInt16() * b) >> 8;
         var hi = ((p >> 8 & even).AsUInt16() * a + (q >> 8 & even).AsUInt16() * b).AsUInt32() & ~even;
         return lo.AsUInt32() | hi;
@@ -346,6 +440,9 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         readonly int[] groupStart;
         // Per column of a group: its left texel counted from the group's first.
         readonly uint[] offset;
+        // The same for groups of 8 within 16 texels, for 8-wide vectors, which permute one vector at a time.
+        readonly int[] groupStart8;
+        readonly uint[] offset8;
 
         Columns(int width, int texels, float repeat)
         {
@@ -353,6 +450,8 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
             texel = new int[width]; left = new uint[width]; right = new uint[width];
             offset = new uint[width];
             groupStart = new int[width / Group];
+            offset8 = new uint[width];
+            groupStart8 = new int[width / 8];
             for (int x = 0; x < width; x++)
             {
                 var (t, w) = Tap(x, width, texels, repeat);
@@ -360,18 +459,25 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
                 left[x] = (uint)(256 - w) * 0x0001_0001u;
                 right[x] = (uint)w * 0x0001_0001u;
             }
-            for (int g = 0; g < groupStart.Length; g++)
+            FillGroups(Group, Reach, groupStart, offset);
+            FillGroups(8, 16, groupStart8, offset8);
+        }
+
+        /// <summary>Fills the group tables for groups of <paramref name="size"/> columns whose texels lie within <paramref name="reach"/>.</summary>
+        void FillGroups(int size, int reach, int[] starts, uint[] offsets)
+        {
+            for (int g = 0; g < starts.Length; g++)
             {
-                int first = g * Group, start = texel[first];
+                int first = g * size, start = texel[first];
                 long at = start;
                 bool fits = true;
-                for (int k = 0; k < Group && fits; k++)
+                for (int k = 0; k < size && fits; k++)
                 {
                     if (k > 0) at += ((texel[first + k] - texel[first + k - 1]) % texels + texels) % texels;
-                    fits = at + 1 - start < Reach;
-                    offset[first + k] = (uint)(at - start);
+                    fits = at + 1 - start < reach;
+                    offsets[first + k] = (uint)(at - start);
                 }
-                groupStart[g] = fits ? start : -1;
+                starts[g] = fits ? start : -1;
             }
         }
 
@@ -394,7 +500,7 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
             ref uint rw = ref MemoryMarshal.GetArrayDataReference(right);
             ref uint o = ref MemoryMarshal.GetReference(output);
             int x = 0;
-            if (Avx512F.IsSupported)
+            if (Permute16)
             {
                 ref uint off = ref MemoryMarshal.GetArrayDataReference(offset);
                 var step = Vector512<uint>.One;
@@ -422,13 +528,60 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
                         .StoreUnsafe(ref o, (nuint)x);
                 }
             }
-            if (Vector256.IsHardwareAccelerated)
+            if (Permute8)
+            {
+                ref uint off = ref MemoryMarshal.GetArrayDataReference(offset8);
+                var step = Vector256<uint>.One;
+                var seven = Vector256.Create(7u);
+                for (int g = x / 8; g < groupStart8.Length; g++, x += 8)
+                {
+                    int start = groupStart8[g];
+                    if (start < 0)
+                    {
+                        Gather8(ref row, ref tx, ref lw, ref rw, ref o, x);
+                        continue;
+                    }
+                    var low = Vector256.LoadUnsafe(ref row, (nuint)start);
+                    var high = Vector256.LoadUnsafe(ref row, (nuint)(start + 8));
+                    var one = Vector256.Create(low.ToScalar());
+                    if (low == one && high == one)
+                    {
+                        one.StoreUnsafe(ref o, (nuint)x);
+                        continue;
+                    }
+                    var at = Vector256.LoadUnsafe(ref off, (nuint)x);
+                    var p = Pick(low, high, at, seven);
+                    var q = Pick(low, high, at + step, seven);
+                    Lerp(p, q, Vector256.LoadUnsafe(ref lw, (nuint)x).AsUInt16(), Vector256.LoadUnsafe(ref rw, (nuint)x).AsUInt16())
+                        .StoreUnsafe(ref o, (nuint)x);
+                }
+            }
+            if (Lanes8)
                 for (; x <= output.Length - 8; x += 8) Gather8(ref row, ref tx, ref lw, ref rw, ref o, x);
+            if (Lanes4)
+                for (; x <= output.Length - 4; x += 4) Gather4(ref row, ref tx, ref lw, ref rw, ref o, x);
             for (; x < output.Length; x++)
             {
                 int i = Unsafe.Add(ref tx, x);
                 Unsafe.Add(ref o, x) = Lerp(Unsafe.Add(ref row, i), Unsafe.Add(ref row, i + 1), Unsafe.Add(ref lw, x) & 0x1FF, Unsafe.Add(ref rw, x) & 0x1FF);
             }
+        }
+
+        /// <summary>Lane i is texel <paramref name="at"/>[i] (0..15) of <paramref name="low"/> followed by <paramref name="high"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static Vector256<uint> Pick(Vector256<uint> low, Vector256<uint> high, Vector256<uint> at, Vector256<uint> seven) =>
+            Vector256.ConditionalSelect(Vector256.GreaterThan(at, seven), Avx2.PermuteVar8x32(high, at), Avx2.PermuteVar8x32(low, at));
+
+        /// <summary>Four columns from texels read one by one.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static void Gather4(ref uint row, ref int texel, ref uint lw, ref uint rw, ref uint o, int x)
+        {
+            ref int t = ref Unsafe.Add(ref texel, x);
+            int t0 = t, t1 = Unsafe.Add(ref t, 1), t2 = Unsafe.Add(ref t, 2), t3 = Unsafe.Add(ref t, 3);
+            var p = Vector128.Create(Unsafe.Add(ref row, t0), Unsafe.Add(ref row, t1), Unsafe.Add(ref row, t2), Unsafe.Add(ref row, t3));
+            var q = Vector128.Create(Unsafe.Add(ref row, t0 + 1), Unsafe.Add(ref row, t1 + 1), Unsafe.Add(ref row, t2 + 1), Unsafe.Add(ref row, t3 + 1));
+            Lerp(p, q, Vector128.LoadUnsafe(ref lw, (nuint)x).AsUInt16(), Vector128.LoadUnsafe(ref rw, (nuint)x).AsUInt16())
+                .StoreUnsafe(ref o, (nuint)x);
         }
 
         /// <summary>Eight columns from texels read one by one.</summary>

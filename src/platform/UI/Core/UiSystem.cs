@@ -124,13 +124,23 @@ public sealed class UiSystem : EngineSystem
         return drawBuilder.Build(this, screenWidth, screenHeight);
     }
 
-    IEnumerable<Texture2D> UsedTextures()
+    void UsedTextures(List<Texture2D> into)
     {
-        foreach (var o in engine.scenes.AllObjects(true))
-            foreach (var c in o.Components)
+        var images = new ImageTextures(into);
+        engine.scenes.Walk(ref images, includeInactive: true);
+    }
+
+    readonly struct ImageTextures(List<Texture2D> into) : SceneManager.IVisitor
+    {
+        public bool Visit(SceneObject o)
+        {
+            var components = o.components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is Image { sprite: { } s }) yield return s.texture;
-                else if (c is RawImage { texture: { } t }) yield return t;
+                if (components[i] is Image { sprite: { } s }) into.Add(s.texture);
+                else if (components[i] is RawImage { texture: { } t }) into.Add(t);
             }
+            return false;
+        }
     }
 }

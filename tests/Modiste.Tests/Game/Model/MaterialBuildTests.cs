@@ -204,22 +204,40 @@ public class MaterialBuildTests(ITestOutputHelper output) : DressScene
         Assert.True(first.released, "a cleared design frees its parts' looks");
     }
 
-    [Fact]
-    public void A_texture_another_material_shows_is_never_overwritten_by_a_look()
+    [Theory]
+    [InlineData("material")]
+    [InlineData("hidden image")]
+    public void A_texture_something_else_shows_is_never_overwritten_by_a_look(string holder)
     {
         dress.SetDressBottom(mini);
         dress.SetBelt(sash);
         mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        sash.SetRefToDressMaterial(LookFor(sash, floral, green, red, blue));
         BuildAll();
-        // The belt shows the skirt's texture (as look-alike accessories share theirs); its own look needs a texture of its own.
-        var skirts = mini.refToMaterial!.mainTexture!;
-        sash.refToMaterial!.SetTexture("_MainTex", skirts);
+        // The belt shows the skirt's texture (as look-alike accessories share theirs), or an interface image shows the
+        // belt's, even one not on screen now: the belt's next look needs a texture of its own.
+        Texture2D shown;
+        if (holder == "material")
+        {
+            shown = mini.refToMaterial!.mainTexture!;
+            sash.refToMaterial!.SetTexture("_MainTex", shown);
+        }
+        else
+        {
+            shown = sash.refToMaterial!.mainTexture!;
+            var panel = new SceneObject("Panel");
+            var picture = new SceneObject("Picture");
+            picture.transform.SetParent(panel.transform);
+            picture.AddComponent<Modiste.Platform.UI.RawImage>().texture = shown;
+            panel.SetActive(false);
+        }
+        var before = shown.GetPixel32(100, 100);
         sash.SetRefToDressMaterial(LookFor(sash, floral, blue, red, green));
         BuildAll();
 
-        Assert.NotSame(skirts, sash.refToMaterial.mainTexture);
-        Assert.False(skirts.released);
-        Assert.Equal(new Color32(255, 0, 0, 255), skirts.GetPixel32(100, 100));
+        Assert.NotSame(shown, sash.refToMaterial.mainTexture);
+        Assert.False(shown.released);
+        Assert.Equal(before, shown.GetPixel32(100, 100));
         Assert.Equal(new Color32(0, 0, 255, 255), sash.refToMaterial.mainTexture!.GetPixel32(100, 100));
     }
 

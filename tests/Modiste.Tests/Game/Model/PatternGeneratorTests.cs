@@ -104,7 +104,8 @@ public class PatternGeneratorTests
     }
 
     // Checksums of what the generator painted before its inner loops were rewritten for speed (runs of equal texels,
-    // whole groups of columns taken by one permute); every texture it paints must stay byte for byte the same.
+    // whole groups of columns taken by one permute); every texture it paints must stay byte for byte the same, with
+    // 16-, 8- or 4-lane vectors or none (processors without AVX-512, without AVX2, Arm64), so each width this one has is tried.
     [Theory]
     [InlineData(512, 1f, 0x1DC985392829FC05UL)]
     [InlineData(512, 3f, 0x7D7125A2877C1EF5UL)]
@@ -118,11 +119,21 @@ public class PatternGeneratorTests
     [InlineData(37, 0.7f, 0x53B21082103A4325UL)]
     public void Looks_stay_byte_for_byte_as_painted_before(int mapSize, float repeat, ulong checksum)
     {
+        var map = Stripes(mapSize);
         var px = new Color32[N * N];
-        PatternRgbGenerator.Render(Stripes(mapSize), new Vector4(repeat, 0, 0, repeat),
-            new Color(0.8f, 0.1f, 0.2f, 1), new Color(0.1f, 0.5f, 0.9f, 1), new Color(0.95f, 0.9f, 0.3f, 1), px, N, N, 4);
-        ulong h = 14695981039346656037UL;
-        foreach (var p in System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(px.AsSpan())) h = (h ^ p) * 1099511628211UL;
-        Assert.Equal($"{checksum:X16}", $"{h:X16}");
+        try
+        {
+            foreach (int bits in new[] { 512, 256, 128, 0 })
+            {
+                PatternRgbGenerator.vectorBits = bits;
+                Array.Clear(px);
+                PatternRgbGenerator.Render(map, new Vector4(repeat, 0, 0, repeat),
+                    new Color(0.8f, 0.1f, 0.2f, 1), new Color(0.1f, 0.5f, 0.9f, 1), new Color(0.95f, 0.9f, 0.3f, 1), px, N, N, 4);
+                ulong h = 14695981039346656037UL;
+                foreach (var p in System.Runtime.InteropServices.MemoryMarshal.Cast<Color32, uint>(px.AsSpan())) h = (h ^ p) * 1099511628211UL;
+                Assert.True(checksum == h, $"{PatternRgbGenerator.Ways}: {h:X16}, not {checksum:X16}");
+            }
+        }
+        finally { PatternRgbGenerator.vectorBits = 512; }
     }
 }

@@ -39,6 +39,35 @@ public sealed class NativeMessagesTests : EngineTest
         Assert.Single(receiver.got);
     }
 
+    public sealed class FixedSender : Behaviour
+    {
+        public bool sending;
+        int step;
+        protected internal override void FixedUpdate()
+        {
+            if (sending) NativeMessages.Send("NativeBridge", "OnPhotoSaved", $"fixed {++step}");
+        }
+    }
+
+    [Fact]
+    public void Messages_sent_in_a_frame_before_delivery_wait_for_the_next_one_in_the_order_sent()
+    {
+        var bridge = new SceneObject("NativeBridge");
+        var receiver = bridge.AddComponent<Receiver>();
+        var sender = bridge.AddComponent<FixedSender>();
+        host.Frame();
+        NativeMessages.Send("NativeBridge", "OnPhotoSaved", "before 1");
+        NativeMessages.Send("NativeBridge", "OnPhotoSaved", "before 2");
+        // The fixed steps run before the frame's delivery: what they send is of this frame, so it waits.
+        sender.sending = true;
+        host.FixedSteps(2);
+        sender.sending = false;
+        Assert.Equal(["before 1", "before 2"], receiver.got);
+        host.Frame();
+        Assert.Equal(["before 1", "before 2", "fixed 1", "fixed 2"], receiver.got);
+        Assert.Equal(0, NativeMessages.pendingCount);
+    }
+
     [Theory]
     [InlineData("Nobody", "OnPhotoSaved")]
     [InlineData("NativeBridge", "OnSomethingElse")]

@@ -85,6 +85,22 @@ public sealed class ResourcesTests : EngineTest
         Assert.Single(log.Warnings);
     }
 
+    // Paths already in the normal form are taken as they stand; every other spelling must still come out the same.
+    [Theory]
+    [InlineData("DressDesigner/XML/Models", "DressDesigner/XML/Models")]
+    [InlineData("DressDesigner//XML/Models/", "DressDesigner/XML/Models")]
+    [InlineData("DressDesigner\\XML\\Models", "DressDesigner/XML/Models")]
+    [InlineData("a.b/..c/d..", "a.b/..c/d..")]
+    [InlineData("a/./b", null)]
+    [InlineData("a/..", null)]
+    [InlineData("..", null)]
+    [InlineData("/a", null)]
+    [InlineData("\\a", null)]
+    [InlineData("a:b", null)]
+    [InlineData("", null)]
+    [InlineData("//", null)]
+    public void Paths_come_to_one_normal_form(string path, string? normal) => Assert.Equal(normal, Resources.Normalize(path));
+
     sealed class Loader : Behaviour
     {
         public readonly List<string> steps = new();
