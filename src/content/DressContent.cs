@@ -165,11 +165,12 @@ public sealed class DressContent
         {
             string normal = ResourcePaths.NormalMaps + ResourcePaths.NormalMapName(mapBase);
             string occlusion = ResourcePaths.AmbientOcclusion + ResourcePaths.OcclusionMapName(mapBase);
+            // The backend drops idle copies of both together and brings them back together: one making serves both.
             (Texture2D, Texture2D) Droppable()
             {
                 var (n, ao) = make();
-                n.DropPixelsAfterUpload(() => make().Item1.RawPixels);
-                ao.DropPixelsAfterUpload(() => make().Item2.RawPixels);
+                n.DropPixelsAfterUpload(() => { var (n2, ao2) = make(); ao.KeepSpare(ao2.RawPixels); return n2.RawPixels; });
+                ao.DropPixelsAfterUpload(() => { var (n2, ao2) = make(); n.KeepSpare(n2.RawPixels); return ao2.RawPixels; });
                 return (n, ao);
             }
             textureMakers[normal] = () => { var (n, ao) = Droppable(); KeepSpare(occlusion, ao); return n; };
@@ -182,7 +183,13 @@ public sealed class DressContent
         foreach (var pat in Catalogue.Patterns)
         {
             string map = ResourcePaths.ChannelMaps + pat.Name;
-            textureMakers[map] = () => pat.ChannelMap(pat.Name);
+            // The list shows every pattern's preview, made from its map; the looks read a map now and then.
+            textureMakers[map] = () =>
+            {
+                var t = pat.ChannelMap(pat.Name);
+                t.DropPixelsWhenIdle(() => pat.ChannelMap(pat.Name).RawPixels);
+                return t;
+            };
             textureMakers[ResourcePaths.ChannelMapsPreview + pat.Name] = () => pat.Preview(pat.Name, Texture(map)!);
         }
         foreach (var d in Catalogue.Details)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Modiste.Platform.Rendering;
@@ -6,6 +7,8 @@ namespace Modiste.Platform.Raylib;
 
 /// <summary>GPU copies of engine meshes, keyed by mesh id and rebuilt when the mesh's version moves on.
 /// Each sub-mesh becomes one or more raylib meshes of at most 65,535 vertices (indices are 16-bit).</summary>
+/// <remarks>Once in the GPU buffers, a chunk lets go of raylib's own copy of its vertex arrays (drawing reads only the
+/// buffers; the engine mesh keeps what picking needs), and a refresh writes the buffers from the engine mesh.</remarks>
 public sealed unsafe class GpuMeshCache : IDisposable
 {
     public const int MaxChunkVertices = 65535;
@@ -15,6 +18,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         public RL.Mesh mesh;
         /// <summary>Engine vertex of each chunk vertex; null when the chunk is the whole vertex list.</summary>
         public int[]? map;
+        public bool colors;
     }
 
     sealed class Entry
@@ -128,6 +132,8 @@ public sealed unsafe class GpuMeshCache : IDisposable
             var chunk = new Chunk { mesh = rm, map = map };
             Fill(chunk, m);
             Rl.UploadMesh(ref chunk.mesh, dynamic);
+            FreeArrays(ref chunk.mesh);
+            chunk.colors = colors;
             chunks[i] = chunk;
         }
         return chunks;
@@ -161,16 +167,43 @@ public sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
-    /// <summary>Same topology, new vertex data: refresh the buffers in place.</summary>
+    /// <summary>The vertex arrays raylib keeps beside the GPU buffers (its unload frees what is left, null included).
+    /// The indices stay: raylib draws indexed only while the mesh has them.</summary>
+    static void FreeArrays(ref RL.Mesh rm)
+    {
+        Rl.MemFree(rm.Vertices); rm.Vertices = null;
+        Rl.MemFree(rm.Normals); rm.Normals = null;
+        Rl.MemFree(rm.TexCoords); rm.TexCoords = null;
+        Rl.MemFree(rm.Tangents); rm.Tangents = null;
+        Rl.MemFree(rm.Colors); rm.Colors = null;
+    }
+
+    /// <summary>Same topology, new vertex data: refresh the buffers in place, from the engine mesh.</summary>
     static void Refresh(Chunk c, Mesh m)
     {
-        Fill(c, m);
         var rm = c.mesh;
-        Rl.UpdateMeshBuffer(rm, RL.Mesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)rm.VerticesAs<Vector3>(), 0);
-        Rl.UpdateMeshBuffer(rm, RL.Mesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)rm.NormalsAs<Vector3>(), 0);
-        Rl.UpdateMeshBuffer(rm, RL.Mesh.VboIdIndexTexCoords, (ReadOnlySpan<Vector2>)rm.TexCoordsAs<Vector2>(), 0);
-        Rl.UpdateMeshBuffer(rm, RL.Mesh.VboIdIndexTangents, (ReadOnlySpan<Vector4>)rm.TangentsAs<Vector4>(), 0);
-        if (rm.Colors != null) Rl.UpdateMeshBuffer(rm, RL.Mesh.VboIdIndexColors, (ReadOnlySpan<byte>)rm.ColorsAs<byte>(), 0);
+        Update(rm, RL.Mesh.VboIdIndexVertices, m.vertices, c.map);
+        Update(rm, RL.Mesh.VboIdIndexNormals, m.normals, c.map);
+        Update(rm, RL.Mesh.VboIdIndexTangents, m.tangents, c.map);
+        // A mesh without uv draws with zeros, as its first upload did.
+        Update(rm, RL.Mesh.VboIdIndexTexCoords, m.uv.Length == m.vertexCount ? m.uv : null, c.map);
+        if (c.colors) Update(rm, RL.Mesh.VboIdIndexColors, m.colors, c.map);
+    }
+
+    static void Update<T>(RL.Mesh rm, int buffer, T[]? source, int[]? map) where T : unmanaged
+    {
+        int n = rm.VertexCount;
+        if (source != null && map == null)
+        {
+            Rl.UpdateMeshBuffer(rm, buffer, (ReadOnlySpan<T>)source.AsSpan(0, n), 0);
+            return;
+        }
+        var scratch = ArrayPool<T>.Shared.Rent(n);
+        var part = scratch.AsSpan(0, n);
+        if (source == null) part.Clear();
+        else for (int i = 0; i < n; i++) part[i] = source[map![i]];
+        Rl.UpdateMeshBuffer(rm, buffer, (ReadOnlySpan<T>)part, 0);
+        ArrayPool<T>.Shared.Return(scratch);
     }
 
     static void Unload(Entry e)

@@ -4,6 +4,10 @@ namespace Modiste.Platform.Raylib;
 
 /// <summary>GPU copies of engine textures, keyed by texture id and refreshed when the texture's version moves on. A texture
 /// of the same size is updated in place: the same GL texture, new pixels (and new smaller levels when it has them).</summary>
+/// <remarks>The software renderer keeps its copies in the process's memory, so a copy of content that can be made again
+/// (<see cref="Texture2D.canRemake"/>) is dropped once the 3D passes have gone two minutes without it: the normal and
+/// occlusion maps of parts a list showed once, fabrics tried once. Its next use makes and uploads it again on the spot:
+/// about 10 ms for a fabric and 25 ms for a part's pair of maps, so a list opened again after that stalls once.</remarks>
 /// <remarks>Rows are uploaded as the engine stores them, bottom row first, so uv (0, 0) is the bottom left in the 3D shaders;
 /// 2D drawing of these textures (the interface) passes a negative source height.</remarks>
 public sealed class GpuTextureCache : IDisposable
@@ -15,12 +19,24 @@ public sealed class GpuTextureCache : IDisposable
         public int version;
         public FilterMode filter;
         public TextureWrapMode wrap;
+        /// <summary>The frame of its last use, and how many frames drew the 3D passes by then.</summary>
+        public int usedFrame, usedDrawFrame;
     }
 
     readonly Dictionary<int, Entry> entries = new();
     RL.Texture2D white, black, gray, bump, dot;
     int framesSinceSweep;
     uint[]? mipScratch;
+    // Frames seen by the sweep, and of those the ones in which a 3D pass bound textures. A kept image of the view binds
+    // nothing, so what it shows is idle only once the passes have drawn for a while without it.
+    int frame, drawFrames, lastDrawFrame = -1;
+
+    /// <summary>Frames without a use after which a copy that can be made again is dropped, once the 3D passes have also
+    /// drawn <see cref="IdleDrawFrames"/> frames without it.</summary>
+    public int IdleFrames { get; set; } = 7200;
+    public int IdleDrawFrames { get; set; } = 120;
+    /// <summary>Copies dropped for being idle since the cache was made.</summary>
+    public int idleDrops { get; private set; }
 
     public int Count => entries.Count;
     /// <summary>The GPU copies' size in MiB at four bytes a pixel (a third more with mipmaps): <c>--stats</c> logs it.</summary>
@@ -80,21 +96,35 @@ public sealed class GpuTextureCache : IDisposable
         return new RL.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>The GPU copy of <paramref name="t"/> for a 3D pass: as <see cref="Get"/>, and counts the frame as one that drew.</summary>
+    public RL.Texture2D Bind(Texture2D t)
+    {
+        if (lastDrawFrame != frame) { lastDrawFrame = frame; drawFrames++; }
+        return Get(t);
+    }
+
     /// <summary>The GPU copy of <paramref name="t"/>, uploaded or updated first when needed (white for a released texture).</summary>
-    public unsafe RL.Texture2D Get(Texture2D t)
+    public RL.Texture2D Get(Texture2D t)
     {
         if (t.released) return White;
-        if (entries.TryGetValue(t.id, out var e) && e.version == t.version && e.gpu.Width == t.width && e.gpu.Height == t.height)
-        {
-            if (e.filter != t.filterMode || e.wrap != t.wrapMode) ApplySampling(e, t);
-            return e.gpu;
-        }
+        if (!entries.TryGetValue(t.id, out var e) || e.version != t.version || e.gpu.Width != t.width || e.gpu.Height != t.height)
+            e = Upload(t, e);
+        else if (e.filter != t.filterMode || e.wrap != t.wrapMode) ApplySampling(e, t);
+        e.usedFrame = frame; e.usedDrawFrame = drawFrames;
+        return e.gpu;
+    }
+
+    unsafe Entry Upload(Texture2D t, Entry? e)
+    {
+        // Pixels that had been dropped come back unchanged: the upload restores a dropped copy and changes no look.
+        bool restored = !t.holdsPixels;
+        var pixels = t.PixelsForUpload();
         bool updated = false;
         bool grey = t.greyOnGpu;
         // A grey texture goes up as one channel, which the driver samples as (r, r, r, 1).
         var format = grey ? RL.PixelFormat.UncompressedGrayscale : RL.PixelFormat.UncompressedR8G8B8A8;
-        fixed (Color32* rgba = t.RawPixels)
-        fixed (byte* red = grey ? RedChannel(t.RawPixels) : null)
+        fixed (Color32* rgba = pixels)
+        fixed (byte* red = grey ? RedChannel(pixels) : null)
         {
             void* p = grey ? red : rgba;
             if (e != null && e.gpu.Width == t.width && e.gpu.Height == t.height && e.gpu.Format == format)
@@ -115,7 +145,7 @@ public sealed class GpuTextureCache : IDisposable
         {
             // An update in place refreshes the smaller levels from a chain made here: the driver's own mipmap
             // generation costs about 20 ms a 1024 x 1024 texture on the software renderer, this about 2.
-            if (!updated || grey || e.gpu.Mipmaps <= 1 || !MipLevels.Upload(e.gpu.Id, t.RawPixels, t.width, t.height, ref mipScratch))
+            if (!updated || grey || e.gpu.Mipmaps <= 1 || !MipLevels.Upload(e.gpu.Id, pixels, t.width, t.height, ref mipScratch))
             {
                 int levels = 1;
                 Rlgl.GenTextureMipmaps(e.gpu.Id, t.width, t.height, format, &levels);
@@ -124,10 +154,10 @@ public sealed class GpuTextureCache : IDisposable
         }
         e.version = t.version;
         uploads++;
-        if (t.mipmaps && t.width * t.height >= 512 * 512) largeUploads++;
+        if (t.mipmaps && t.width * t.height >= 512 * 512 && !restored) largeUploads++;
         ApplySampling(e, t);
         t.Uploaded();
-        return e.gpu;
+        return e;
     }
 
     byte[]? greyScratch;
@@ -159,21 +189,31 @@ public sealed class GpuTextureCache : IDisposable
         releases++;
     }
 
-    /// <summary>Every few hundred frames, drops copies of textures that were collected without being released, and gives
-    /// the driver's freed memory back when textures came or went since.</summary>
+    /// <summary>Call once a frame. Every few hundred frames, drops copies of textures that were collected without being
+    /// released and idle copies of textures that can be made again, and gives the driver's freed memory back when
+    /// textures came or went since.</summary>
     public void Sweep(bool now = false)
     {
+        frame++;
         if (!now && ++framesSinceSweep < 300) return;
         framesSinceSweep = 0;
         List<int>? dead = null;
-        foreach (var (id, e) in entries) if (!e.source.TryGetTarget(out _)) (dead ??= new()).Add(id);
+        foreach (var (id, e) in entries)
+        {
+            if (!e.source.TryGetTarget(out var t)) (dead ??= new()).Add(id);
+            else if (Idle(e) && t.canRemake && !t.holdsPixels) { (dead ??= new()).Add(id); idleDrops++; }
+        }
         if (dead != null) foreach (var id in dead) Release(id);
+        // Pixels only the CPU reads now and then (channel maps) go when idle as well, at the same pace.
+        Hosting.Engine.CurrentOrNull?.assets.DropIdlePixels(IdleFrames * 1000 / 60);
         if (uploads != uploadsAtTrim || releases != releasesAtTrim)
         {
             (uploadsAtTrim, releasesAtTrim) = (uploads, releases);
             _ = NativeHeap.Trim();
         }
     }
+
+    bool Idle(Entry e) => frame - e.usedFrame >= IdleFrames && drawFrames - e.usedDrawFrame >= IdleDrawFrames;
 
     int uploadsAtTrim, releases, releasesAtTrim;
 

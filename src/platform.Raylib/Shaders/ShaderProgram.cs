@@ -5,7 +5,9 @@ using Modiste.Platform.Rendering;
 
 namespace Modiste.Platform.Raylib;
 
-/// <summary>A compiled <see cref="ShaderSource"/> with its uniforms bound to material properties by name.</summary>
+/// <summary>A compiled <see cref="ShaderSource"/> with its uniforms bound to material properties by name. Sources of the
+/// same code and defaults share one program (<see cref="ShaderProgram(ShaderSource, ShaderProgram)"/>): each keeps its
+/// own drawing flags, the GL program and what was last sent to it are common.</summary>
 public sealed partial class ShaderProgram : IDisposable
 {
     enum Kind { Float, Int, Vec2, Vec3, Vec4, TextureST, Texture, Keyword }
@@ -18,7 +20,11 @@ public sealed partial class ShaderProgram : IDisposable
     public RL.Material material;
     readonly Binding[] bindings;
     readonly int locViewPos, locAmbient, locLightCount, locLightPosition, locLightColor, locLightSpot, locFrontIsCcw, locAlphaBlend, locTime, locLinearColor, locLinearAmbient;
-    int lastMaterialId = -1, lastMaterialVersion = -1, lastFrame = -1, lastFront = -1, lastAlpha = -1;
+    // What the GL program holds now, common to every source drawn with it.
+    sealed class Sent { public int materialId = -1, materialVersion = -1, frame = -1, front = -1, alpha = -1; }
+    readonly Sent sent;
+    /// <summary>False for a source that draws with another's program (that one unloads it).</summary>
+    readonly bool ownsProgram = true;
     public bool valid { get; }
     /// <summary>The program reads the game time, so what it draws changes by itself.</summary>
     public bool usesTime => locTime >= 0;
@@ -26,9 +32,22 @@ public sealed partial class ShaderProgram : IDisposable
     [GeneratedRegex(@"uniform\s+(\w+)\s+(\w+)\s*(?:\[[^\]]*\])?\s*;")]
     private static partial Regex UniformPattern();
 
+    /// <summary>Draws <paramref name="source"/> with the program of <paramref name="sameCode"/>, whose vertex and fragment
+    /// stages and defaults are the same: the software renderer keeps every program's compiled variants in memory.</summary>
+    internal ShaderProgram(ShaderSource source, ShaderProgram sameCode)
+    {
+        this.source = source;
+        (material, bindings, valid, sent, ownsProgram) = (sameCode.material, sameCode.bindings, sameCode.valid, sameCode.sent, false);
+        (locViewPos, locAmbient, locLightCount, locLightPosition, locLightColor, locLightSpot) =
+            (sameCode.locViewPos, sameCode.locAmbient, sameCode.locLightCount, sameCode.locLightPosition, sameCode.locLightColor, sameCode.locLightSpot);
+        (locFrontIsCcw, locAlphaBlend, locTime, locLinearColor, locLinearAmbient) =
+            (sameCode.locFrontIsCcw, sameCode.locAlphaBlend, sameCode.locTime, sameCode.locLinearColor, sameCode.locLinearAmbient);
+    }
+
     internal unsafe ShaderProgram(ShaderSource source)
     {
         this.source = source;
+        sent = new Sent();
         var shader = Rl.LoadShaderFromMemory(source.vertex, source.fragment);
         valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!valid) Log.Error($"Shader '{source.name}' did not compile; its materials draw with the default shader.");
@@ -88,8 +107,8 @@ public sealed partial class ShaderProgram : IDisposable
     /// <summary>Sends the camera's lights once per camera pass (<paramref name="stamp"/> changes with each pass).</summary>
     internal unsafe void SetFrame(in FrameLighting f, int stamp)
     {
-        if (stamp == lastFrame) return;
-        lastFrame = stamp;
+        if (stamp == sent.frame) return;
+        sent.frame = stamp;
         var view = f.viewPosition; var amb = f.ambient; var time = f.time;
         var linearAmbient = f.linearAmbient;
         if (locTime >= 0) Rl.SetShaderValue(shader, locTime, &time, RL.ShaderUniformDataType.Float);
@@ -108,16 +127,16 @@ public sealed partial class ShaderProgram : IDisposable
     internal unsafe void SetDrawState(bool frontIsCcw, bool alphaBlend)
     {
         int f = frontIsCcw ? 1 : 0, a = alphaBlend ? 1 : 0;
-        if (f != lastFront && locFrontIsCcw >= 0) { Rl.SetShaderValue(shader, locFrontIsCcw, &f, RL.ShaderUniformDataType.Int); lastFront = f; }
-        if (a != lastAlpha && locAlphaBlend >= 0) { Rl.SetShaderValue(shader, locAlphaBlend, &a, RL.ShaderUniformDataType.Int); lastAlpha = a; }
+        if (f != sent.front && locFrontIsCcw >= 0) { Rl.SetShaderValue(shader, locFrontIsCcw, &f, RL.ShaderUniformDataType.Int); sent.front = f; }
+        if (a != sent.alpha && locAlphaBlend >= 0) { Rl.SetShaderValue(shader, locAlphaBlend, &a, RL.ShaderUniformDataType.Int); sent.alpha = a; }
     }
 
     /// <summary>Points the texture maps at the material's textures and sends its values (skipped when the same material
     /// at the same version was the last one sent).</summary>
     internal unsafe void SetMaterial(Rendering.Material m, GpuTextureCache textures)
     {
-        bool send = m.id != lastMaterialId || m.version != lastMaterialVersion;
-        lastMaterialId = m.id; lastMaterialVersion = m.version;
+        bool send = m.id != sent.materialId || m.version != sent.materialVersion;
+        sent.materialId = m.id; sent.materialVersion = m.version;
         foreach (var b in bindings)
         {
             switch (b.kind)
@@ -125,7 +144,7 @@ public sealed partial class ShaderProgram : IDisposable
                 case Kind.Texture:
                 {
                     var t = m.GetTexture(b.property);
-                    material.Maps[b.slot].Texture = t != null ? textures.Get(t) : textures.StandIn(b.fallback as string);
+                    material.Maps[b.slot].Texture = t != null ? textures.Bind(t) : textures.StandIn(b.fallback as string);
                     break;
                 }
                 case Kind.Float when send:
@@ -177,11 +196,14 @@ public sealed partial class ShaderProgram : IDisposable
     }
 
     /// <summary>Forget what was sent, after another user of the program (or a context change) may have changed it.</summary>
-    internal void Invalidate() { lastMaterialId = -1; lastFrame = -1; lastFront = -1; lastAlpha = -1; }
+    internal void Invalidate() { sent.materialId = -1; sent.frame = -1; sent.front = -1; sent.alpha = -1; }
+
+    /// <summary>Whether this source draws with the program of <paramref name="other"/>.</summary>
+    internal bool SharesProgramWith(ShaderProgram other) => ReferenceEquals(sent, other.sent);
 
     public unsafe void Dispose()
     {
-        if (material.Maps == null) return;
+        if (!ownsProgram || material.Maps == null) return;
         Rl.UnloadShader(material.Shader);
         // The maps' textures belong to the texture cache; only the array goes.
         Rl.MemFree(material.Maps);

@@ -111,6 +111,17 @@ public sealed class AssetRegistry
             .Select(g => $"{g.Key.name} {g.Key.width}x{g.Key.height}{(g.Key.fromResources ? " res" : "")}{(g.Key.holdsPixels ? " px" : "")} x{g.Count()}"));
     }
 
+    /// <summary>Frees the pixels of textures that may drop them when idle and that nothing read for
+    /// <paramref name="idleMilliseconds"/> (<see cref="Texture2D.DropPixelsWhenIdle"/>); returns how many.</summary>
+    public int DropIdlePixels(int idleMilliseconds)
+    {
+        List<Texture2D> live = new();
+        lock (gate) foreach (var w in textures) if (w.TryGetTarget(out var t) && t.canRemake) live.Add(t);
+        int dropped = 0;
+        foreach (var t in live) if (t.DropIfIdle(idleMilliseconds)) dropped++;
+        return dropped;
+    }
+
     public int LiveTextureCount
     {
         get { lock (gate) { textures.RemoveAll(w => !w.TryGetTarget(out var t) || t.released); return textures.Count; } }

@@ -13,6 +13,11 @@ public class Texture2D
     Color32[]? stored;
     Func<Color32[]>? remake;
     int droppableVersion;
+    bool dropWhenIdle;
+    int lastRead;
+    // Pixels made with another texture's (the other map of a pair), kept for this one's next remake.
+    Color32[]? spare;
+    int spareSince;
     readonly object remakeGate = new();
     public string name { get; set; } = "";
     public int width { get; private set; }
@@ -47,7 +52,14 @@ public class Texture2D
     /// <summary>The pixel buffer itself (rows bottom to top), for fast whole-texture work; call <see cref="Apply"/> after writing.</summary>
     public Color32[] RawPixels => pixels;
 
-    Color32[] pixels => stored ?? Remade();
+    Color32[] pixels
+    {
+        get
+        {
+            lastRead = Environment.TickCount;
+            return stored ?? Remade();
+        }
+    }
 
     /// <summary>Whether the pixels are held in memory now (false after they were dropped, until they are read again).</summary>
     public bool holdsPixels => stored != null;
@@ -61,6 +73,44 @@ public class Texture2D
         droppableVersion = version;
     }
 
+    /// <summary>Lets the texture free its pixels once nothing has read them for a while (<see cref="DropIfIdle"/>), as long
+    /// as nobody has changed them (<see cref="Apply"/>): <paramref name="make"/> makes the same pixels again at the next
+    /// read. For deterministic content read on the CPU now and then, such as a pattern's channel map; whoever writes into
+    /// the pixels must <see cref="Apply"/> at once.</summary>
+    public void DropPixelsWhenIdle(Func<Color32[]> make)
+    {
+        remake = make;
+        droppableVersion = version;
+        dropWhenIdle = true;
+        lastRead = Environment.TickCount;
+    }
+
+    /// <summary>Keeps pixels that were made anyway (with the other map of a pair) for the next time this texture's
+    /// dropped pixels are made again, so that bringing both back costs one making. They must be what the maker makes;
+    /// unused, they go at the next idle sweep.</summary>
+    public void KeepSpare(Color32[] made)
+    {
+        lock (remakeGate)
+        {
+            if (stored != null || !canRemake || made.Length != width * height) return;
+            spare = made;
+            spareSince = Environment.TickCount;
+        }
+    }
+
+    /// <summary>Frees pixels given to <see cref="DropPixelsWhenIdle"/> that nothing read for <paramref name="idleMilliseconds"/>,
+    /// and a spare kept that long. True when it freed pixels. A reader still holding the array keeps its own reference.</summary>
+    public bool DropIfIdle(int idleMilliseconds)
+    {
+        lock (remakeGate)
+        {
+            if (spare != null && Environment.TickCount - spareSince >= idleMilliseconds) spare = null;
+            if (!dropWhenIdle || stored == null || !canRemake || Environment.TickCount - lastRead < idleMilliseconds) return false;
+            stored = null;
+            return true;
+        }
+    }
+
     /// <summary>Called by the backend after it uploaded the current pixels: frees them when they can be made again.</summary>
     public void Uploaded()
     {
@@ -68,15 +118,34 @@ public class Texture2D
         lock (remakeGate) stored = null;
     }
 
+    /// <summary>Whether the pixels can be made again, unchanged since they were given (so the backend too may let go of
+    /// its copy while nothing draws the texture, and upload it again from pixels made anew).</summary>
+    public bool canRemake => remake != null && version == droppableVersion && !released;
+
+    /// <summary>The pixels for an upload. Dropped pixels are made again without being kept for good, as a read would
+    /// keep them: <see cref="Uploaded"/> lets go of them once more.</summary>
+    public Color32[] PixelsForUpload()
+    {
+        lock (remakeGate)
+        {
+            if (stored != null || !canRemake) return pixels;
+            var px = spare ?? remake!();
+            spare = null;
+            if (px.Length != width * height) throw new InvalidOperationException($"'{name}' was made again at the wrong size ({px.Length} pixels for {width} x {height}).");
+            return stored = px;
+        }
+    }
+
     Color32[] Remade()
     {
         lock (remakeGate)
         {
             if (stored != null) return stored;
-            var px = remake!();
+            var px = spare ?? remake!();
+            spare = null;
             if (px.Length != width * height) throw new InvalidOperationException($"'{name}' was made again at the wrong size ({px.Length} pixels for {width} x {height}).");
-            // Read once, likely read again: it keeps them from now on.
-            remake = null;
+            // Read once, likely read again: it keeps them from now on, unless they go again when idle.
+            if (!dropWhenIdle) remake = null;
             return stored = px;
         }
     }

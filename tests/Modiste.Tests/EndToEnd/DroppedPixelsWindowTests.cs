@@ -7,7 +7,7 @@ using Xunit;
 namespace Modiste.Tests.EndToEnd;
 
 /// <summary>A texture that may drop its pixels lets go of them once drawn, still reads back the same, and draws the same
-/// again through a backend that has no copy of it yet.</summary>
+/// again through a backend that has no copy of it yet, or whose idle copy the backend dropped.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class DroppedPixelsWindowTests(WindowFixture window)
 {
@@ -49,5 +49,63 @@ public sealed class DroppedPixelsWindowTests(WindowFixture window)
                 Assert.Equal(Teal, texture.GetPixel32(3, 7));
             }
         }
+    });
+
+    [DisplayFact]
+    public void An_idle_copy_is_dropped_only_while_the_view_draws_without_it_and_comes_back_before_it_is_drawn() => window.Run(() =>
+    {
+        Engine.CurrentOrNull?.Dispose();
+        PlatformState.ResetForTests(null);
+        using var backend = window.Backend(200, 200);
+        using var engine = new Engine(backend, new SystemClock());
+        var texture = new Texture2D(16, 16, mipmaps: true) { name = "Teal" };
+        texture.SetPixels32(Solid(16));
+        texture.DropPixelsAfterUpload(() => Solid(16));
+        MeshRenderer teal = null!;
+        SceneObject other = null!;
+        engine.scenes.Register(new SceneDefinition(0, "Cubes", _ =>
+        {
+            var cam = new SceneObject("Camera").AddComponent<Camera>();
+            cam.backgroundColor = Color.black;
+            cam.transform.position = new Vector3(0, 0, -3);
+            var cube = new SceneObject("Teal");
+            cube.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube(1.5f);
+            teal = cube.AddComponent<MeshRenderer>();
+            teal.sharedMaterial = new Material(Shader.Find("Unlit")) { mainTexture = texture };
+            // A small cube in a corner, moved to make the view draw again without the teal one.
+            other = new SceneObject("Other");
+            other.transform.position = new Vector3(1.1f, 0.8f, 0);
+            other.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube(0.2f);
+            other.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Unlit")) { mainTexture = new Texture2D(2, 2) };
+        }));
+        engine.scenes.LoadSceneImmediate(0);
+        engine.Run(2);
+        var cache = backend.scene.textures;
+        (cache.IdleFrames, cache.IdleDrawFrames) = (5, 5);
+        Assert.False(texture.holdsPixels);
+
+        // A still view shows its kept image and binds nothing: what it shows stays however long it is still.
+        engine.Run(20);
+        cache.Sweep(now: true);
+        Assert.Equal(0, cache.idleDrops);
+
+        teal.enabled = false;
+        for (int i = 0; i < 10; i++)
+        {
+            other.transform.position += new Vector3(0, 0.01f, 0);
+            engine.Step(1f / 60f);
+        }
+        int count = cache.Count;
+        cache.Sweep(now: true);
+        Assert.Equal(1, cache.idleDrops);
+        Assert.Equal(count - 1, cache.Count);
+
+        teal.enabled = true;
+        Color32 centre = default;
+        backend.DrawOverlay = _ => centre = backend.ReadScreen(new RectInt(100, 100, 1, 1)).GetPixel32(0, 0);
+        engine.Step(1f / 60f);
+        backend.DrawOverlay = null;
+        Assert.True(Math.Abs(centre.r - Teal.r) + Math.Abs(centre.g - Teal.g) + Math.Abs(centre.b - Teal.b) < 30, $"the cube shows {centre} after its copy came back");
+        Assert.False(texture.holdsPixels, "the pixels made for the upload again stayed");
     });
 }

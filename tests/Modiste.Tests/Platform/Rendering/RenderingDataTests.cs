@@ -111,4 +111,57 @@ public class RenderingDataTests : EngineTest
         Assert.Empty(released.RawPixels);
         Assert.Equal(1, made);
     }
+
+    [Fact]
+    public void Pixels_made_again_for_an_upload_are_dropped_again_and_a_changed_texture_is_not_remade()
+    {
+        int made = 0;
+        var t = new Texture2D(4, 4);
+        t.SetPixels32(Checker(4));
+        t.DropPixelsAfterUpload(() => { made++; return Checker(4); });
+        t.Uploaded();
+        for (int upload = 1; upload <= 2; upload++)
+        {
+            Assert.True(t.canRemake);
+            Assert.Equal(Checker(4), t.PixelsForUpload());
+            t.Uploaded();
+            Assert.False(t.holdsPixels, $"upload {upload} kept the pixels made for it");
+        }
+        Assert.Equal(2, made);
+        // Made with its pair: the next upload takes those instead of making them once more.
+        t.KeepSpare(Checker(4));
+        Assert.Equal(Checker(4), t.PixelsForUpload());
+        Assert.Equal(2, made);
+        t.Uploaded();
+
+        // Changed since: the maker would make other pixels, so nothing may drop them or the backend's copy.
+        t.SetPixel32(0, 0, new Color32(1, 2, 3, 255));
+        t.Apply();
+        Assert.False(t.canRemake);
+        Assert.Equal(new Color32(1, 2, 3, 255), t.PixelsForUpload()[0]);
+        t.Uploaded();
+        Assert.True(t.holdsPixels);
+    }
+
+    [Fact]
+    public void Pixels_that_drop_when_idle_go_only_when_unread_and_unchanged_and_come_back_each_time()
+    {
+        int made = 0;
+        var t = new Texture2D(4, 4);
+        t.SetPixels32(Checker(4));
+        t.DropPixelsWhenIdle(() => { made++; return Checker(4); });
+        Assert.False(t.DropIfIdle(60_000), "just read, yet dropped");
+        for (int round = 1; round <= 2; round++)
+        {
+            Assert.True(t.DropIfIdle(0));
+            Assert.False(t.holdsPixels);
+            Assert.Equal(Checker(4)[5], t.GetPixel32(1, 1));
+            Assert.Equal(round, made);
+        }
+
+        t.SetPixel32(0, 0, new Color32(1, 2, 3, 255));
+        t.Apply();
+        Assert.False(t.DropIfIdle(0), "a changed texture would lose its change");
+        Assert.Equal(new Color32(1, 2, 3, 255), t.GetPixel32(0, 0));
+    }
 }
