@@ -37,13 +37,18 @@ public partial class MaterialMenager
 
         if (!ShareFromLookAlike(work))
         {
-            material.EnableKeyword("_NORMALMAP");
             if (!work.removeDiffuse)
             {
                 if (work.numOfColors <= 1) OneColourDiffuse(work);
                 else GeneratorStep(work);
             }
-            if (!work.removeNormal) NormalStep(work);
+            // The normal maps wait for the diffuse, so that a look changes the material once, in the step that shows
+            // it: each change redraws the part.
+            if (work.removeDiffuse && !work.removeNormal)
+            {
+                material.EnableKeyword("_NORMALMAP");
+                NormalStep(work);
+            }
         }
 
         if (work.removeDiffuse && work.removeNormal)

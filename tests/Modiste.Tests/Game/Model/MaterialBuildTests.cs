@@ -151,6 +151,45 @@ public class MaterialBuildTests(ITestOutputHelper output) : DressScene
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_look_changes_the_material_and_its_textures_in_one_fixed_step(int colours)
+    {
+        // Each change of the material's record redraws the part: the normal maps must not go ahead of the diffuse.
+        dress.SetDressBottom(mini);
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        BuildAll();
+        var m = mini.refToMaterial!;
+        int Record()
+        {
+            int h = m.version;
+            foreach (var (_, t) in m.Textures) h = h * 31 + (t?.version ?? 0);
+            return h;
+        }
+        // Its occlusion strength differs too, so the normal step has something to change.
+        var look = LookFor(mini, colours == 1 ? plain : stripes, green, red, blue, tile: 2);
+        look.aoIntensity = 0.4f;
+        mini.SetRefToDressMaterial(look);
+        int changes = 0, steps = 0;
+        while (controller.listForGenerateTextures.Count > 0)
+        {
+            Assert.True(++steps < 50, "the look was never applied");
+            int before = Record();
+            host.FixedSteps(1);
+            if (Record() != before) changes++;
+            if (Generator.isProcessing)
+                Assert.True(SpinWait.SpinUntil(() => engine.procedural.waiting > 0, TimeSpan.FromSeconds(20)), "the pattern generator did not finish");
+        }
+        Assert.Equal(1, changes);
+        Assert.Equal(0.4f, m.GetFloat("_OcclusionStrength"));
+        int after = Record();
+        m.SetTexture("_BumpMap", m.GetTexture("_BumpMap"));
+        m.SetFloat("_OcclusionStrength", m.GetFloat("_OcclusionStrength"));
+        m.SetTextureScale("_DetailNormal", m.GetTextureScale("_DetailNormal"));
+        Assert.Equal(after, Record());
+    }
+
     [Fact]
     public void Changing_the_pattern_a_hundred_times_updates_the_parts_texture_in_place()
     {
