@@ -132,7 +132,7 @@ public partial class MaterialMenager
     }
 
     /// <summary>Diffuse of a two- or three-colour look: set the shared generator's inputs and start it, wait while it is
-    /// busy, then copy its output into the look's own texture: the one the part already shows when nothing else shows
+    /// busy, then take its output into the look's own texture: the one the part already shows when nothing else shows
     /// it (so its copy on the graphics card is updated in place), else a new one.</summary>
     void GeneratorStep(Pattern work)
     {
@@ -176,8 +176,8 @@ public partial class MaterialMenager
             && t.width == output.width && t.height == output.height ? t : OwnDiffuse(m, old, output.width, output.height);
         diffuseTarget = diffuseShown = null;
         diffuseFor = null;
-        output.RawPixels.AsSpan().CopyTo(texture.RawPixels);
-        texture.Apply();
+        // The look takes the generator's pixels and smaller levels as they are, and gives it its old ones to fill later.
+        texture.ExchangePixels(output);
         m.color = Color.white;
         m.SetTexture("_MainTex", texture);
         SetOcclusion(work);

@@ -217,6 +217,44 @@ public class MaterialBuildTests(ITestOutputHelper output) : DressScene
     }
 
     [Fact]
+    public void A_look_takes_the_generators_pixels_and_levels_and_later_runs_never_write_into_them()
+    {
+        // The look's texture holds the arrays the worker filled (no copy), with the smaller levels made from them;
+        // the generator's buffers circulate through a pool, which must never hand out an array a part shows.
+        dress.SetDressBottom(mini);
+        dress.SetBelt(sash);
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        BuildAll();
+        var skirt = mini.refToMaterial!.mainTexture!;
+        var pixels = skirt.RawPixels;
+        var shown = (Color32[])pixels.Clone();
+        var levels = skirt.smallerLevels;
+        Assert.NotNull(levels);
+        var expected = new Color32[MipChain.Length(skirt.width, skirt.height)];
+        MipChain.Make(pixels, skirt.width, skirt.height, expected);
+        Assert.True(expected.AsSpan().SequenceEqual(levels), "the levels are made from the pixels the texture holds");
+        var kept = (Color32[])levels.Clone();
+
+        var colours = new[] { white, blue, green, red };
+        for (int i = 0; i < 4; i++)
+        {
+            sash.SetRefToDressMaterial(LookFor(sash, i % 2 == 0 ? stripes : floral, colours[i], colours[(i + 1) % 4], colours[(i + 2) % 4]));
+            BuildAll();
+            var belt = sash.refToMaterial!.mainTexture!;
+            Assert.NotSame(pixels, belt.RawPixels);
+            Assert.NotSame(pixels, Generator.GetGeneratedTexture(PatternRgbGenerator.Output)!.RawPixels);
+        }
+        Assert.Same(pixels, skirt.RawPixels);
+        Assert.True(shown.AsSpan().SequenceEqual(skirt.RawPixels), "no later run wrote into the skirt's pixels");
+        Assert.Same(levels, skirt.smallerLevels);
+        Assert.True(kept.AsSpan().SequenceEqual(levels), "no later run wrote into the skirt's levels");
+
+        // A change of the pixels leaves the levels to the backend again.
+        skirt.Apply();
+        Assert.Null(skirt.smallerLevels);
+    }
+
+    [Fact]
     public void Parts_swapped_back_and_forth_and_a_cleared_design_keep_no_looks_of_their_own()
     {
         dress.SetDressBottom(mini);
