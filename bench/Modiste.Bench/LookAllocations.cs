@@ -3,7 +3,7 @@ using System.Diagnostics.Tracing;
 
 namespace Modiste.Bench;
 
-/// <summary>What the look path allocates per look, and of which types (from the runtime's allocation samples, one per
+/// <summary>What the look path allocates, and if anything of which types (from the runtime's allocation samples, one per
 /// ~100 KB), to find what the benchmark's allocation column counts. Run with <c>--look-allocations</c>.</summary>
 public static class LookAllocations
 {
@@ -11,10 +11,16 @@ public static class LookAllocations
     {
         using var rig = new LookPathRig();
         for (int i = 0; i < 6; i++) rig.NextLook();
-        using var samples = new AllocationSamples();
-        long before = GC.GetTotalAllocatedBytes(true);
+        // Counted first without the listener, whose own dispatch allocates on another thread.
+        long before = GC.GetTotalAllocatedBytes(true), main = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < looks; i++) rig.NextLook();
-        Console.WriteLine($"Allocated per look, all threads: {(GC.GetTotalAllocatedBytes(true) - before) / looks} B; sampled by type over {looks} looks:");
+        main = GC.GetAllocatedBytesForCurrentThread() - main;
+        long all = GC.GetTotalAllocatedBytes(true) - before;
+        Console.WriteLine($"Allocated over {looks} looks: {all} B on all threads, {main} B of it on the main thread.");
+        if (all == 0) return;
+        using var samples = new AllocationSamples();
+        for (int i = 0; i < looks; i++) rig.NextLook();
+        Console.WriteLine($"Sampled by type over {looks} more looks (the listener's own allocations included):");
         foreach (var (type, bytes) in samples.byType.OrderByDescending(k => k.Value).Take(10)) Console.WriteLine($"{bytes,12} {type}");
     }
 
