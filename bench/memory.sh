@@ -8,7 +8,8 @@
 #        growth from minute 1 to the end. --smaps adds the run's largest mappings at the end; --keep copies the
 #        games' logs and the last smaps into DIR.
 # --build names a published folder (else out/run, published first). --display uses that X display, starting a virtual
-# one on it when none runs there. A run that fails or ends early fails the script.
+# one on it when none runs there (and stopping it at the end: runs side by side need a display each). A run that fails
+# or ends early fails the script.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

@@ -5,10 +5,11 @@ namespace Modiste.Platform.Raylib;
 /// <summary>GPU copies of engine textures, keyed by texture id and refreshed when the texture's version moves on. A texture
 /// of the same size is updated in place: the same GL texture, new pixels (and new smaller levels when it has them).</summary>
 /// <remarks>The software renderer keeps its copies in the process's memory, so a copy of content that can be made again
-/// (<see cref="Texture2D.canRemake"/>) is dropped once the 3D passes have gone two minutes without it: the normal and
-/// occlusion maps of parts a list showed once, fabrics tried once. Its next use makes and uploads it again on the spot:
-/// about 10 ms for a fabric and 25 ms for a part's pair of maps, so a list opened again after that stalls once.</remarks>
-/// <remarks>Rows are uploaded as the engine stores them, bottom row first, so uv (0, 0) is the bottom left in the 3D shaders;
+/// (<see cref="Texture2D.canRemake"/>) is dropped once it went two minutes unused and no active renderer's material
+/// holds it (a kept image of the view binds nothing, yet shows what its renderers hold): the normal and occlusion maps
+/// of parts a list showed once, fabrics tried once. Its next use makes and uploads it again on the spot
+/// (a fabric 16 ms, a part's pair of maps 55 ms in a debug build), so a list opened again after that stalls once.
+/// Rows are uploaded as the engine stores them, bottom row first, so uv (0, 0) is the bottom left in the 3D shaders;
 /// 2D drawing of these textures (the interface) passes a negative source height.</remarks>
 public sealed class GpuTextureCache : IDisposable
 {
@@ -19,22 +20,19 @@ public sealed class GpuTextureCache : IDisposable
         public int version;
         public FilterMode filter;
         public TextureWrapMode wrap;
-        /// <summary>The frame of its last use, and how many frames drew the 3D passes by then.</summary>
-        public int usedFrame, usedDrawFrame;
+        /// <summary>The frame of its last use.</summary>
+        public int usedFrame;
     }
 
     readonly Dictionary<int, Entry> entries = new();
     RL.Texture2D white, black, gray, bump, dot;
     int framesSinceSweep;
     Color32[]? mipScratch;
-    // Frames seen by the sweep, and of those the ones in which a 3D pass bound textures. A kept image of the view binds
-    // nothing, so what it shows is idle only once the passes have drawn for a while without it.
-    int frame, drawFrames, lastDrawFrame = -1;
+    // Frames seen by the sweep.
+    int frame;
 
-    /// <summary>Frames without a use after which a copy that can be made again is dropped, once the 3D passes have also
-    /// drawn <see cref="IdleDrawFrames"/> frames without it.</summary>
+    /// <summary>Frames without a use after which a copy that can be made again and that no active renderer holds is dropped.</summary>
     public int IdleFrames { get; set; } = 7200;
-    public int IdleDrawFrames { get; set; } = 120;
     /// <summary>Copies dropped for being idle since the cache was made.</summary>
     public int idleDrops { get; private set; }
 
@@ -96,13 +94,6 @@ public sealed class GpuTextureCache : IDisposable
         return new RL.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>The GPU copy of <paramref name="t"/> for a 3D pass: as <see cref="Get"/>, and counts the frame as one that drew.</summary>
-    public RL.Texture2D Bind(Texture2D t)
-    {
-        if (lastDrawFrame != frame) { lastDrawFrame = frame; drawFrames++; }
-        return Get(t);
-    }
-
     /// <summary>The GPU copy of <paramref name="t"/>, uploaded or updated first when needed (white for a released texture).</summary>
     public RL.Texture2D Get(Texture2D t)
     {
@@ -110,7 +101,7 @@ public sealed class GpuTextureCache : IDisposable
         if (!entries.TryGetValue(t.id, out var e) || e.version != t.version || e.gpu.Width != t.width || e.gpu.Height != t.height)
             e = Upload(t, e);
         else if (e.filter != t.filterMode || e.wrap != t.wrapMode) ApplySampling(e, t);
-        e.usedFrame = frame; e.usedDrawFrame = drawFrames;
+        e.usedFrame = frame;
         return e.gpu;
     }
 
@@ -201,10 +192,15 @@ public sealed class GpuTextureCache : IDisposable
         if (!now && ++framesSinceSweep < 300) return;
         framesSinceSweep = 0;
         List<int>? dead = null;
+        HashSet<Texture2D>? held = null;
         foreach (var (id, e) in entries)
         {
             if (!e.source.TryGetTarget(out var t)) (dead ??= new()).Add(id);
-            else if (Idle(e) && t.canRemake && !t.holdsPixels) { (dead ??= new()).Add(id); idleDrops++; }
+            else if (frame - e.usedFrame >= IdleFrames && t.canRemake && !t.holdsPixels && !(held ??= HeldByActiveRenderers()).Contains(t))
+            {
+                (dead ??= new()).Add(id);
+                idleDrops++;
+            }
         }
         if (dead != null) foreach (var id in dead) Release(id);
         // Pixels only the CPU reads now and then (channel maps) go when idle as well, at the same pace.
@@ -216,7 +212,19 @@ public sealed class GpuTextureCache : IDisposable
         }
     }
 
-    bool Idle(Entry e) => frame - e.usedFrame >= IdleFrames && drawFrames - e.usedDrawFrame >= IdleDrawFrames;
+    /// <summary>The textures of the materials of every active renderer in the loaded scenes, the interface's included.</summary>
+    static HashSet<Texture2D> HeldByActiveRenderers()
+    {
+        var held = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        var engine = Hosting.Engine.CurrentOrNull;
+        if (engine == null) return held;
+        foreach (var o in engine.scenes.AllObjects(false))
+            foreach (var c in o.Components)
+                if (c is Renderer { isActiveAndEnabled: true } r)
+                    foreach (var m in r.sharedMaterials)
+                        if (m != null) foreach (var kv in m.Textures) if (kv.Value != null) held.Add(kv.Value);
+        return held;
+    }
 
     int uploadsAtTrim, releases, releasesAtTrim;
 

@@ -144,7 +144,7 @@ public sealed partial class ShaderProgram : IDisposable
                 case Kind.Texture:
                 {
                     var t = m.GetTexture(b.property);
-                    material.Maps[b.slot].Texture = t != null ? textures.Bind(t) : textures.StandIn(b.fallback as string);
+                    material.Maps[b.slot].Texture = t != null ? textures.Get(t) : textures.StandIn(b.fallback as string);
                     break;
                 }
                 case Kind.Float when send:

@@ -52,7 +52,7 @@ public sealed class DroppedPixelsWindowTests(WindowFixture window)
     });
 
     [DisplayFact]
-    public void An_idle_copy_is_dropped_only_while_the_view_draws_without_it_and_comes_back_before_it_is_drawn() => window.Run(() =>
+    public void An_idle_copy_is_dropped_only_once_no_active_renderer_holds_it_and_comes_back_before_it_is_drawn() => window.Run(() =>
     {
         Engine.CurrentOrNull?.Dispose();
         PlatformState.ResetForTests(null);
@@ -62,8 +62,7 @@ public sealed class DroppedPixelsWindowTests(WindowFixture window)
         texture.SetPixels32(Solid(16));
         texture.DropPixelsAfterUpload(() => Solid(16));
         MeshRenderer teal = null!;
-        SceneObject other = null!;
-        engine.scenes.Register(new SceneDefinition(0, "Cubes", _ =>
+        engine.scenes.Register(new SceneDefinition(0, "Cube", _ =>
         {
             var cam = new SceneObject("Camera").AddComponent<Camera>();
             cam.backgroundColor = Color.black;
@@ -72,29 +71,20 @@ public sealed class DroppedPixelsWindowTests(WindowFixture window)
             cube.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube(1.5f);
             teal = cube.AddComponent<MeshRenderer>();
             teal.sharedMaterial = new Material(Shader.Find("Unlit")) { mainTexture = texture };
-            // A small cube in a corner, moved to make the view draw again without the teal one.
-            other = new SceneObject("Other");
-            other.transform.position = new Vector3(1.1f, 0.8f, 0);
-            other.AddComponent<MeshFilter>().sharedMesh = Primitives.Cube(0.2f);
-            other.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find("Unlit")) { mainTexture = new Texture2D(2, 2) };
         }));
         engine.scenes.LoadSceneImmediate(0);
         engine.Run(2);
         var cache = backend.scene.textures;
-        (cache.IdleFrames, cache.IdleDrawFrames) = (5, 5);
+        cache.IdleFrames = 5;
         Assert.False(texture.holdsPixels);
 
-        // A still view shows its kept image and binds nothing: what it shows stays however long it is still.
+        // A still view shows its kept image and binds nothing: what its renderers hold stays however long it is still.
         engine.Run(20);
         cache.Sweep(now: true);
         Assert.Equal(0, cache.idleDrops);
 
         teal.enabled = false;
-        for (int i = 0; i < 10; i++)
-        {
-            other.transform.position += new Vector3(0, 0.01f, 0);
-            engine.Step(1f / 60f);
-        }
+        engine.Run(10);
         int count = cache.Count;
         cache.Sweep(now: true);
         Assert.Equal(1, cache.idleDrops);
