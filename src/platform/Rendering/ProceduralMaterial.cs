@@ -253,7 +253,7 @@ public class ProceduralMaterial : Material
     {
         if (run != generation || error != null)
         {
-            foreach (var o in outputs.all) buffers.Give(o.pixels);
+            foreach (var o in outputs.all) { buffers.Give(o.pixels); if (o.levels != null) buffers.Give(o.levels); }
             if (run != generation) return false;
         }
         running = null;
@@ -270,8 +270,10 @@ public class ProceduralMaterial : Material
             if (generated.TryGetValue(o.name, out var tex) && !tex.released && tex.mipmaps == o.mipmaps)
             {
                 var old = tex.RawPixels;
-                tex.Reinitialize(o.width, o.height, o.pixels);
+                var oldLevels = tex.levelsBuffer;
+                tex.Reinitialize(o.width, o.height, o.pixels, o.levels);
                 if (!ReferenceEquals(old, o.pixels)) buffers.Give(old);
+                if (oldLevels != null && !ReferenceEquals(oldLevels, o.levels)) buffers.Give(oldLevels);
             }
             else
             {
@@ -282,7 +284,7 @@ public class ProceduralMaterial : Material
                     filterMode = o.mipmaps ? FilterMode.Trilinear : FilterMode.Bilinear,
                     wrapMode = TextureWrapMode.Repeat,
                 };
-                tex.Reinitialize(o.width, o.height, o.pixels);
+                tex.Reinitialize(o.width, o.height, o.pixels, o.levels);
                 if (!generated.ContainsKey(o.name)) generatedOrder.Add(o.name);
                 generated[o.name] = tex;
             }
