@@ -5,7 +5,7 @@ namespace Modiste.Platform.Raylib;
 /// <summary>Hands the C heap's free pages back to the system. The software GL driver copies every texture into the C heap
 /// and reallocates it when it adds smaller levels; the holes left behind stay resident (about 10 MiB in the dress
 /// designer) until the heap is trimmed.</summary>
-internal static partial class NativeHeap
+public static partial class NativeHeap
 {
     static bool unavailable = !OperatingSystem.IsLinux();
     static bool configured;
@@ -29,8 +29,8 @@ internal static partial class NativeHeap
     private static partial int MallOpt(int parameter, int value);
 
     /// <summary>Keeps large blocks (the driver's textures and buffers) in mappings of their own, so freeing one gives its
-    /// memory back at once, and limits the arenas. Call before the window opens (the driver starts its threads with the
-    /// context); does nothing outside glibc.</summary>
+    /// memory back at once, and limits the arenas. Call first thing in Main: glibc fixes its arena limit once a ninth
+    /// arena is wanted, which the thread pool's first workers reach before the window opens. Does nothing outside glibc.</summary>
     public static void Configure()
     {
         if (unavailable || configured) return;
