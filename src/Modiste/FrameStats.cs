@@ -5,7 +5,8 @@ namespace Modiste.App;
 
 /// <summary>Frame times for <c>--stats</c>: the wall time from the start of one frame to the start of the next, summed
 /// up as median, 95th percentile and worst, for each period of a few seconds and for the whole run.</summary>
-public sealed class FrameStats(TextWriter output, double periodSeconds = 5, Func<string>? counts = null, Func<string>? textures = null)
+public sealed class FrameStats(TextWriter output, double periodSeconds = 5, Func<string>? counts = null, Func<string>? textures = null,
+    LargeAllocations? large = null)
 {
     int periods;
     readonly List<double> period = new(), all = new();
@@ -42,6 +43,8 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5, Func
         {
             output.WriteLine(Line("frames", period, periodRedraws));
             output.WriteLine(MemoryLine());
+            output.WriteLine(HeapLine());
+            if (large != null) output.WriteLine("[stats] large objects allocated: " + large.TakePeriod());
             if (counts != null) output.WriteLine("[stats] live: " + counts());
             if (textures != null && ++periods % 12 == 0) output.WriteLine("[stats] textures: " + textures());
             period.Clear();
@@ -112,6 +115,21 @@ public sealed class FrameStats(TextWriter output, double periodSeconds = 5, Func
         const double MiB = 1 << 20;
         return string.Create(CultureInfo.InvariantCulture,
             $"[stats] memory: RSS {Environment.WorkingSet / MiB:0.0} MiB, managed heap {GC.GetTotalMemory(false) / MiB:0.0} MiB, committed {gc.TotalCommittedBytes / MiB:0.0} MiB, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+    }
+
+    /// <summary>The managed heap by generation as the last collection left it (size and the free space inside it): what
+    /// the collector keeps committed beyond what is live.</summary>
+    public static string HeapLine()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        const double MiB = 1 << 20;
+        var gens = gc.GenerationInfo;
+        string[] names = ["gen0", "gen1", "gen2", "large", "pinned"];
+        var parts = new List<string>();
+        for (int i = 0; i < Math.Min(names.Length, gens.Length); i++)
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{names[i]} {gens[i].SizeAfterBytes / MiB:0.0} ({gens[i].FragmentationAfterBytes / MiB:0.0} free)"));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"[stats] heap after collection #{gc.Index} (gen{gc.Generation}): {string.Join(", ", parts)} MiB; allocated in all {GC.GetTotalAllocatedBytes() / MiB:0} MiB");
     }
 
     /// <summary>Median, 95th percentile (nearest rank) and maximum.</summary>

@@ -75,7 +75,8 @@ namespace Modiste.App
             double last = clock.seconds;
             int frames = 0;
             var window = backend as RaylibBackend;
-            var stats = options.Stats ? new FrameStats(Console.Out, counts: () => LiveCounts(engine, window), textures: () => engine.assets.LiveTextureSummary()) : null;
+            using var large = options.Stats ? new LargeAllocations() : null;
+            var stats = options.Stats ? new FrameStats(Console.Out, counts: () => LiveCounts(engine, window), textures: () => engine.assets.LiveTextureSummary(), large: large) : null;
             try
             {
                 while (!backend.CloseRequested && !signals.requested)

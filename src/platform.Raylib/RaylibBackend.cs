@@ -127,34 +127,40 @@ public sealed class RaylibBackend : IBackend, Rendering.IOffscreenRenderer
 
     /// <summary>The pixels of the frame being drawn inside <paramref name="area"/> (origin bottom left), bottom row first.
     /// The area is clipped to the window.</summary>
-    public unsafe Rendering.Texture2D ReadScreen(RectInt area)
+    public Rendering.Texture2D ReadScreen(RectInt area)
+    {
+        int x0 = Math.Clamp(area.x, 0, ScreenWidth), y0 = Math.Clamp(area.y, 0, ScreenHeight);
+        int x1 = Math.Clamp(area.x + area.width, 0, ScreenWidth), y1 = Math.Clamp(area.y + area.height, 0, ScreenHeight);
+        var tex = new Rendering.Texture2D(Math.Max(1, x1 - x0), Math.Max(1, y1 - y0)) { name = "Screen" };
+        ReadScreen(new RectInt(x0, y0, tex.width, tex.height), tex.RawPixels);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The same pixels, opaque, into <paramref name="into"/> (width × height of the area).</summary>
+    public unsafe void ReadScreen(RectInt area, Span<Color32> into)
     {
         window.CheckThread();
+        if (into.Length < area.width * area.height) throw new ArgumentException($"{into.Length} pixels cannot hold a {area.width} x {area.height} area.", nameof(into));
         Rlgl.DrawRenderBatchActive();
         var img = Rl.LoadImageFromScreen();
         try
         {
             // The image is top row first and may be larger than the window on scaled displays.
             float sx = img.Width / (float)Math.Max(1, ScreenWidth), sy = img.Height / (float)Math.Max(1, ScreenHeight);
-            int x0 = Math.Clamp(area.x, 0, ScreenWidth), y0 = Math.Clamp(area.y, 0, ScreenHeight);
-            int x1 = Math.Clamp(area.x + area.width, 0, ScreenWidth), y1 = Math.Clamp(area.y + area.height, 0, ScreenHeight);
-            int w = Math.Max(1, x1 - x0), h = Math.Max(1, y1 - y0);
-            var tex = new Rendering.Texture2D(w, h) { name = "Screen" };
-            var dst = tex.RawPixels;
+            int w = area.width, h = area.height;
             var src = (Color32*)img.Data;
             for (int y = 0; y < h; y++)
             {
-                int iy = Math.Clamp(img.Height - 1 - (int)((y0 + y + 0.5f) * sy), 0, img.Height - 1);
+                int iy = Math.Clamp(img.Height - 1 - (int)((area.y + y + 0.5f) * sy), 0, img.Height - 1);
                 for (int x = 0; x < w; x++)
                 {
-                    int ix = Math.Clamp((int)((x0 + x + 0.5f) * sx), 0, img.Width - 1);
+                    int ix = Math.Clamp((int)((area.x + x + 0.5f) * sx), 0, img.Width - 1);
                     var p = src[iy * img.Width + ix];
                     p.a = 255;
-                    dst[y * w + x] = p;
+                    into[y * w + x] = p;
                 }
             }
-            tex.Apply();
-            return tex;
         }
         finally { Rl.UnloadImage(img); }
     }

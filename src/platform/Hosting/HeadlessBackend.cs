@@ -25,15 +25,19 @@ public sealed class HeadlessBackend(int width = 540, int height = 960) : IBacken
 
     public Texture2D ReadScreen(RectInt area)
     {
-        ScreenReads.Add(area);
         var t = new Texture2D(Math.Max(1, area.width), Math.Max(1, area.height));
-        if (ScreenPixels is not { } source) { t.Fill(ClearColor); return t; }
-        var px = t.RawPixels;
-        for (int y = 0; y < t.height; y++)
-            for (int x = 0; x < t.width; x++)
-                px[y * t.width + x] = source(area.x + x, area.y + y);
+        ReadScreen(area with { width = t.width, height = t.height }, t.RawPixels);
         t.Apply();
         return t;
+    }
+
+    public void ReadScreen(RectInt area, Span<Color32> into)
+    {
+        ScreenReads.Add(area);
+        if (ScreenPixels is not { } source) { into.Fill(ClearColor); return; }
+        for (int y = 0; y < area.height; y++)
+            for (int x = 0; x < area.width; x++)
+                into[y * area.width + x] = source(area.x + x, area.y + y);
     }
 
     public void ReleaseGpuResources(AssetRegistry assets) => assets.TakeReleased();

@@ -14,6 +14,14 @@ public interface IBackend : IDisposable
     void Render(Engine engine);
     /// <summary>Pixels of the last drawn frame inside the rectangle (origin bottom left), as RGBA rows bottom to top.</summary>
     Rendering.Texture2D ReadScreen(RectInt area);
+    /// <summary>The same pixels into <paramref name="into"/> (width × height of an area inside the screen), for callers
+    /// that read into a buffer of their own instead of a new texture each time.</summary>
+    void ReadScreen(RectInt area, Span<Color32> into)
+    {
+        var shot = ReadScreen(area);
+        try { shot.RawPixels.AsSpan(0, into.Length).CopyTo(into); }
+        finally { shot.Release(); }
+    }
     /// <summary>Drop GPU copies of textures and meshes that were released.</summary>
     void ReleaseGpuResources(Rendering.AssetRegistry assets);
     void RequestClose();

@@ -153,8 +153,8 @@ public static class PngCodec
     public static Texture2D Decode(byte[] data)
     {
         var image = DecodePixels(data);
-        var t = new Texture2D(image.width, image.height, image.hasAlpha ? TextureFormat.RGBA32 : TextureFormat.RGB24);
-        t.SetPixels32(image.pixels);
+        // The decoded pixels become the texture's own: a copy would leave a second picture-sized array behind.
+        var t = new Texture2D(image.width, image.height, image.hasAlpha ? TextureFormat.RGBA32 : TextureFormat.RGB24, mipmaps: false, image.pixels);
         t.Apply();
         return t;
     }

@@ -7,7 +7,35 @@ namespace Modiste.Platform.Rendering;
 public static class ScreenCapture
 {
     /// <summary>The pixels inside <paramref name="area"/> (pixels, origin bottom left), clipped to the screen.</summary>
-    public static Texture2D ReadScreen(RectInt area)
+    public static Texture2D ReadScreen(RectInt area) => Engine.Current.backend.ReadScreen(Clip(area));
+
+    /// <summary>The pixels inside <paramref name="area"/> as a new texture of <paramref name="format"/>, read straight into
+    /// it (an RGB24 texture gets them opaque): for pictures that are kept.</summary>
+    public static Texture2D ReadScreen(RectInt area, TextureFormat format)
+    {
+        var clipped = Clip(area);
+        var t = new Texture2D(clipped.width, clipped.height, format);
+        var px = t.RawPixels;
+        Engine.Current.backend.ReadScreen(clipped, px);
+        if (format == TextureFormat.RGB24)
+            for (int i = 0; i < px.Length; i++) px[i].a = 255;
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>The pixels inside <paramref name="area"/> into a pooled buffer of the clipped size, for a picture that is
+    /// scaled or written at once; dispose it when done.</summary>
+    public static PooledPixels ReadScreenPooled(RectInt area)
+    {
+        var clipped = Clip(area);
+        var shot = PooledPixels.Rent(clipped.width, clipped.height);
+        try { Engine.Current.backend.ReadScreen(clipped, shot.pixels); }
+        catch { shot.Dispose(); throw; }
+        return shot;
+    }
+
+    /// <summary>The part of <paramref name="area"/> on the screen; an area with nothing on it is refused.</summary>
+    static RectInt Clip(RectInt area)
     {
         var e = Engine.Current;
         int sw = e.backend.ScreenWidth, sh = e.backend.ScreenHeight;
@@ -15,7 +43,7 @@ public static class ScreenCapture
         int x1 = Math.Min(area.x + area.width, sw), y1 = Math.Min(area.y + area.height, sh);
         if (x1 <= x0 || y1 <= y0)
             throw new ArgumentException($"The area {area} has nothing on the {sw} x {sh} screen.", nameof(area));
-        return e.backend.ReadScreen(new RectInt(x0, y0, x1 - x0, y1 - y0));
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
     }
 
     public static Texture2D ReadScreen(Rect area) =>

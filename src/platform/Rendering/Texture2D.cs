@@ -44,10 +44,16 @@ public class Texture2D
     static int nextId;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipmaps = false)
+        : this(width, height, format, mipmaps, null) { }
+
+    /// <summary>A texture that keeps <paramref name="contents"/> (width × height pixels, rows bottom first) as its own
+    /// pixels instead of a copy: for a decoder that has just made them.</summary>
+    internal Texture2D(int width, int height, TextureFormat format, bool mipmaps, Color32[]? contents)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
+        if (contents != null && contents.Length != width * height) throw new ArgumentException($"{contents.Length} pixels are no {width} x {height} texture.", nameof(contents));
         this.width = width; this.height = height; this.format = format; this.mipmaps = mipmaps;
-        stored = new Color32[width * height];
+        stored = contents ?? new Color32[width * height];
         id = Interlocked.Increment(ref nextId);
         Hosting.Engine.CurrentOrNull?.assets.Track(this);
     }

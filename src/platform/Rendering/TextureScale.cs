@@ -21,29 +21,50 @@ public static class TextureScale
     public static Texture2D SmoothBilinear(Texture2D source, int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Cannot scale to {width} x {height}.");
-        var px = source.RawPixels;
-        int w = source.width, h = source.height;
-        while (w >= 2 * width || h >= 2 * height)
-        {
-            bool halveX = w >= 2 * width, halveY = h >= 2 * height;
-            int nw = halveX ? w / 2 : w, nh = halveY ? h / 2 : h;
-            var next = new Color32[nw * nh];
-            for (int y = 0; y < nh; y++)
-            {
-                int r0 = (halveY ? 2 * y : y) * w, r1 = (halveY ? 2 * y + 1 : y) * w;
-                for (int x = 0; x < nw; x++)
-                {
-                    int c0 = halveX ? 2 * x : x, c1 = halveX ? 2 * x + 1 : x;
-                    Color32 a = px[r0 + c0], b = px[r0 + c1], c = px[r1 + c0], d = px[r1 + c1];
-                    next[y * nw + x] = new Color32(Avg(a.r, b.r, c.r, d.r), Avg(a.g, b.g, c.g, d.g), Avg(a.b, b.b, c.b, d.b), Avg(a.a, b.a, c.a, d.a));
-                }
-            }
-            px = next; w = nw; h = nh;
-        }
         var result = new Texture2D(width, height, source.format) { name = source.name, filterMode = source.filterMode, wrapMode = source.wrapMode };
-        Bilinear(px, w, h, result.RawPixels, width, height);
+        SmoothBilinear(source.RawPixels, source.width, source.height, result.RawPixels, width, height);
         result.Apply();
         return result;
+    }
+
+    /// <summary>The same scaling from <paramref name="source"/> (sw × sh pixels) into <paramref name="destination"/>
+    /// (width × height), its halving steps in pooled buffers: a thumbnail made from a screen read leaves no large arrays
+    /// behind.</summary>
+    public static void SmoothBilinear(ReadOnlySpan<Color32> source, int sw, int sh, Span<Color32> destination, int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Cannot scale to {width} x {height}.");
+        if (sw <= 0 || sh <= 0 || source.Length < sw * sh) throw new ArgumentException($"{source.Length} pixels are no {sw} x {sh} picture.", nameof(source));
+        if (destination.Length < width * height) throw new ArgumentException($"{destination.Length} pixels cannot hold {width} x {height}.", nameof(destination));
+        PooledPixels? held = null;
+        try
+        {
+            var px = source;
+            int w = sw, h = sh;
+            while (w >= 2 * width || h >= 2 * height)
+            {
+                bool halveX = w >= 2 * width, halveY = h >= 2 * height;
+                int nw = halveX ? w / 2 : w, nh = halveY ? h / 2 : h;
+                var next = PooledPixels.Rent(nw, nh);
+                var dst = next.pixels;
+                for (int y = 0; y < nh; y++)
+                {
+                    int r0 = (halveY ? 2 * y : y) * w, r1 = (halveY ? 2 * y + 1 : y) * w;
+                    for (int x = 0; x < nw; x++)
+                    {
+                        int c0 = halveX ? 2 * x : x, c1 = halveX ? 2 * x + 1 : x;
+                        Color32 a = px[r0 + c0], b = px[r0 + c1], c = px[r1 + c0], d = px[r1 + c1];
+                        dst[y * nw + x] = new Color32(Avg(a.r, b.r, c.r, d.r), Avg(a.g, b.g, c.g, d.g), Avg(a.b, b.b, c.b, d.b), Avg(a.a, b.a, c.a, d.a));
+                    }
+                }
+                // The step before is read; its buffer goes back before the next one is taken.
+                held?.Dispose();
+                held = next;
+                px = next.pixels;
+                w = nw; h = nh;
+            }
+            Bilinear(px, w, h, destination, width, height);
+        }
+        finally { held?.Dispose(); }
     }
 
     static byte Avg(byte a, byte b, byte c, byte d) => (byte)((a + b + c + d + 2) >> 2);
@@ -67,7 +88,7 @@ public static class TextureScale
         return result;
     }
 
-    internal static void Bilinear(Color32[] src, int sw, int sh, Color32[] dst, int dw, int dh)
+    internal static void Bilinear(ReadOnlySpan<Color32> src, int sw, int sh, Span<Color32> dst, int dw, int dh)
     {
         // Per-column source indices and weights are the same for every row; work them out once.
         var x0s = new int[dw]; var x1s = new int[dw]; var wx = new float[dw];

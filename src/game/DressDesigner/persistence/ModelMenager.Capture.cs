@@ -113,12 +113,13 @@ public sealed partial class ModelMenager
     /// <summary>Reads the strip, scales it and writes it crash-safely to <paramref name="path"/>; null when written.</summary>
     static string? WriteThumbnailFile(string path, string what)
     {
-        Texture2D? strip = null, thumb = null;
         try
         {
-            strip = ReadScreenRgb(ThumbnailArea(Screen.width, Screen.height));
-            thumb = TextureScale.SmoothBilinear(strip, ThumbnailWidth, ThumbnailHeight);
-            SafeFile.WriteAllBytes(path, thumb.EncodeToPNG());
+            // The strip and the thumbnail are in pooled buffers: a save leaves no screen-sized arrays behind.
+            using var strip = ScreenCapture.ReadScreenPooled(ThumbnailArea(Screen.width, Screen.height));
+            using var thumb = PooledPixels.Rent(ThumbnailWidth, ThumbnailHeight);
+            TextureScale.SmoothBilinear(strip.pixels, strip.width, strip.height, thumb.pixels, ThumbnailWidth, ThumbnailHeight);
+            SafeFile.WriteAllBytes(path, PngCodec.Encode(thumb.pixels, ThumbnailWidth, ThumbnailHeight, withAlpha: false));
             return null;
         }
         catch (Exception ex) when (ex is ArgumentException or IOException or InvalidOperationException)
@@ -126,27 +127,14 @@ public sealed partial class ModelMenager
             Log.Error($"The thumbnail of {what} could not be written: {ex.Message}");
             return $"The picture of {what} could not be saved: {ex.Message}";
         }
-        finally
-        {
-            strip?.Release();
-            thumb?.Release();
-        }
     }
 
     /// <summary>The screen area as a new RGB texture without mip levels.</summary>
     static Texture2D ReadScreenRgb(RectInt area)
     {
-        var shot = ScreenCapture.ReadScreen(area);
-        try
-        {
-            var rgb = new Texture2D(shot.width, shot.height, TextureFormat.RGB24, mipmaps: false) { name = "Capture" };
-            var src = shot.RawPixels;
-            var dst = rgb.RawPixels;
-            for (int i = 0; i < dst.Length; i++) dst[i] = src[i] with { a = 255 };
-            rgb.Apply();
-            return rgb;
-        }
-        finally { shot.Release(); }
+        var rgb = ScreenCapture.ReadScreen(area, TextureFormat.RGB24);
+        rgb.name = "Capture";
+        return rgb;
     }
 
     /// <summary>Hides (true) the rotation arrows, Canvas/OtherPartsOfMenu and Canvas/SelectModels for the thumbnail; with

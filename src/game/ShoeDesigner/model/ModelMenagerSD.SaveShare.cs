@@ -78,10 +78,12 @@ public sealed partial class ModelMenagerSD
 
             SetPaspartu(true);
             yield return new WaitForEndOfFrame();
-            var square = ReadRgb(SquareArea(Screen.width, Screen.height), SquarePictureFile);
+            // Only written, never shown: read into a pooled buffer.
+            byte[] square;
+            using (var shot = ScreenCapture.ReadScreenPooled(SquareArea(Screen.width, Screen.height)))
+                square = PngCodec.Encode(shot.pixels, shot.width, shot.height, withAlpha: false);
             SetPaspartu(false);
-            try { WritePicture(SquarePictureFile, square); }
-            finally { square.Release(); }
+            WritePicture(SquarePictureFile, square);
 
             yield return new WaitForEndOfFrame();
             OpenSharePopup();
@@ -103,22 +105,16 @@ public sealed partial class ModelMenagerSD
 
     static Texture2D ReadRgb(RectInt area, string name)
     {
-        var shot = ScreenCapture.ReadScreen(area);
-        try
-        {
-            var rgb = new Texture2D(shot.width, shot.height, TextureFormat.RGB24) { name = name };
-            var src = shot.RawPixels;
-            var dst = rgb.RawPixels;
-            for (int i = 0; i < dst.Length; i++) dst[i] = src[i] with { a = 255 };
-            rgb.Apply();
-            return rgb;
-        }
-        finally { shot.Release(); }
+        var rgb = ScreenCapture.ReadScreen(area, TextureFormat.RGB24);
+        rgb.name = name;
+        return rgb;
     }
 
-    static void WritePicture(string file, Texture2D picture)
+    static void WritePicture(string file, Texture2D picture) => WritePicture(file, picture.EncodeToPNG());
+
+    static void WritePicture(string file, byte[] png)
     {
-        if (!PersistentData.WriteAllBytes(file, picture.EncodeToPNG()))
+        if (!PersistentData.WriteAllBytes(file, png))
             Log.Error($"The share picture {file} could not be written; the one from before stays.");
     }
 

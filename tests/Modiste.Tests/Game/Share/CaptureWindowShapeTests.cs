@@ -62,6 +62,33 @@ public class ThumbnailCaptureTests() : CaptureSceneTest(540, 960)
     }
 
     [Fact]
+    public void Two_saves_in_a_row_each_write_only_their_own_screen()
+    {
+        // The strips go through pooled buffers: the second, smaller one gets the first one's array back, still holding
+        // the first screen. Its thumbnail must show none of it; both are opaque even where the screen is not.
+        OnOverview();
+        PlayerPrefs.SetString("user", "guest");
+        host.backend.ScreenPixels = (_, _) => new Color32(200, 30, 40, 0);
+        Model.StartCoroutine(Model.SaveFrame(1));
+        RunCapture(1, "the first thumbnail");
+        host.backend.Resize(400, 1000);
+        host.backend.ScreenPixels = (px, py) => new Color32(20, (byte)(px * 255 / 399), (byte)(py >= 500 ? 250 : 90), 255);
+        host.Frames(3);
+        Model.StartCoroutine(Model.SaveFrame(2));
+        RunCapture(2, "the second thumbnail");
+
+        var first = ReadPng(Parser.ThumbnailPath("guest", 1)!);
+        Assert.Equal(TextureFormat.RGB24, first.format);
+        Assert.All(first.RawPixels, p => Assert.Equal(new Color32(200, 30, 40, 255), p));
+        var second = ReadPng(Parser.ThumbnailPath("guest", 2)!);
+        Assert.All(second.RawPixels, p => Assert.Equal(20, p.r));
+        // Its own gradient across and its own split at mid-height, from the 400 x 800 strip.
+        Assert.InRange(second.GetPixel32(0, 100).g, 0, 4);
+        Assert.InRange(second.GetPixel32(127, 100).g, 251, 255);
+        Assert.Equal((90, 250), (second.GetPixel32(64, 60).b, second.GetPixel32(64, 200).b));
+    }
+
+    [Fact]
     public void A_narrow_window_gives_an_unstretched_thumbnail_of_what_is_inside_it()
     {
         host.backend.Resize(400, 1000);

@@ -54,4 +54,20 @@ public class TextureScaleTests
         var thumb = TextureScale.SmoothBilinear(portrait, 128, 256);
         Assert.All(thumb.RawPixels, p => Assert.Equal(new Color32(10, 200, 30, 255), p));
     }
+
+    [Fact]
+    public void Scaling_between_buffers_ignores_what_they_held_and_what_lies_past_the_picture()
+    {
+        var source = new Texture2D(90, 50);
+        for (int i = 0; i < source.RawPixels.Length; i++) source.RawPixels[i] = new Color32((byte)(i * 7), (byte)(i / 90 * 5), (byte)i, 255);
+        var expected = TextureScale.SmoothBilinear(source, 20, 11).RawPixels;
+
+        // Longer than the pictures, as pooled arrays are, and full of another picture.
+        var from = Enumerable.Repeat(new Color32(255, 0, 255, 255), 90 * 50 + 37).ToArray();
+        source.RawPixels.CopyTo(from, 0);
+        var into = Enumerable.Repeat(new Color32(1, 2, 3, 4), 20 * 11 + 5).ToArray();
+        TextureScale.SmoothBilinear(from, 90, 50, into, 20, 11);
+        Assert.Equal(expected, into[..(20 * 11)]);
+        Assert.All(into[(20 * 11)..], p => Assert.Equal(new Color32(1, 2, 3, 4), p));
+    }
 }
