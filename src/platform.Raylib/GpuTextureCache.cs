@@ -33,9 +33,6 @@ public sealed class GpuTextureCache : IDisposable
 
     /// <summary>Frames without a use after which a copy that can be made again and that no active renderer holds is dropped.</summary>
     public int IdleFrames { get; set; } = 7200;
-    /// <summary>Milliseconds without a read after which pixels only the CPU reads now and then (a pattern's channel map,
-    /// 1 MiB) go. Shorter than the copies' wait: the pattern list loads every map, and making one again costs a few ms.</summary>
-    public int PixelsIdleMilliseconds { get; set; } = 30_000;
     /// <summary>Copies dropped for being idle since the cache was made.</summary>
     public int idleDrops { get; private set; }
 
@@ -206,8 +203,8 @@ public sealed class GpuTextureCache : IDisposable
             }
         }
         if (dead != null) foreach (var id in dead) Release(id);
-        // Pixels only the CPU reads now and then (channel maps) go when idle as well, after their own wait.
-        Hosting.Engine.CurrentOrNull?.assets.DropIdlePixels(PixelsIdleMilliseconds);
+        // Pixels only the CPU reads now and then (channel maps) go when idle as well, at the same pace.
+        Hosting.Engine.CurrentOrNull?.assets.DropIdlePixels(IdleFrames * 1000 / 60);
         if (uploads != uploadsAtTrim || releases != releasesAtTrim)
         {
             (uploadsAtTrim, releasesAtTrim) = (uploads, releases);
