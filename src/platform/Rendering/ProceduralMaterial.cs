@@ -296,13 +296,15 @@ public class ProceduralMaterial : Material
 }
 
 /// <summary>Output buffers of the materials' runs: a published texture hands back the buffer it replaced, the next run
-/// takes it. Workers take and the main thread gives, so it is locked; it keeps a few, of any size.</summary>
+/// takes it. Workers take and the main thread gives, so it is locked; it keeps two of each size.</summary>
 /// <remarks>One pool serves every material: a look is rebuilt one part at a time, and spares kept per material held
-/// two 4 MiB buffers for every part whose look ever changed.</remarks>
+/// two 4 MiB buffers for every part whose look ever changed. A look hands back a colour and a normal output with their
+/// smaller levels; a cap on the count instead of on each size dropped one of them every look, and the next was made
+/// afresh in the large object heap.</remarks>
 internal sealed class ProceduralBufferPool
 {
     public static readonly ProceduralBufferPool Shared = new();
-    const int Kept = 3;
+    const int KeptOfEachSize = 2;
     readonly List<Color32[]> free = new();
 
     public Color32[] Take(int length)
@@ -320,7 +322,10 @@ internal sealed class ProceduralBufferPool
         if (buffer.Length == 0) return;
         lock (free)
         {
-            if (free.Count >= Kept) free.RemoveAt(0);
+            int same = 0, oldest = -1;
+            for (int i = 0; i < free.Count; i++)
+                if (free[i].Length == buffer.Length && same++ == 0) oldest = i;
+            if (same >= KeptOfEachSize) free.RemoveAt(oldest);
             free.Add(buffer);
         }
     }
