@@ -6,6 +6,7 @@ using Modiste.Platform.Raylib;
 using Modiste.Platform.Storage;
 
 StartTrace.Mark("runtime started, Main entered");
+NativeHeap.Configure();
 Options options;
 try { options = Options.Parse(args); }
 catch (Options.HelpRequested) { Console.WriteLine(Options.Usage); return 0; }

@@ -27,7 +27,7 @@ public sealed class GpuTextureCache : IDisposable
     readonly Dictionary<int, Entry> entries = new();
     RL.Texture2D white, black, gray, bump, dot;
     int framesSinceSweep;
-    uint[]? mipScratch;
+    Color32[]? mipScratch;
     // Frames seen by the sweep.
     int frame;
 
@@ -135,8 +135,11 @@ public sealed class GpuTextureCache : IDisposable
         if (t.mipmaps)
         {
             // An update in place refreshes the smaller levels from a chain made here: the driver's own mipmap
-            // generation costs about 20 ms a 1024 x 1024 texture on the software renderer, this about 2.
-            if (!updated || grey || e.gpu.Mipmaps <= 1 || !MipLevels.Upload(e.gpu.Id, pixels, t.width, t.height, ref mipScratch))
+            // generation costs about 20 ms a 1024 x 1024 texture on the software renderer, this about 2, and levels
+            // the pixels' maker made already cost only their upload.
+            var made = t.smallerLevels;
+            if (!updated || grey || e.gpu.Mipmaps <= 1
+                || !(made != null ? MipLevels.Upload(e.gpu.Id, made, t.width, t.height) : MipLevels.Upload(e.gpu.Id, pixels, t.width, t.height, ref mipScratch)))
             {
                 int levels = 1;
                 Rlgl.GenTextureMipmaps(e.gpu.Id, t.width, t.height, format, &levels);

@@ -45,9 +45,9 @@ public static class GameShaders
 
         // The lists: the selection frame, selected and not; plates and pattern tiles (colour × texture); weave tiles.
         var frame = Text("ListItemFrame.frag");
-        var frameDefaults = new Dictionary<string, object> { ["_Radius"] = 0.12f, ["_Border"] = 0.05f };
-        ShaderSources.Register(new ShaderCode { name = "Selected", fragment = frame.Replace("#SELECTED", "1.0", StringComparison.Ordinal), transparent = true, renderQueue = 3000, defaults = frameDefaults });
-        ShaderSources.Register(new ShaderCode { name = "Deselected", fragment = frame.Replace("#SELECTED", "0.0", StringComparison.Ordinal), transparent = true, renderQueue = 3000, defaults = frameDefaults });
+        Dictionary<string, object> FrameDefaults(float selected) => new() { ["_Radius"] = 0.12f, ["_Border"] = 0.05f, ["_Selected"] = selected };
+        ShaderSources.Register(new ShaderCode { name = "Selected", fragment = frame, transparent = true, renderQueue = 3000, defaults = FrameDefaults(1f) });
+        ShaderSources.Register(new ShaderCode { name = "Deselected", fragment = frame, transparent = true, renderQueue = 3000, defaults = FrameDefaults(0f) });
         var plate = Text("TextureTimesColour.frag");
         ShaderSources.Register(new ShaderCode { name = "Background", fragment = plate, transparent = true, renderQueue = 3000 });
         ShaderSources.Register(new ShaderCode { name = "SriteTilePattern", fragment = plate, transparent = true, renderQueue = 3000 });

@@ -67,20 +67,8 @@ internal sealed class ShaderCache : IDisposable
     // The first program compiled for each code: twins such as a shader and its two-sided "CullOff" one draw with it.
     readonly Dictionary<string, ShaderProgram> byCode = new(StringComparer.Ordinal);
 
-    /// <summary>What a compiled program depends on: both stages and the defaults baked into its bindings.</summary>
-    static string CodeKey(ShaderSource s) =>
-        string.Join('\u0001', s.defaults.OrderBy(d => d.Key, StringComparer.Ordinal).Select(d => d.Key + "=" + Exact(d.Value)))
-        + '\u0002' + s.vertex + '\u0002' + s.fragment;
-
-    // Every bit of a value, so that two defaults that differ never share a program.
-    static string Exact(object v) => v switch
-    {
-        Color c => FormattableString.Invariant($"c{c.r:R},{c.g:R},{c.b:R},{c.a:R}"),
-        System.Numerics.Vector4 q => FormattableString.Invariant($"v{q.X:R},{q.Y:R},{q.Z:R},{q.W:R}"),
-        float f => FormattableString.Invariant($"f{f:R}"),
-        string t => "s" + t,
-        _ => FormattableString.Invariant($"{v.GetType().FullName}:{v}"),
-    };
+    /// <summary>What a compiled program depends on: its two stages (each source keeps its own defaults).</summary>
+    static string CodeKey(ShaderSource s) => s.vertex + '\u0002' + s.fragment;
 
     public ShaderProgram Get(string name)
     {

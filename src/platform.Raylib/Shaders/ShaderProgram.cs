@@ -6,8 +6,8 @@ using Modiste.Platform.Rendering;
 namespace Modiste.Platform.Raylib;
 
 /// <summary>A compiled <see cref="ShaderSource"/> with its uniforms bound to material properties by name. Sources of the
-/// same code and defaults share one program (<see cref="ShaderProgram(ShaderSource, ShaderProgram)"/>): each keeps its
-/// own drawing flags, the GL program and what was last sent to it are common.</summary>
+/// same code share one program (<see cref="ShaderProgram(ShaderSource, ShaderProgram)"/>): each keeps its own drawing
+/// flags and defaults, the GL program and what was last sent to it are common.</summary>
 public sealed partial class ShaderProgram : IDisposable
 {
     enum Kind { Float, Int, Vec2, Vec3, Vec4, TextureST, Texture, Keyword }
@@ -21,7 +21,7 @@ public sealed partial class ShaderProgram : IDisposable
     readonly Binding[] bindings;
     readonly int locViewPos, locAmbient, locLightCount, locLightPosition, locLightColor, locLightSpot, locFrontIsCcw, locAlphaBlend, locTime, locLinearColor, locLinearAmbient;
     // What the GL program holds now, common to every source drawn with it.
-    sealed class Sent { public int materialId = -1, materialVersion = -1, frame = -1, front = -1, alpha = -1; }
+    sealed class Sent { public int materialId = -1, materialVersion = -1, frame = -1, front = -1, alpha = -1; public ShaderProgram? user; }
     readonly Sent sent;
     /// <summary>False for a source that draws with another's program (that one unloads it).</summary>
     readonly bool ownsProgram = true;
@@ -33,11 +33,13 @@ public sealed partial class ShaderProgram : IDisposable
     private static partial Regex UniformPattern();
 
     /// <summary>Draws <paramref name="source"/> with the program of <paramref name="sameCode"/>, whose vertex and fragment
-    /// stages and defaults are the same: the software renderer keeps every program's compiled variants in memory.</summary>
+    /// stages are the same: the software renderer keeps every program's compiled variants in memory. The defaults are
+    /// this source's own, sent with each of its materials.</summary>
     internal ShaderProgram(ShaderSource source, ShaderProgram sameCode)
     {
         this.source = source;
-        (material, bindings, valid, sent, ownsProgram) = (sameCode.material, sameCode.bindings, sameCode.valid, sameCode.sent, false);
+        (material, valid, sent, ownsProgram) = (sameCode.material, sameCode.valid, sameCode.sent, false);
+        bindings = Array.ConvertAll(sameCode.bindings, b => b.kind is Kind.Keyword or Kind.TextureST ? b : b with { fallback = source.defaults.GetValueOrDefault(b.property) });
         (locViewPos, locAmbient, locLightCount, locLightPosition, locLightColor, locLightSpot) =
             (sameCode.locViewPos, sameCode.locAmbient, sameCode.locLightCount, sameCode.locLightPosition, sameCode.locLightColor, sameCode.locLightSpot);
         (locFrontIsCcw, locAlphaBlend, locTime, locLinearColor, locLinearAmbient) =
@@ -135,8 +137,9 @@ public sealed partial class ShaderProgram : IDisposable
     /// at the same version was the last one sent).</summary>
     internal unsafe void SetMaterial(Rendering.Material m, GpuTextureCache textures)
     {
-        bool send = m.id != sent.materialId || m.version != sent.materialVersion;
-        sent.materialId = m.id; sent.materialVersion = m.version;
+        // Another source on the program sends its own defaults for what a material leaves out.
+        bool send = m.id != sent.materialId || m.version != sent.materialVersion || sent.user != this;
+        sent.materialId = m.id; sent.materialVersion = m.version; sent.user = this;
         foreach (var b in bindings)
         {
             switch (b.kind)
@@ -196,7 +199,7 @@ public sealed partial class ShaderProgram : IDisposable
     }
 
     /// <summary>Forget what was sent, after another user of the program (or a context change) may have changed it.</summary>
-    internal void Invalidate() { sent.materialId = -1; sent.frame = -1; sent.front = -1; sent.alpha = -1; }
+    internal void Invalidate() { sent.materialId = -1; sent.frame = -1; sent.front = -1; sent.alpha = -1; sent.user = null; }
 
     /// <summary>Whether this source draws with the program of <paramref name="other"/>.</summary>
     internal bool SharesProgramWith(ShaderProgram other) => ReferenceEquals(sent, other.sent);

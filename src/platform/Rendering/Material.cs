@@ -16,7 +16,8 @@ public class Material
     readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     readonly Dictionary<string, (Vector2 scale, Vector2 offset)> textureST = new(StringComparer.Ordinal);
     readonly HashSet<string> keywords = new(StringComparer.Ordinal);
-    /// <summary>Grows on every change; the backend re-sends uniforms only then.</summary>
+    /// <summary>Grows on every change (setting a property to the value it holds is none); the backend re-sends uniforms
+    /// only then, and the kept image of the 3D view is redrawn.</summary>
     public int version { get; private set; }
     int _renderQueue = -1;
 
@@ -48,19 +49,20 @@ public class Material
 
     public bool HasProperty(string n) => colors.ContainsKey(n) || floats.ContainsKey(n) || vectors.ContainsKey(n) || textures.ContainsKey(n);
 
-    public void SetColor(string n, Color c) { colors[n] = c; version++; }
+    public void SetColor(string n, Color c) { if (!colors.TryGetValue(n, out var was) || !was.Equals(c)) { colors[n] = c; version++; } }
     /// <summary>The colour, or white for "_Color" and black otherwise when never set.</summary>
     public Color GetColor(string n) => colors.TryGetValue(n, out var c) ? c : vectors.TryGetValue(n, out var v) ? v : n == "_Color" ? Color.white : Color.clear;
-    public void SetFloat(string n, float f) { floats[n] = f; version++; }
+    public void SetFloat(string n, float f) { if (!floats.TryGetValue(n, out var was) || !was.Equals(f)) { floats[n] = f; version++; } }
     public float GetFloat(string n) => floats.TryGetValue(n, out var f) ? f : 0f;
     public void SetInt(string n, int i) => SetFloat(n, i);
-    public void SetVector(string n, Vector4 v) { vectors[n] = v; version++; }
+    public void SetVector(string n, Vector4 v) { if (!vectors.TryGetValue(n, out var was) || !was.Equals(v)) { vectors[n] = v; version++; } }
     public Vector4 GetVector(string n) => vectors.TryGetValue(n, out var v) ? v : colors.TryGetValue(n, out var c) ? c : Vector4.Zero;
-    public void SetTexture(string n, Texture2D? t) { textures[n] = t; version++; }
+    public void SetTexture(string n, Texture2D? t) { if (!textures.TryGetValue(n, out var was) || !ReferenceEquals(was, t)) { textures[n] = t; version++; } }
     public Texture2D? GetTexture(string n) => textures.TryGetValue(n, out var t) && t is { released: false } ? t : null;
-    public void SetTextureScale(string n, Vector2 s) { textureST[n] = (s, GetTextureOffset(n)); version++; }
+    public void SetTextureScale(string n, Vector2 s) { SetST(n, (s, GetTextureOffset(n))); }
     public Vector2 GetTextureScale(string n) => textureST.TryGetValue(n, out var st) ? st.scale : Vector2.One;
-    public void SetTextureOffset(string n, Vector2 o) { textureST[n] = (GetTextureScale(n), o); version++; }
+    public void SetTextureOffset(string n, Vector2 o) { SetST(n, (GetTextureScale(n), o)); }
+    void SetST(string n, (Vector2, Vector2) st) { if (!textureST.TryGetValue(n, out var was) || !was.Equals(st)) { textureST[n] = st; version++; } }
     public Vector2 GetTextureOffset(string n) => textureST.TryGetValue(n, out var st) ? st.offset : Vector2.Zero;
 
     public void EnableKeyword(string k) { if (keywords.Add(k)) version++; }

@@ -80,7 +80,7 @@ public sealed class ProceduralInputs
 /// <summary>What a generation made: textures by the material property they go to ("_MainTex", "_BumpMap" ...).</summary>
 public sealed class ProceduralOutputs
 {
-    internal readonly record struct Output(string name, int width, int height, Color32[] pixels, bool mipmaps);
+    internal readonly record struct Output(string name, int width, int height, Color32[] pixels, bool mipmaps, Color32[]? levels);
     readonly List<Output> items = new();
     readonly ProceduralBufferPool? pool;
 
@@ -95,14 +95,24 @@ public sealed class ProceduralOutputs
         return pool?.Take(width * height) ?? GC.AllocateUninitializedArray<Color32>(width * height);
     }
 
-    /// <summary>Hands over a texture; the pixel array is taken as it is (rows bottom to top), not copied.</summary>
-    public void Set(string name, int width, int height, Color32[] pixels, bool mipmaps = true)
+    /// <summary>A buffer for the smaller levels of an output of <paramref name="width"/> × <paramref name="height"/>
+    /// (<see cref="MipChain.Length"/> pixels), with unspecified contents, taken as <see cref="Buffer"/> takes one.</summary>
+    public Color32[] LevelsBuffer(int width, int height)
+    {
+        int length = MipChain.Length(width, height);
+        return pool?.Take(length) ?? GC.AllocateUninitializedArray<Color32>(length);
+    }
+
+    /// <summary>Hands over a texture; the pixel array is taken as it is (rows bottom to top), not copied, and so are
+    /// <paramref name="levels"/>, its smaller levels when the generator made them (<see cref="MipChain.Make"/>).</summary>
+    public void Set(string name, int width, int height, Color32[] pixels, bool mipmaps = true, Color32[]? levels = null)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("An output needs the name of the texture property it fills.", nameof(name));
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Output '{name}' needs a positive size, not {width} x {height}.");
         if (pixels.Length != width * height) throw new ArgumentException($"Output '{name}' is {width} x {height} but has {pixels.Length} pixels.", nameof(pixels));
         for (int i = items.Count - 1; i >= 0; i--) if (items[i].name == name) items.RemoveAt(i);
-        items.Add(new Output(name, width, height, pixels, mipmaps));
+        if (levels != null && levels.Length != MipChain.Length(width, height)) throw new ArgumentException($"Output '{name}' has {levels.Length} pixels of smaller levels, not {MipChain.Length(width, height)}.", nameof(levels));
+        items.Add(new Output(name, width, height, pixels, mipmaps, levels));
     }
 
     public IReadOnlyList<string> names => items.Select(o => o.name).ToArray();

@@ -253,7 +253,7 @@ public class ProceduralMaterial : Material
     {
         if (run != generation || error != null)
         {
-            foreach (var o in outputs.all) buffers.Give(o.pixels);
+            foreach (var o in outputs.all) { buffers.Give(o.pixels); if (o.levels != null) buffers.Give(o.levels); }
             if (run != generation) return false;
         }
         running = null;
@@ -270,8 +270,10 @@ public class ProceduralMaterial : Material
             if (generated.TryGetValue(o.name, out var tex) && !tex.released && tex.mipmaps == o.mipmaps)
             {
                 var old = tex.RawPixels;
-                tex.Reinitialize(o.width, o.height, o.pixels);
+                var oldLevels = tex.levelsBuffer;
+                tex.Reinitialize(o.width, o.height, o.pixels, o.levels);
                 if (!ReferenceEquals(old, o.pixels)) buffers.Give(old);
+                if (oldLevels != null && !ReferenceEquals(oldLevels, o.levels)) buffers.Give(oldLevels);
             }
             else
             {
@@ -282,7 +284,7 @@ public class ProceduralMaterial : Material
                     filterMode = o.mipmaps ? FilterMode.Trilinear : FilterMode.Bilinear,
                     wrapMode = TextureWrapMode.Repeat,
                 };
-                tex.Reinitialize(o.width, o.height, o.pixels);
+                tex.Reinitialize(o.width, o.height, o.pixels, o.levels);
                 if (!generated.ContainsKey(o.name)) generatedOrder.Add(o.name);
                 generated[o.name] = tex;
             }
@@ -294,13 +296,15 @@ public class ProceduralMaterial : Material
 }
 
 /// <summary>Output buffers of the materials' runs: a published texture hands back the buffer it replaced, the next run
-/// takes it. Workers take and the main thread gives, so it is locked; it keeps a few, of any size.</summary>
+/// takes it. Workers take and the main thread gives, so it is locked; it keeps two of each size.</summary>
 /// <remarks>One pool serves every material: a look is rebuilt one part at a time, and spares kept per material held
-/// two 4 MiB buffers for every part whose look ever changed.</remarks>
+/// two 4 MiB buffers for every part whose look ever changed. A look hands back a colour and a normal output with their
+/// smaller levels; a cap on the count instead of on each size dropped one of them every look, and the next was made
+/// afresh in the large object heap.</remarks>
 internal sealed class ProceduralBufferPool
 {
     public static readonly ProceduralBufferPool Shared = new();
-    const int Kept = 3;
+    const int KeptOfEachSize = 2;
     readonly List<Color32[]> free = new();
 
     public Color32[] Take(int length)
@@ -318,7 +322,10 @@ internal sealed class ProceduralBufferPool
         if (buffer.Length == 0) return;
         lock (free)
         {
-            if (free.Count >= Kept) free.RemoveAt(0);
+            int same = 0, oldest = -1;
+            for (int i = 0; i < free.Count; i++)
+                if (free[i].Length == buffer.Length && same++ == 0) oldest = i;
+            if (same >= KeptOfEachSize) free.RemoveAt(oldest);
             free.Add(buffer);
         }
     }

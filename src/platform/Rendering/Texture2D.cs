@@ -19,6 +19,9 @@ public class Texture2D
     Color32[]? spare;
     int spareSince;
     readonly object remakeGate = new();
+    // Smaller levels made with the pixels of one version (see MipChain), so the backend need not make them.
+    Color32[]? levels;
+    int levelsVersion;
     public string name { get; set; } = "";
     public int width { get; private set; }
     public int height { get; private set; }
@@ -142,6 +145,35 @@ public class Texture2D
         }
     }
 
+    /// <summary>Levels 1 and below made with the current pixels by whoever made them (see <see cref="MipChain"/>), or
+    /// none: any change of the pixels since (<see cref="Apply"/>) leaves them to the backend again.</summary>
+    public Color32[]? smallerLevels => levels != null && levelsVersion == version ? levels : null;
+
+    /// <summary>The levels buffer whatever version it was made for, so its owner can take it back.</summary>
+    internal Color32[]? levelsBuffer => levels;
+
+    /// <summary>Swaps pixels, and the smaller levels made with them, with <paramref name="other"/> of the same size and
+    /// format, without a copy: a texture takes what a worker made into another one. Both change (a new version each);
+    /// each array stays with exactly one texture, so a pool that one of them gives its arrays back to never holds an
+    /// array the other still shows.</summary>
+    public void ExchangePixels(Texture2D other)
+    {
+        if (ReferenceEquals(other, this)) return;
+        if (other.width != width || other.height != height || other.format != format)
+            throw new ArgumentException($"'{name}' ({width} x {height}) cannot exchange pixels with '{other.name}' ({other.width} x {other.height}).", nameof(other));
+        if (released || other.released) throw new InvalidOperationException($"'{(released ? name : other.name)}' was released.");
+        var mine = pixels;
+        var theirs = other.pixels;
+        bool myLevelsHold = smallerLevels != null, theirLevelsHold = other.smallerLevels != null;
+        var (myLevels, theirLevels) = (levels, other.levels);
+        lock (remakeGate) { stored = theirs; remake = null; spare = null; levels = theirLevels; }
+        lock (other.remakeGate) { other.stored = mine; other.remake = null; other.spare = null; other.levels = myLevels; }
+        version++; other.version++;
+        // Levels that did not match their pixels still change hands (their buffer is reused), but stay unmatched.
+        levelsVersion = theirLevelsHold ? version : 0;
+        other.levelsVersion = myLevelsHold ? other.version : 0;
+    }
+
     Color32[] Remade()
     {
         lock (remakeGate)
@@ -207,13 +239,19 @@ public class Texture2D
     }
 
     /// <summary>Replaces size and contents at once (resize).</summary>
-    public void Reinitialize(int newWidth, int newHeight, Color32[]? contents = null)
+    /// <remarks><paramref name="smallerLevels"/>: levels 1 and below made with <paramref name="contents"/>, kept with them
+    /// (see <see cref="smallerLevels"/>).</remarks>
+    public void Reinitialize(int newWidth, int newHeight, Color32[]? contents = null, Color32[]? smallerLevels = null)
     {
+        if (smallerLevels != null && (contents == null || smallerLevels.Length != MipChain.Length(newWidth, newHeight)))
+            throw new ArgumentException("The smaller levels do not match the new size.", nameof(smallerLevels));
         width = newWidth; height = newHeight;
         stored = contents ?? new Color32[newWidth * newHeight];
         remake = null;
         if (stored.Length != newWidth * newHeight) throw new ArgumentException("Contents do not match the new size.");
         version++;
+        levels = smallerLevels;
+        levelsVersion = version;
     }
 
     public void Apply() => version++;
@@ -224,6 +262,7 @@ public class Texture2D
         if (fromResources || released) return false;
         released = true;
         remake = null;
+        levels = null;
         stored = Array.Empty<Color32>();
         Hosting.Engine.CurrentOrNull?.assets.Released(this);
         return true;

@@ -37,13 +37,18 @@ public partial class MaterialMenager
 
         if (!ShareFromLookAlike(work))
         {
-            material.EnableKeyword("_NORMALMAP");
             if (!work.removeDiffuse)
             {
                 if (work.numOfColors <= 1) OneColourDiffuse(work);
                 else GeneratorStep(work);
             }
-            if (!work.removeNormal) NormalStep(work);
+            // The normal maps wait for the diffuse, so that a look changes the material once, in the step that shows
+            // it: each change redraws the part.
+            if (work.removeDiffuse && !work.removeNormal)
+            {
+                material.EnableKeyword("_NORMALMAP");
+                NormalStep(work);
+            }
         }
 
         if (work.removeDiffuse && work.removeNormal)
@@ -127,7 +132,7 @@ public partial class MaterialMenager
     }
 
     /// <summary>Diffuse of a two- or three-colour look: set the shared generator's inputs and start it, wait while it is
-    /// busy, then copy its output into the look's own texture: the one the part already shows when nothing else shows
+    /// busy, then take its output into the look's own texture: the one the part already shows when nothing else shows
     /// it (so its copy on the graphics card is updated in place), else a new one.</summary>
     void GeneratorStep(Pattern work)
     {
@@ -171,8 +176,8 @@ public partial class MaterialMenager
             && t.width == output.width && t.height == output.height ? t : OwnDiffuse(m, old, output.width, output.height);
         diffuseTarget = diffuseShown = null;
         diffuseFor = null;
-        output.RawPixels.AsSpan().CopyTo(texture.RawPixels);
-        texture.Apply();
+        // The look takes the generator's pixels and smaller levels as they are, and gives it its old ones to fill later.
+        texture.ExchangePixels(output);
         m.color = Color.white;
         m.SetTexture("_MainTex", texture);
         SetOcclusion(work);

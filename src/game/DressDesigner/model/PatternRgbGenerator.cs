@@ -64,8 +64,16 @@ public sealed class PatternRgbGenerator : IProceduralGenerator
         Render(inputs.GetTexture("pattern"), inputs.GetVector("patternTiling"),
             inputs.GetColor("color1"), inputs.GetColor("color3"), inputs.GetColor("color2"),
             pixels, Size, Size, inputs.threads, cancel);
-        // Never drawn itself: the looks copy it into textures of their own, which keep the mipmaps.
-        outputs.Set(Output, Size, Size, pixels, mipmaps: false);
+        // Never drawn itself: the looks take its pixels into textures of their own, which keep the mipmaps. Their
+        // smaller levels are made here, off the main thread, which then only uploads them. A cancelled run is never
+        // shown; it still hands its buffer over, so that the buffer goes back to the pool.
+        Color32[]? levels = null;
+        if (!cancel.IsCancellationRequested)
+        {
+            levels = outputs.LevelsBuffer(Size, Size);
+            MipChain.Make(pixels, Size, Size, levels);
+        }
+        outputs.Set(Output, Size, Size, pixels, mipmaps: false, levels);
     }
 
     /// <summary>Paints <paramref name="map"/> into <paramref name="dest"/> (rows bottom to top, <paramref name="width"/> ×

@@ -151,6 +151,45 @@ public class MaterialBuildTests(ITestOutputHelper output) : DressScene
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_look_changes_the_material_and_its_textures_in_one_fixed_step(int colours)
+    {
+        // Each change of the material's record redraws the part: the normal maps must not go ahead of the diffuse.
+        dress.SetDressBottom(mini);
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        BuildAll();
+        var m = mini.refToMaterial!;
+        int Record()
+        {
+            int h = m.version;
+            foreach (var (_, t) in m.Textures) h = h * 31 + (t?.version ?? 0);
+            return h;
+        }
+        // Its occlusion strength differs too, so the normal step has something to change.
+        var look = LookFor(mini, colours == 1 ? plain : stripes, green, red, blue, tile: 2);
+        look.aoIntensity = 0.4f;
+        mini.SetRefToDressMaterial(look);
+        int changes = 0, steps = 0;
+        while (controller.listForGenerateTextures.Count > 0)
+        {
+            Assert.True(++steps < 50, "the look was never applied");
+            int before = Record();
+            host.FixedSteps(1);
+            if (Record() != before) changes++;
+            if (Generator.isProcessing)
+                Assert.True(SpinWait.SpinUntil(() => engine.procedural.waiting > 0, TimeSpan.FromSeconds(20)), "the pattern generator did not finish");
+        }
+        Assert.Equal(1, changes);
+        Assert.Equal(0.4f, m.GetFloat("_OcclusionStrength"));
+        int after = Record();
+        m.SetTexture("_BumpMap", m.GetTexture("_BumpMap"));
+        m.SetFloat("_OcclusionStrength", m.GetFloat("_OcclusionStrength"));
+        m.SetTextureScale("_DetailNormal", m.GetTextureScale("_DetailNormal"));
+        Assert.Equal(after, Record());
+    }
+
     [Fact]
     public void Changing_the_pattern_a_hundred_times_updates_the_parts_texture_in_place()
     {
@@ -175,6 +214,44 @@ public class MaterialBuildTests(ITestOutputHelper output) : DressScene
         Assert.True(texture.version > version, "each look is applied to the texture");
         Assert.Equal(live, engine.assets.LiveTextureCount);
         Assert.Equal(builds + 100, Generator.buildCount);
+    }
+
+    [Fact]
+    public void A_look_takes_the_generators_pixels_and_levels_and_later_runs_never_write_into_them()
+    {
+        // The look's texture holds the arrays the worker filled (no copy), with the smaller levels made from them;
+        // the generator's buffers circulate through a pool, which must never hand out an array a part shows.
+        dress.SetDressBottom(mini);
+        dress.SetBelt(sash);
+        mini.SetRefToDressMaterial(LookFor(mini, floral, red, green, blue));
+        BuildAll();
+        var skirt = mini.refToMaterial!.mainTexture!;
+        var pixels = skirt.RawPixels;
+        var shown = (Color32[])pixels.Clone();
+        var levels = skirt.smallerLevels;
+        Assert.NotNull(levels);
+        var expected = new Color32[MipChain.Length(skirt.width, skirt.height)];
+        MipChain.Make(pixels, skirt.width, skirt.height, expected);
+        Assert.True(expected.AsSpan().SequenceEqual(levels), "the levels are made from the pixels the texture holds");
+        var kept = (Color32[])levels.Clone();
+
+        var colours = new[] { white, blue, green, red };
+        for (int i = 0; i < 4; i++)
+        {
+            sash.SetRefToDressMaterial(LookFor(sash, i % 2 == 0 ? stripes : floral, colours[i], colours[(i + 1) % 4], colours[(i + 2) % 4]));
+            BuildAll();
+            var belt = sash.refToMaterial!.mainTexture!;
+            Assert.NotSame(pixels, belt.RawPixels);
+            Assert.NotSame(pixels, Generator.GetGeneratedTexture(PatternRgbGenerator.Output)!.RawPixels);
+        }
+        Assert.Same(pixels, skirt.RawPixels);
+        Assert.True(shown.AsSpan().SequenceEqual(skirt.RawPixels), "no later run wrote into the skirt's pixels");
+        Assert.Same(levels, skirt.smallerLevels);
+        Assert.True(kept.AsSpan().SequenceEqual(levels), "no later run wrote into the skirt's levels");
+
+        // A change of the pixels leaves the levels to the backend again.
+        skirt.Apply();
+        Assert.Null(skirt.smallerLevels);
     }
 
     [Fact]

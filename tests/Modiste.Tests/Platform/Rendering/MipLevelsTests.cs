@@ -1,4 +1,4 @@
-using Modiste.Platform.Raylib;
+using Modiste.Platform.Rendering;
 using Xunit;
 
 namespace Modiste.Tests.Platform.Rendering;
@@ -30,7 +30,7 @@ public class MipLevelsTests
         for (int i = 0; i < src.Length; i++) src[i] = (uint)rng.Next() ^ (uint)rng.Next() << 16;
         int w = Math.Max(1, sw / 2), h = Math.Max(1, sh / 2);
         var dest = new uint[w * h];
-        MipLevels.Halve(src, sw, sh, dest, w, h);
+        MipChain.Halve(src, sw, sh, dest, w, h);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {

@@ -202,4 +202,24 @@ public class ProceduralMaterialTests : EngineTest
         }
         finally { ProceduralMaterial.substanceProcessorUsage = saved; }
     }
+
+    [Fact]
+    public void The_buffer_pool_gives_back_a_whole_looks_buffers_and_keeps_no_more_than_two_of_a_size()
+    {
+        // A look hands back a colour and a normal output, each with its smaller levels: all four must come out again.
+        var pool = new ProceduralBufferPool();
+        Color32[] colour = new Color32[64], colourLevels = new Color32[21], normal = new Color32[64], normalLevels = new Color32[21];
+        foreach (var b in new[] { colour, colourLevels, normal, normalLevels }) pool.Give(b);
+        var taken = new[] { pool.Take(64), pool.Take(21), pool.Take(64), pool.Take(21) };
+        Assert.Equal(4, taken.Distinct(ReferenceEqualityComparer.Instance).Count());
+        Assert.All(taken, t => Assert.Contains(t, new[] { colour, colourLevels, normal, normalLevels }));
+
+        // A third of one size goes: the oldest is dropped, the newer two stay.
+        Color32[] a = new Color32[8], b2 = new Color32[8], c = new Color32[8];
+        pool.Give(a); pool.Give(b2); pool.Give(c);
+        var again = new[] { pool.Take(8), pool.Take(8), pool.Take(8) };
+        Assert.DoesNotContain(again, x => ReferenceEquals(x, a));
+        Assert.Contains(again, x => ReferenceEquals(x, b2));
+        Assert.Contains(again, x => ReferenceEquals(x, c));
+    }
 }
