@@ -50,8 +50,11 @@ public sealed partial class RaylibSceneRenderer : IDisposable
     public static bool HasCanvasAncestor(Renderer r)
     {
         for (var t = r.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.Components)
-                if (c.GetType().Name == "Canvas") return true;
+        {
+            var cs = t.gameObject.components; // by index: asked for every renderer on every frame
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i].GetType().Name == "Canvas") return true;
+        }
         return false;
     }
 
@@ -165,20 +168,47 @@ public sealed partial class RaylibSceneRenderer : IDisposable
         sig.Begin(screenWidth, screenHeight);
         sig.Add(backgroundColor);
         sig.Add((int)antiAliasing);
-        foreach (var o in engine.scenes.AllObjects(false))
-            foreach (var c in o.Components)
-                switch (c)
-                {
-                    case Camera cam when cam.isActiveAndEnabled: cameras.Add(cam); sig.AddCamera(cam); break;
-                    case Light l when l.isActiveAndEnabled: lights.Add(l); sig.AddLight(l); break;
-                    case Renderer r when r.isActiveAndEnabled && !IsUiRenderer(r): renderers.Add(r); break;
-                }
+        var visitor = new CollectVisitor(this);
+        engine.scenes.Walk(ref visitor, includeInactive: false);
         foreach (var r in renderers) sig.AddRenderer(r, SeenByAnyCamera(r));
         viewChanged = sig.End();
-        // Stable: cameras of equal depth keep scene order.
-        var ordered = cameras.OrderBy(c => c.depth).ToArray();
-        cameras.Clear(); cameras.AddRange(ordered);
-        anyMaskedLight = lights.Any(l => l.cullingMask != -1);
+        SortByDepth(cameras);
+        anyMaskedLight = AnyMaskedLight(lights);
+    }
+
+    /// <summary>The scene walk of every frame, made without an iterator per object.</summary>
+    readonly struct CollectVisitor(RaylibSceneRenderer into) : SceneManager.IVisitor
+    {
+        public bool Visit(SceneObject o)
+        {
+            var cs = o.components;
+            for (int i = 0; i < cs.Count; i++)
+                switch (cs[i])
+                {
+                    case Camera cam when cam.isActiveAndEnabled: into.cameras.Add(cam); into.viewSignature.AddCamera(cam); break;
+                    case Light l when l.isActiveAndEnabled: into.lights.Add(l); into.viewSignature.AddLight(l); break;
+                    case Renderer r when r.isActiveAndEnabled && !into.IsUiRenderer(r): into.renderers.Add(r); break;
+                }
+            return false;
+        }
+    }
+
+    /// <summary>Insertion sort by depth: stable, so cameras of equal depth keep scene order, and in place (a few cameras).</summary>
+    static void SortByDepth(List<Camera> cams)
+    {
+        for (int i = 1; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            int j = i - 1;
+            for (; j >= 0 && cams[j].depth > c.depth; j--) cams[j + 1] = cams[j];
+            cams[j + 1] = c;
+        }
+    }
+
+    static bool AnyMaskedLight(List<Light> lights)
+    {
+        foreach (var l in lights) if (l.cullingMask != -1) return true;
+        return false;
     }
 
     bool SeenByAnyCamera(Renderer r)
@@ -199,8 +229,8 @@ public sealed partial class RaylibSceneRenderer : IDisposable
         if (engine == null || engine.time.frameCount == lightsFrame) return;
         lightsFrame = engine.time.frameCount;
         lights.Clear();
-        lights.AddRange(Light.All(engine));
-        anyMaskedLight = lights.Any(l => l.cullingMask != -1);
+        Light.Collect(engine, lights);
+        anyMaskedLight = AnyMaskedLight(lights);
     }
 
     /// <summary>Sets viewport, matrices and clear for one camera; false when its viewport is empty.</summary>

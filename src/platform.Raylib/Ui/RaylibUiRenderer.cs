@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Modiste.Platform.Hosting;
 using Modiste.Platform.UI;
 using Raylib_cs;
@@ -33,7 +34,8 @@ public sealed class RaylibUiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         bool scissor = false;
-        foreach (var cmd in list.Commands)
+        // Over the list itself: a foreach over the read-only interface would box an enumerator every frame.
+        foreach (ref readonly var cmd in CollectionsMarshal.AsSpan(list.commands))
         {
             switch (cmd.kind)
             {
@@ -103,7 +105,7 @@ public sealed class RaylibUiRenderer : IDisposable
 
     void RequireGlyphs(UiDrawList list)
     {
-        foreach (var cmd in list.Commands)
+        foreach (ref readonly var cmd in CollectionsMarshal.AsSpan(list.commands))
         {
             if (cmd.kind != UiDrawKind.Text || cmd.text == null) continue;
             float k = cmd.affine.Scale;

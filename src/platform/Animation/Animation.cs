@@ -26,10 +26,24 @@ public sealed class Animation : Behaviour
 
     public IReadOnlyList<AnimationState> states => _states;
     public int GetClipCount() => _states.Count;
-    public AnimationState? this[string name] => _states.Find(s => s.name == name);
+    public AnimationState? this[string name]
+    {
+        get
+        {
+            foreach (var s in _states) if (s.name == name) return s;
+            return null;
+        }
+    }
     public AnimationClip? GetClip(string name) => this[name]?.clip;
 
-    public bool isPlaying => _states.Exists(s => s.enabled);
+    public bool isPlaying
+    {
+        get
+        {
+            foreach (var s in _states) if (s.enabled) return true;
+            return false;
+        }
+    }
     public bool IsPlaying(string name) => this[name]?.enabled ?? false;
 
     /// <summary>Adds a clip under a name (its own name by default); a clip of the same name is replaced.</summary>

@@ -49,9 +49,25 @@ public sealed class AnimatorController(string name = "Controller")
         return t;
     }
 
-    public AnimatorState? FindState(string stateName) => _states.Find(s => s.name == stateName);
-    public AnimatorControllerParameter? FindParameter(string parameterName) => _parameters.Find(p => p.name == parameterName);
-    internal int IndexOfParameter(string parameterName) => _parameters.FindIndex(p => p.name == parameterName);
+    // Loops rather than Find with a lambda: transitions test their conditions every frame, and a capturing lambda is an
+    // allocation a call.
+    public AnimatorState? FindState(string stateName)
+    {
+        foreach (var s in _states) if (s.name == stateName) return s;
+        return null;
+    }
+
+    public AnimatorControllerParameter? FindParameter(string parameterName)
+    {
+        int i = IndexOfParameter(parameterName);
+        return i < 0 ? null : _parameters[i];
+    }
+
+    internal int IndexOfParameter(string parameterName)
+    {
+        for (int i = 0; i < _parameters.Count; i++) if (_parameters[i].name == parameterName) return i;
+        return -1;
+    }
 
     /// <summary>Descriptions of conditions that test parameters the controller does not have (they never hold).</summary>
     public IEnumerable<string> Problems()

@@ -114,12 +114,14 @@ public sealed class AudioSource : Behaviour
         bool halt = Halted;
         if (halt == sentPaused) return;
         sentPaused = halt;
-        SafeDevice(() =>
+        // Called every frame: the device calls sit in their own try, as a lambda capturing the local would be made on
+        // each call, the early return included.
+        try
         {
             if (voice != 0) Device.Pause(voice, halt);
             foreach (var s in oneShots) Device.Pause(s.voice, halt);
-            return 0;
-        });
+        }
+        catch (Exception ex) { Log.Exception(ex, "in the audio device"); }
     }
 
     protected internal override void OnEnable()
@@ -137,8 +139,8 @@ public sealed class AudioSource : Behaviour
         {
             sentVolume = EffectiveVolume();
             sentPitch = _pitch;
-            int v = voice;
-            SafeDevice(() => { Device.SetVolume(v, sentVolume); Device.SetPitch(v, sentPitch); return 0; });
+            try { Device.SetVolume(voice, sentVolume); Device.SetPitch(voice, sentPitch); }
+            catch (Exception ex) { Log.Exception(ex, "in the audio device"); }
         }
         if (AudioSystem.paused && !ignoreListenerPause) return;
 

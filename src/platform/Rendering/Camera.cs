@@ -25,31 +25,59 @@ public sealed class Camera : Behaviour
     public Vector2 lensShift;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    /// <remarks>Asked for by the interface every frame: a walk without iterators.</remarks>
     public static Camera? main
     {
         get
         {
             var e = Hosting.Engine.CurrentOrNull;
             if (e == null) return null;
-            Camera? first = null;
-            foreach (var o in e.scenes.AllObjects(false))
-                foreach (var c in o.GetComponents<Camera>())
-                {
-                    if (!c.isActiveAndEnabled) continue;
-                    if (o.tag == "MainCamera") return c;
-                    first ??= c;
-                }
-            return first;
+            var finder = new MainFinder();
+            e.scenes.Walk(ref finder, includeInactive: false);
+            return finder.tagged ?? finder.first;
         }
     }
 
+    struct MainFinder : SceneManager.IVisitor
+    {
+        public Camera? first, tagged;
+
+        public bool Visit(SceneObject o)
+        {
+            var cs = o.components;
+            for (int i = 0; i < cs.Count; i++)
+            {
+                if (cs[i] is not Camera { destroyed: false, isActiveAndEnabled: true } c) continue;
+                if (o.tag == "MainCamera") { tagged = c; return true; }
+                first ??= c;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The enabled cameras in increasing depth; equal depths in scene order.</summary>
     public static Camera[] allCameras
     {
         get
         {
             var e = Hosting.Engine.CurrentOrNull;
             if (e == null) return [];
-            return e.scenes.AllObjects(false).SelectMany(o => o.GetComponents<Camera>()).Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToArray();
+            var all = new List<Camera>();
+            var collector = new Collector(all);
+            e.scenes.Walk(ref collector, includeInactive: false);
+            // OrderBy is stable, which a plain sort is not.
+            return all.OrderBy(c => c.depth).ToArray();
+        }
+    }
+
+    readonly struct Collector(List<Camera> into) : SceneManager.IVisitor
+    {
+        public bool Visit(SceneObject o)
+        {
+            var cs = o.components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is Camera { destroyed: false, isActiveAndEnabled: true } c) into.Add(c);
+            return false;
         }
     }
 

@@ -12,8 +12,31 @@ public sealed class Light : Behaviour
     public float spotAngle = 30f;
     public int cullingMask = -1;
 
-    public static IEnumerable<Light> All(Hosting.Engine e) =>
-        e.scenes.AllObjects(false).SelectMany(o => o.GetComponents<Light>()).Where(l => l.isActiveAndEnabled);
+    public static IEnumerable<Light> All(Hosting.Engine e)
+    {
+        var all = new List<Light>();
+        Collect(e, all);
+        return all;
+    }
+
+    /// <summary>Adds the enabled lights of the loaded scenes to <paramref name="into"/> in scene order, allocating nothing
+    /// when the list has room: for the renderer's every frame.</summary>
+    public static void Collect(Hosting.Engine e, List<Light> into)
+    {
+        var visitor = new Collector(into);
+        e.scenes.Walk(ref visitor, includeInactive: false);
+    }
+
+    readonly struct Collector(List<Light> into) : SceneManager.IVisitor
+    {
+        public bool Visit(SceneObject o)
+        {
+            var cs = o.components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is Light { destroyed: false, isActiveAndEnabled: true } l) into.Add(l);
+            return false;
+        }
+    }
 }
 
 /// <summary>Scene-wide lighting settings.</summary>

@@ -123,9 +123,11 @@ public static class PlayerPrefs
         lock (gate) return Values().TryGetValue(key, out var v) ? v : null;
     }
 
-    static Dictionary<string, object> Values()
+    // The load is a method of its own: its lambda's captured local would otherwise be made on every read, loaded or not.
+    static Dictionary<string, object> Values() => values ?? Load();
+
+    static Dictionary<string, object> Load()
     {
-        if (values != null) return values;
         string file = filePath;
         Dictionary<string, object>? loaded = null;
         var read = SafeFile.Read(file, bytes => (loaded = FromDocument(XmlDocs.Parse(bytes, FileName))) != null, BoundedFile.SettingsLimit);
