@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics.Tracing;
 using DressDesigner;
 using Modiste.App;
 using Modiste.Platform;
@@ -56,23 +54,5 @@ public static class FrameAllocations
             .Where(t => t.Name == type && t.DeclaringType != null)
             .Select(t => t.DeclaringType!.Name + "(" + string.Join(" ", t.GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly).Select(m => m.Name)) + ")").Take(6);
         return " in " + string.Join(", ", owners);
-    }
-
-    sealed class AllocationSamples : EventListener
-    {
-        public readonly ConcurrentDictionary<string, long> byType = new();
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.Payload == null || e.PayloadNames == null) return;
-            var type = e.Payload[e.PayloadNames.IndexOf("TypeName")] as string ?? "?";
-            long amount = (long)(ulong)e.Payload[e.PayloadNames.IndexOf("AllocationAmount64")]!;
-            byType.AddOrUpdate(type, amount, (_, v) => v + amount);
-        }
     }
 }

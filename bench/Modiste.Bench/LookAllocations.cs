@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics.Tracing;
 
 namespace Modiste.Bench;
 
@@ -22,23 +20,5 @@ public static class LookAllocations
         for (int i = 0; i < looks; i++) rig.NextLook();
         Console.WriteLine($"Sampled by type over {looks} more looks (the listener's own allocations included):");
         foreach (var (type, bytes) in samples.byType.OrderByDescending(k => k.Value).Take(10)) Console.WriteLine($"{bytes,12} {type}");
-    }
-
-    sealed class AllocationSamples : EventListener
-    {
-        public readonly ConcurrentDictionary<string, long> byType = new();
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName?.StartsWith("GCAllocationTick", StringComparison.Ordinal) != true || e.Payload == null || e.PayloadNames == null) return;
-            var type = e.Payload[e.PayloadNames.IndexOf("TypeName")] as string ?? "?";
-            long amount = (long)(ulong)e.Payload[e.PayloadNames.IndexOf("AllocationAmount64")]!;
-            byType.AddOrUpdate(type, amount, (_, v) => v + amount);
-        }
     }
 }
